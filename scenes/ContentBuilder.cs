@@ -1,0 +1,61 @@
+using System.Reflection;
+using Playroom.Engine;
+
+namespace Playroom.Scenes;
+
+/// <summary>
+/// Writes every recipe book's scenes (and their generated assets) under an output folder:
+/// out/scenes/&lt;Name&gt;.scene with assets below out/scenes/. Every scene is validated first.
+/// </summary>
+public static class ContentBuilder
+{
+    /// <summary>The assemblies that hold the app's components and recipe books.</summary>
+    public static IReadOnlyList<Assembly> AppAssemblies() =>
+        new[] { typeof(Component).Assembly, typeof(ContentBuilder).Assembly }
+            .Concat(AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name?.StartsWith("Playroom.", StringComparison.Ordinal) == true))
+            .Distinct().ToList();
+
+    public static ComponentRegistry Registry()
+    {
+        var reg = new ComponentRegistry();
+        foreach (var a in AppAssemblies()) reg.AddAssembly(a);
+        return reg;
+    }
+
+    public static IEnumerable<IRecipeBook> Books() =>
+        AppAssemblies().SelectMany(a => a.GetTypes())
+            .Where(t => !t.IsAbstract && typeof(IRecipeBook).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .Select(t => (IRecipeBook)Activator.CreateInstance(t)!);
+
+    /// <summary>Builds all scenes; returns the problems found (nothing is written for a scene with problems).</summary>
+    public static IReadOnlyList<string> Build(string outRoot, TextWriter log)
+    {
+        var registry = Registry();
+        var problems = new List<string>();
+        var sceneDir = Path.Combine(outRoot, "scenes");
+        Directory.CreateDirectory(sceneDir);
+        foreach (var book in Books())
+        {
+            foreach (var recipe in book.Recipes())
+            {
+                var found = SceneValidator.Validate(recipe.Document, recipe.Assets, registry);
+                if (found.Count > 0) { problems.AddRange(found); continue; }
+                WriteScene(recipe, sceneDir);
+                log.WriteLine($"scene {recipe.Name}");
+            }
+        }
+        return problems;
+    }
+
+    public static void WriteScene(SceneRecipe recipe, string dir)
+    {
+        foreach (var (path, bytes) in recipe.Assets.Files)
+        {
+            var full = Path.Combine(dir, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllBytes(full, bytes);
+        }
+        File.WriteAllBytes(Path.Combine(dir, recipe.Name + ".scene"), SceneJson.WriteBytes(recipe.Document));
+    }
+}
