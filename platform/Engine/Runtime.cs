@@ -42,7 +42,11 @@ public sealed class Runtime : IDisposable
         Prefs = options.Prefs ?? new PreferenceStore(options.PrefsPath);
         Scenes = new SceneManager(this);
         Input.AddRouter(new WorldPointerRouter(this));
+        Toasts = new Device.ToastOverlay(this);
     }
+
+    /// <summary>The toast overlay (drawn by the renderer above everything).</summary>
+    public Device.ToastOverlay Toasts { get; }
 
     /// <summary>The runtime whose frame is running on this thread (or which a host has entered).</summary>
     public static Runtime Current => _current ?? throw new InvalidOperationException(
