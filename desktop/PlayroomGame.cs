@@ -165,13 +165,20 @@ internal sealed class PlayroomGame : Game
         _lastMouse = m;
     }
 
-    /// <summary>Window pixels (origin top left) to the engine's screen pixels (origin lower left), at pixel centres.</summary>
     private NVector2 ToScreen(int x, int y)
     {
         var cb = Window.ClientBounds;
-        var s = Runtime.Screen;
-        float sx = cb.Width > 0 ? s.Width / (float)cb.Width : 1, sy = cb.Height > 0 ? s.Height / (float)cb.Height : 1;
-        return new NVector2((x + 0.5f) * sx, (cb.Height - (y + 0.5f)) * sy);
+        return WindowToScreen(x, y, cb.Width, cb.Height, Runtime.Screen.Width, Runtime.Screen.Height);
+    }
+
+    /// <summary>
+    /// Window pixels (origin top left) to the engine's screen pixels (origin lower left), at pixel centres,
+    /// scaled when the canvas and the window differ in size.
+    /// </summary>
+    internal static NVector2 WindowToScreen(int x, int y, int windowW, int windowH, int screenW, int screenH)
+    {
+        float sx = windowW > 0 ? screenW / (float)windowW : 1, sy = windowH > 0 ? screenH / (float)windowH : 1;
+        return new NVector2((x + 0.5f) * sx, (windowH - (y + 0.5f)) * sy);
     }
 
     // ---- window size and orientation ----
