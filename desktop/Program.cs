@@ -44,6 +44,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && strin
 foreach (var dll in Directory.GetFiles(AppContext.BaseDirectory, "Playroom.*.dll"))
 {
     var name = AssemblyName.GetAssemblyName(dll);
+    if (name.Name is null or "Playroom.Testing" or "Playroom.Bench" || name.Name.EndsWith(".Tests", StringComparison.Ordinal)) continue;
     if (!AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == name.Name))
         AssemblyLoadContext.Default.LoadFromAssemblyName(name);
 }
