@@ -39,7 +39,7 @@ internal sealed class Scheduler
         public double Period;
     }
 
-    public int Count => _entries.Count;
+    public int Count => _entries.Count(e => !e.Dead);
 
     public RoutineHandle Start(Component owner, IEnumerator routine)
     {
