@@ -28,7 +28,7 @@ internal static class OggDecoder
             return AudioClip.Create(name, frames, channels, rate, data);
         }
         catch (InvalidDataException) { throw; }
-        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or IndexOutOfRangeException or EndOfStreamException or NotSupportedException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             throw new InvalidDataException($"'{path}' is not a readable OGG Vorbis file: {ex.Message}", ex);
         }

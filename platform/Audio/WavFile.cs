@@ -55,8 +55,8 @@ public static class WavFile
             else if (id.SequenceEqual("data"u8))
             {
                 dataStart = body;
-                // Streaming writers leave the size at 0 or 0xFFFFFFFF; a cut file holds less than it says.
-                dataLength = (int)(size == 0 || size > available ? available : size);
+                // Streaming writers leave the size at 0xFFFFFFFF, and a cut file holds less than it says: read what is there.
+                dataLength = (int)Math.Min(size, available);
                 if (haveFormat) break;
             }
             long next = body + size + (size & 1);

@@ -34,6 +34,11 @@ public class OggDecodeTests
             clip.GetData(data, 0);
             double rms = Math.Sqrt(data.Skip(2000).Take(data.Length - 4000).Average(v => (double)v * v));
             Assert.InRange(rms, 0.32, 0.39);
+
+            // A file cut short gives what could be decoded, or a clear error; nothing else escapes.
+            var bytes = File.ReadAllBytes(file);
+            try { Assert.True(AudioClip.Load(bytes[..(bytes.Length / 2)], file).Samples < clip.Samples); }
+            catch (InvalidDataException ex) { Assert.Contains(file, ex.Message); }
         }
         finally { dir.Delete(recursive: true); }
     }
