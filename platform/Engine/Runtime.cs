@@ -164,7 +164,12 @@ public sealed class Runtime : IDisposable
         // 5. updates
         ForEachActive(static c => c.OnUpdate(), nameof(Component.OnUpdate), UpdateKind.Update);
         ForEachActive(static c => c.OnLateUpdate(), nameof(Component.OnLateUpdate), UpdateKind.Late);
-        foreach (var s in _frameSystems) Guard(() => s.Update(Clock.UnscaledDeltaTime), s);
+        // By index: a system may be added on first use from inside another system's update (audio does).
+        for (int i = 0; i < _frameSystems.Count; i++)
+        {
+            var s = _frameSystems[i];
+            Guard(() => s.Update(Clock.UnscaledDeltaTime), s);
+        }
 
         // 6. routines and delayed calls
         Scheduler.ResumeFrame();
