@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Playroom.Audio;
 using Playroom.Engine;
 using Playroom.Physics;
 using Playroom.Scenes;
@@ -34,6 +35,9 @@ public sealed class HeadlessGame : IDisposable
     public PreferenceStore Prefs => Runtime.Prefs;
     public LogService Log => Runtime.Log;
     public IReadOnlyList<string> ScenesLoaded => Runtime.Scenes.History;
+
+    /// <summary>Every sound played so far (clip, volume, one-shot or not, object, time).</summary>
+    public IReadOnlyList<PlayedSound> SoundsPlayed => AudioSystem.For(Runtime).Recording?.Played ?? Array.Empty<PlayedSound>();
     public string ActiveScene => Runtime.Scenes.Active.Name;
 
     /// <param name="componentAssemblies">Assemblies whose components scenes may name (the platform and the calling test assembly are always in).</param>
@@ -53,6 +57,8 @@ public sealed class HeadlessGame : IDisposable
             Registry = registry,
             AsOnAndroid = asOnAndroid,
         });
+        // Sounds are recorded, not played, so tests run on simulated time and can check what played.
+        AudioSystem.Install(rt, new AudioOptions { Backend = AudioBackendKind.Recording });
         var game = new HeadlessGame(rt, root, frameStep) { _ownsRoot = ownRoot };
         if (scenesFolder != null) rt.Scenes.AddSource(new FolderSceneSource(scenesFolder));
         return game;
