@@ -4,10 +4,11 @@ namespace Playroom.Service;
 internal static class ServiceCommandLine
 {
     public const string Usage =
-        "usage: Playroom.Service [--urls http://127.0.0.1:5080] [--data <dir>] [--content <dir>] [--test-controls]\n" +
+        "usage: Playroom.Service [--urls http://127.0.0.1:5080] [--data <dir>] [--content <dir>] [--db <file>] [--test-controls]\n" +
         "  --urls           loopback address to listen on (127.0.0.1 or localhost; port 0 picks a free one)\n" +
         "  --data           folder for the database and the SMS outbox (default ./build/service-data)\n" +
         "  --content        folder with catalogue.json and files/ (default ./build/service-content)\n" +
+        "  --db             database file (default <data>/service.db)\n" +
         "  --test-controls  serve /test/... (route behaviours, request log, outbox)";
 
     /// <summary>The options, or an error text that says what to change.</summary>
@@ -35,6 +36,10 @@ internal static class ServiceCommandLine
                 case "--content":
                     options.ContentFolder = Value() ?? "";
                     if (options.ContentFolder.Length == 0) return (null, "--content needs a folder");
+                    break;
+                case "--db":
+                    options.DatabasePath = Value() ?? "";
+                    if (options.DatabasePath.Length == 0) return (null, "--db needs a file path");
                     break;
                 case "--urls":
                     var url = Value();

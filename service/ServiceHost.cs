@@ -117,7 +117,8 @@ public sealed class ServiceHost : IAsyncDisposable
         if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
         try
         {
-            await _app.StopAsync(new CancellationTokenSource(TimeSpan.FromSeconds(5)).Token);
+            using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+            await _app.StopAsync(grace.Token);
         }
         finally
         {

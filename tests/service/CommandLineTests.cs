@@ -3,7 +3,7 @@ namespace Playroom.Service.Tests;
 public sealed class CommandLineTests
 {
     [Theory]
-    [InlineData("--urls http://127.0.0.1:5090 --data d --content c --test-controls", 5090, true)]
+    [InlineData("--urls http://127.0.0.1:5090 --data d --content c --db d/x.db --test-controls", 5090, true)]
     [InlineData("--urls http://localhost:0", 0, false)]
     [InlineData("", 5080, false)]
     public void Loopback_addresses_and_folders_are_taken(string args, int port, bool controls)
