@@ -11,7 +11,6 @@ internal sealed class LruCache<TKey, TValue>(int capacity, long costBudget, Func
     private long _totalCost;
 
     public int Count => _map.Count;
-    public long TotalCost => _totalCost;
 
     public bool TryGet(TKey key, out TValue value)
     {
@@ -42,12 +41,5 @@ internal sealed class LruCache<TKey, TValue>(int capacity, long costBudget, Func
             _map.Remove(tail.Value.key);
             _totalCost -= cost(tail.Value.value);
         }
-    }
-
-    public void Clear()
-    {
-        _map.Clear();
-        _order.Clear();
-        _totalCost = 0;
     }
 }

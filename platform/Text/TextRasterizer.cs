@@ -173,12 +173,15 @@ public sealed class TextRasterizer
 
     /// <summary>
     /// Plain text must not be reordered by the bidi pass, so each line is wrapped in a
-    /// left-to-right override (which also keeps HarfBuzz shaping it left to right).
+    /// left-to-right override (which also keeps HarfBuzz shaping it left to right), and stored
+    /// embedding, override and isolate controls, invisible anyway, are dropped so none can undo it.
     /// </summary>
     private static string Prepare(string text, bool rightToLeft)
     {
         var normalised = text.Contains('\r') ? text.Replace("\r\n", "\n").Replace('\r', '\n') : text;
         if (rightToLeft) return normalised;
+        if (normalised.AsSpan().ContainsAnyInRange('\u202A', '\u202E') || normalised.AsSpan().ContainsAnyInRange('\u2066', '\u2069'))
+            normalised = string.Concat(normalised.Where(c => c is not (>= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069')));
         return LeftToRightOverride + normalised.Replace("\n", "\n" + LeftToRightOverride);
     }
 

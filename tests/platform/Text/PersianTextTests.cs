@@ -102,6 +102,17 @@ public class PersianTextTests
     }
 
     [Fact]
+    public void Stored_direction_controls_cannot_reorder_plain_text()
+    {
+        var stored = "ab\u202Ecd\u2067\uFEE1\uFEEA\u2069\u202B" + PersianShaping.ToVisual("سلام");
+        var visible = "abcd\uFEE1\uFEEA" + PersianShaping.ToVisual("سلام");
+        var block = Text.Layout(stored, Plain, null, null);
+
+        Assert.Equal(visible, Glyphs.Text(block));
+        Assert.Equal(Enumerable.Range(1, visible.Length), Glyphs.LeftToRight(block).Select(g => g.CodePoint));
+    }
+
+    [Fact]
     public void Plain_text_lines_keep_their_stored_order_top_to_bottom()
     {
         var first = PersianShaping.ToVisual("سلام بچه ها");
