@@ -95,11 +95,15 @@ internal sealed class TextureCache : IDisposable
         return Touch(entry);
     }
 
-    /// <summary>An antialiased white shape about <paramref name="pixelWidth"/> x <paramref name="pixelHeight"/> pixels (sizes are rounded so similar sizes share one).</summary>
-    public GpuTexture Shape(SpriteShape kind, float pixelWidth, float pixelHeight, float radiusPixels)
+    /// <summary>
+    /// An antialiased white shape about <paramref name="pixelWidth"/> x <paramref name="pixelHeight"/> pixels;
+    /// world shapes round their size so similar sizes share one, screen shapes (<paramref name="exact"/>) do not.
+    /// </summary>
+    public GpuTexture Shape(SpriteShape kind, float pixelWidth, float pixelHeight, float radiusPixels, bool exact = false)
     {
         if (kind is SpriteShape.Rect or SpriteShape.None) return Touch(White);
-        int w = Quantize(pixelWidth), h = Quantize(pixelHeight);
+        int w = exact ? Math.Clamp((int)MathF.Ceiling(pixelWidth), 1, 4096) : Quantize(pixelWidth);
+        int h = exact ? Math.Clamp((int)MathF.Ceiling(pixelHeight), 1, 4096) : Quantize(pixelHeight);
         int r = kind == SpriteShape.RoundRect
             ? (int)MathF.Round(Math.Clamp(radiusPixels * w / MathF.Max(pixelWidth, 1), 0, MathF.Min(w, h) / 2f))
             : 0;
