@@ -33,8 +33,12 @@ internal sealed class PlayroomGame : Game
     private bool _presentNeeded = true;
     private double _lastPresent;
     private long _frames;
+    private double _nextTick;
     private bool _shotRequested;
     private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private TimeSpan _cpuAtFirstFrame;
+    private double _wallAtFirstFrame;
+    private long _framesAtFirstFrame;
 
     public PlayroomGame(DesktopOptions options, Func<int, int, Runtime> makeRuntime)
     {
@@ -49,8 +53,10 @@ internal sealed class PlayroomGame : Game
         var (w, h) = FitToDisplay(16, 9);
         _graphics.PreferredBackBufferWidth = w;
         _graphics.PreferredBackBufferHeight = h;
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(StepSeconds);
+        // The 60 Hz pace is kept here (see Pace): MonoGame's own fixed step busy-waits the last 2 ms of
+        // every frame on Linux, which costs a still scene about an eighth of a core.
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Playroom";
@@ -86,20 +92,23 @@ internal sealed class PlayroomGame : Game
     protected override void Update(GameTime gameTime)
     {
         var rt = Runtime;
-        PumpPointer(rt);
-        rt.Step(StepSeconds);
-        _frames++;
-        _unpresented |= _renderer!.LastFrameDrawn;
-
-        if (rt.QuitRequested || (_options.Frames is { } max && _frames >= max))
+        int steps = Pace();
+        for (int i = 0; i < steps; i++)
         {
-            Exit();
-            return;
+            PumpPointer(rt);
+            rt.Step(StepSeconds);
+            _frames++;
+            _unpresented |= _renderer!.LastFrameDrawn;
+            if (rt.QuitRequested || (_options.Frames is { } max && _frames >= max))
+            {
+                Exit();
+                return;
+            }
         }
         if (_options.Screenshot is { } shot && !_shotRequested && rt.Clock.UnscaledTotal + 1e-9 >= _options.ScreenshotAfter)
         {
             _shotRequested = true;
-            _renderer.CaptureScreenshot(shot, sprite =>
+            _renderer!.CaptureScreenshot(shot, sprite =>
             {
                 if (sprite == null) ExitCode = 1;
                 else Console.WriteLine($"Playroom: screenshot saved to {Path.GetFullPath(shot)}");
@@ -127,11 +136,36 @@ internal sealed class PlayroomGame : Game
         {
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             Console.WriteLine($"Playroom: first frame drawn {sinceStart.TotalMilliseconds:0} ms after start");
+            _cpuAtFirstFrame = Process.GetCurrentProcess().TotalProcessorTime;
+            _wallAtFirstFrame = _wall.Elapsed.TotalSeconds;
+            _framesAtFirstFrame = _frames;
         }
         _unpresented = false;
         _presentNeeded = false;
         _lastPresent = Math.Max(_wall.Elapsed.TotalSeconds, 1e-9);
         base.Draw(gameTime);
+    }
+
+    /// <summary>
+    /// Sleeps until the next 1/60 s tick and says how many engine steps are due: one, or a few more when
+    /// the machine fell behind (game time keeps up with the wall clock, as a fixed step does).
+    /// </summary>
+    private int Pace()
+    {
+        double now = _wall.Elapsed.TotalSeconds;
+        if (_nextTick == 0) _nextTick = now;
+        double wait = _nextTick - now;
+        if (wait > 0.001) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        now = _wall.Elapsed.TotalSeconds;
+        // After a long stall (a debugger, a suspended machine) the lost time is dropped rather than replayed.
+        if (now - _nextTick > 0.25) _nextTick = now;
+        int steps = 0;
+        while (_nextTick <= now + 0.001 && steps < 4)
+        {
+            _nextTick += StepSeconds;
+            steps++;
+        }
+        return Math.Max(1, steps);
     }
 
     // ---- pointer ----
@@ -244,6 +278,13 @@ internal sealed class PlayroomGame : Game
     // The scene's objects get their destroy step and the preferences are written while the device still exists.
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // With --frames the run is a measurement: say what it cost from the first frame on.
+        if (_options.Frames != null && _renderer != null && _lastPresent > 0)
+        {
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime - _cpuAtFirstFrame;
+            Console.WriteLine($"Playroom: {_frames - _framesAtFirstFrame} frames after the first, {_renderer.FramesDrawn} drawn, {_renderer.FramesSkipped} skipped, " +
+                $"{cpu.TotalMilliseconds:0} ms CPU in {(_wall.Elapsed.TotalSeconds - _wallAtFirstFrame) * 1000:0} ms");
+        }
         SdlEvents.Uninstall();
         _rt?.Dispose();
         _renderer?.Dispose();

@@ -45,13 +45,19 @@ internal sealed class GpuDrawer : IDisposable
                 if (pass.Viewport.Width <= 0 || pass.Viewport.Height <= 0) continue;
                 _device.Viewport = new Viewport(pass.Viewport);
                 _effect.Projection = pass.Projection;
+                _effect.Texture = null;
+                _effect.CurrentTechnique.Passes[0].Apply();
+                BlendKind? blend = null;
+                SamplerKind? sampler = null;
+                Texture2D? texture = null;
                 for (int i = pass.FirstBatch; i < pass.FirstBatch + pass.BatchCount; i++)
                 {
+                    // Only what changes between batches is set again: the effect's constants stay as applied.
                     var b = batches[i];
-                    _device.BlendState = b.Blend == BlendKind.Opaque ? BlendState.Opaque : BlendState.AlphaBlend;
-                    _effect.Texture = list.Textures[b.TextureSlot];
-                    _effect.CurrentTechnique.Passes[0].Apply();
-                    _device.SamplerStates[0] = b.Sampler == SamplerKind.Wrap ? SamplerState.LinearWrap : SamplerState.LinearClamp;
+                    if (b.Blend != blend) _device.BlendState = (blend = b.Blend) == BlendKind.Opaque ? BlendState.Opaque : BlendState.AlphaBlend;
+                    var t = list.Textures[b.TextureSlot];
+                    if (t != texture) _device.Textures[0] = texture = t;
+                    if (b.Sampler != sampler) _device.SamplerStates[0] = (sampler = b.Sampler) == SamplerKind.Wrap ? SamplerState.LinearWrap : SamplerState.LinearClamp;
                     _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, b.FirstIndex, b.IndexCount / 3);
                 }
             }
