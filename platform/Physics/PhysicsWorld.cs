@@ -155,6 +155,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 state.Body.LinearVelocity = new AVector2(rb.StoredVelocity.X, rb.StoredVelocity.Y);
                 state.Body.AngularVelocity = rb.StoredAngularVelocity * (MathF.PI / 180f);
             }
+            else if (!first && type != RigidbodyType2D.Dynamic)
+            {
+                // A body switched to kinematic (or static) is held where it is: it keeps no speed from falling.
+                state.Body.LinearVelocity = AVector2.Zero;
+                state.Body.AngularVelocity = 0;
+            }
             state.Body.Awake = true;
             state.AppliedType = type;
             state.MassDirty = true;

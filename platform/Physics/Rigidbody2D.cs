@@ -9,7 +9,8 @@ namespace Playroom.Physics;
 /// step they move their transform. Kinematic bodies move only by velocity, <see cref="MovePosition"/> or
 /// their transform; static ones only by their transform. Setting the transform of any body (dragging,
 /// putting it back) moves it in the world before the next step. <see cref="BodyType"/> may change at any
-/// time; the change takes effect at the next physics step. A disabled body, or one not
+/// time; the change takes effect at the next physics step, and a body switched away from dynamic stops
+/// (it keeps no speed from its fall, so a body put back stays put). A disabled body, or one not
 /// <see cref="Simulated"/>, takes no part and neither do its colliders.
 /// </summary>
 public sealed class Rigidbody2D : Component
