@@ -8,8 +8,8 @@ namespace Playroom.Physics;
 /// routing, <see cref="Physics2D.OverlapPoint"/>); the physics world turns them into fixtures and contacts.
 /// A collider joins the world when it is enabled on an active object and leaves it at once when it is
 /// disabled, hidden or destroyed. It belongs to the nearest <see cref="Rigidbody2D"/> on its object or
-/// above; without one it is a static body that follows its transform. Shape, offset, trigger flag, material
-/// and the object's scale and layer are read before every physics step; a change rebuilds the fixture.
+/// above; without one it is a static body that follows its transform. Shape, offset, trigger flag,
+/// friction and the object's scale and layer are read before every physics step; a change rebuilds the fixture.
 /// </summary>
 public abstract class Collider2D : Component
 {
@@ -21,9 +21,6 @@ public abstract class Collider2D : Component
 
     /// <summary>Friction against other solid colliders (0 is ice).</summary>
     public float Friction { get; set; } = 0.4f;
-
-    /// <summary>Restitution: 0 does not bounce, 1 bounces back at full speed.</summary>
-    public float Bounciness { get; set; }
 
     /// <summary>What the world keeps for this collider (its fixtures); null while it is out of the world.</summary>
     internal ColliderState? State { get; set; }

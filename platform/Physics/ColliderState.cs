@@ -19,7 +19,6 @@ internal sealed class ColliderState
     // What the fixtures were built with, so a change rebuilds them.
     public bool BuiltTrigger { get; set; }
     public float BuiltFriction { get; set; }
-    public float BuiltBounciness { get; set; }
     public int BuiltLayer { get; set; }
     public int BuiltMatrixVersion { get; set; }
 

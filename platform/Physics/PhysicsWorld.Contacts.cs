@@ -14,7 +14,7 @@ namespace Playroom.Physics;
 /// without it; also when one side left the world (disabled, hidden, destroyed), then only to the side
 /// that is still active.
 /// </summary>
-public sealed partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     private Dictionary<(long, long), ContactPair> _triggers = new();
     private Dictionary<(long, long), ContactPair> _collisions = new();

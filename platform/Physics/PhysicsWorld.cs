@@ -12,7 +12,7 @@ namespace Playroom.Physics;
 /// then trigger and collision callbacks are delivered. Colliders and bodies join when enabled on an active
 /// object and leave at once when disabled, hidden or destroyed.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem
+internal sealed partial class PhysicsWorld : IFixedStepSystem
 {
     private readonly Runtime _rt;
     private readonly World _world;
@@ -155,7 +155,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 state.Body.LinearVelocity = new AVector2(rb.StoredVelocity.X, rb.StoredVelocity.Y);
                 state.Body.AngularVelocity = rb.StoredAngularVelocity * (MathF.PI / 180f);
             }
-            else if (!first && type != RigidbodyType2D.Dynamic)
+            else if (!first && type != RigidbodyType2D.Dynamic && !(rb?.VelocitySet ?? false))
             {
                 // A body switched to kinematic (or static) is held where it is: it keeps no speed from falling.
                 state.Body.LinearVelocity = AVector2.Zero;
@@ -172,6 +172,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             state.Body.LinearDamping = Math.Max(0, rb.LinearDrag);
             state.Body.AngularDamping = Math.Max(0, rb.AngularDrag);
             if (state.AppliedMass != rb.Mass) state.MassDirty = true;
+            rb.VelocitySet = false;
         }
 
         var toFrame = state.FrameInverse();
@@ -210,14 +211,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var geometry = c.BuildGeometry(toBody, c.RadiusScale);
         int layer = c.GameObject.Layer;
         bool same = geometry == null ? cs.Geometry == null && cs.Fixtures.Count == 0 : geometry.SameAs(cs.Geometry);
-        if (same && cs.BuiltTrigger == c.IsTrigger && cs.BuiltFriction == c.Friction && cs.BuiltBounciness == c.Bounciness
+        if (same && cs.BuiltTrigger == c.IsTrigger && cs.BuiltFriction == c.Friction
             && cs.BuiltLayer == layer && cs.BuiltMatrixVersion == Layers.Version) return;
 
         cs.RemoveFixtures();
         cs.Geometry = geometry;
         cs.BuiltTrigger = c.IsTrigger;
         cs.BuiltFriction = c.Friction;
-        cs.BuiltBounciness = c.Bounciness;
         cs.BuiltLayer = layer;
         cs.BuiltMatrixVersion = Layers.Version;
         owner.MassDirty = true;
@@ -227,7 +227,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             var f = owner.Body.CreateFixture(shape);
             f.IsSensor = c.IsTrigger;
             f.Friction = Math.Max(0, c.Friction);
-            f.Restitution = Math.Max(0, c.Bounciness);
             f.Tag = cs;
             cs.Fixtures.Add(f);
         }

@@ -61,6 +61,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             _velocity = value;
+            VelocitySet = true;
             if (State?.Body is { } b && b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static)
                 b.LinearVelocity = new(value.X, value.Y);
         }
@@ -73,6 +74,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             _angularVelocity = value;
+            VelocitySet = true;
             if (State?.Body is { } b && b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static)
                 b.AngularVelocity = value * (MathF.PI / 180f);
         }
@@ -98,6 +100,8 @@ public sealed class Rigidbody2D : Component
 
     internal Vector2 StoredVelocity => _velocity;
     internal float StoredAngularVelocity => _angularVelocity;
+    /// <summary>Game code set a velocity since the last physics step (a switch to kinematic then keeps it).</summary>
+    internal bool VelocitySet { get; set; }
     internal Vector2 PendingForce { get; set; }
     internal float PendingTorque { get; set; }
     internal Vector2 PendingImpulse { get; set; }

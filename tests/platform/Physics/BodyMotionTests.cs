@@ -145,4 +145,37 @@ public class BodyMotionTests
         stage.RunSeconds(1);
         Assert.Equal(3f, stage.Find("ball").Transform.Position.Y, 1);
     }
+    [Fact]
+    public void A_body_switched_to_kinematic_stops_unless_it_is_given_a_velocity_with_the_switch()
+    {
+        using var stage = OneBody(new { }, gravity: -9.81f);
+        var rb = Body(stage);
+        stage.RunSeconds(0.5f);
+        Assert.True(rb.Velocity.Y < -4);
+
+        stage.Do(() => rb.IsKinematic = true);
+        stage.Run(1);
+        Assert.Equal(Vector2.Zero, rb.Velocity);
+
+        stage.Do(() => rb.BodyType = RigidbodyType2D.Dynamic);
+        stage.RunSeconds(0.5f);
+        stage.Do(() =>
+        {
+            rb.IsKinematic = true;
+            rb.Velocity = new Vector2(1, 0);
+        });
+        stage.RunSeconds(1);
+        Assert.Equal(new Vector2(1, 0), rb.Velocity);
+    }
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(1f, 0.33f, 0.42f)] // damping 1/s loses about 1 - 1/e of the speed in a second
+    public void Linear_drag_slows_a_moving_body(float drag, float low, float high)
+    {
+        using var stage = OneBody(new { LinearDrag = drag, GravityScale = 0f });
+        var rb = Body(stage);
+        stage.Do(() => rb.Velocity = new Vector2(5, 0));
+        stage.RunSeconds(1);
+        Assert.InRange(rb.Velocity.X / 5, low - 1e-4f, high + 1e-4f);
+    }
 }
