@@ -32,20 +32,24 @@ public sealed class ConnectivityProbe
     /// <summary>
     /// Starts one check and calls <paramref name="onResult"/> on the main thread (in the routine step) when
     /// it is done, unless <paramref name="owner"/> was hidden or destroyed, or its scene left, before that.
+    /// Returns the check, or null when the owner is hidden (nothing is started then).
     /// </summary>
-    public void Check(Component owner, Action<ConnectivityResult> onResult)
+    public ConnectivityCheck? Check(Component owner, Action<ConnectivityResult> onResult)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(onResult);
-        owner.StartRoutine(Report(onResult));
+        ConnectivityCheck? started = null;
+        owner.StartRoutine(Report(c => started = c, onResult));
+        return started;
     }
 
     /// <summary>One check for an async method; awaited inside a frame it resumes on the main thread.</summary>
     public Task<ConnectivityResult> CheckAsync() => Start().Task;
 
-    private IEnumerator Report(Action<ConnectivityResult> onResult)
+    private IEnumerator Report(Action<ConnectivityCheck> started, Action<ConnectivityResult> onResult)
     {
         var check = Start();
+        started(check);
         yield return check;
         onResult(check.Result);
     }
