@@ -190,8 +190,6 @@ public sealed class WebRequest : IWait, IDisposable
         _sprite = null;
     }
 
-    bool IWait.IsDone => _done;
-
     public override string ToString() => $"{Method} {Url}";
 
     private async Task<WebRequest> RunAsync()

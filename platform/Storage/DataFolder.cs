@@ -38,6 +38,20 @@ public sealed class DataFolder
         return new DataFolder(root);
     }
 
+    /// <summary>
+    /// The data folder of the running game: one registered with <see cref="Engine.Runtime.AddService{T}"/>,
+    /// else the device services' one; throws when the host registered neither.
+    /// </summary>
+    public static DataFolder Current
+    {
+        get
+        {
+            var rt = Engine.Runtime.Current;
+            return rt.GetSystem<DataFolder>() ?? rt.GetSystem<Device.DeviceServices>()?.Data
+                ?? throw new InvalidOperationException("No data folder is registered: the host must call runtime.AddService(new DataFolder(...)) or register DeviceServices before scenes run.");
+        }
+    }
+
     /// <summary>The folder's full path, ending with a directory separator.</summary>
     public string Root { get; }
 

@@ -1,6 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Playroom.Device;
@@ -9,29 +6,6 @@ using Playroom.Platform.Tests.Storage;
 using Playroom.Storage;
 
 namespace Playroom.Platform.Tests.Device;
-
-public sealed class DeviceFixture : IDisposable
-{
-    public DeviceFixture(DeviceInfo? info = null)
-    {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        Data = new DataFolder(Temp.Path);
-        Services = new DeviceServices(Runtime, Data, Opener, info: info);
-        Runtime.AddService(Services);
-    }
-
-    public TempFolder Temp { get; } = new();
-    public Runtime Runtime { get; }
-    public DataFolder Data { get; }
-    public RecordingOpener Opener { get; } = new();
-    public DeviceServices Services { get; }
-
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        Temp.Dispose();
-    }
-}
 
 public class DeviceServicesTests
 {
@@ -193,62 +167,5 @@ public class DeviceServicesTests
             "margins 10,20,30,40", "text zoom 100%", "shown", "load https://help.example/page%20one.html",
             "load file://" + f.Data.Root + "page.html", "evaluate window.location.href", "closed",
         }, f.Services.Actions.Where(a => a.Kind == "webview").Select(a => a.Detail));
-    }
-}
-
-public class DeviceInfoTests
-{
-    [Fact]
-    public void The_unique_identifier_is_a_keyed_hash_of_the_machine_id_never_the_id_itself()
-    {
-        using var temp = new TempFolder();
-        var idFile = Path.Combine(temp.Path, "machine-id");
-        File.WriteAllText(idFile, "0123456789abcdef0123456789abcdef\n");
-        DeviceInfo For(string bundle) => new(new DeviceSettings { MachineIdPaths = [Path.Combine(temp.Path, "none"), idFile], BundleIdentifier = bundle });
-
-        var id = For("org.playroom.app").UniqueIdentifier;
-
-        Assert.Matches("^[0-9a-f]{64}$", id);
-        Assert.DoesNotContain("0123456789abcdef", id);
-        Assert.Equal(Convert.ToHexStringLower(HMACSHA256.HashData("org.playroom.app"u8, "0123456789abcdef0123456789abcdef"u8)), id);
-        Assert.Equal(id, For("org.playroom.app").UniqueIdentifier);
-        Assert.NotEqual(id, For("org.other.app").UniqueIdentifier);
-        Assert.Equal("", new DeviceInfo(new DeviceSettings { MachineIdPaths = [Path.Combine(temp.Path, "none")] }).UniqueIdentifier);
-    }
-
-    public static TheoryData<string, string?> Lookups => new()
-    {
-        { "::1 10.0.0.5 192.168.1.2", "10.0.0.5" },
-        { "127.0.1.1", "127.0.1.1" },
-        { "::1 fe80::1", null },
-        { "", null },
-        { "throw", null },
-    };
-
-    [Theory]
-    [MemberData(nameof(Lookups))]
-    public void The_first_ipv4_address_of_the_host_is_reported_or_none(string addresses, string? expected)
-    {
-        var info = new DeviceInfo(hostAddresses: () => addresses == "throw"
-            ? throw new SocketException((int)SocketError.HostNotFound)
-            : addresses.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(IPAddress.Parse).ToArray());
-
-        Assert.Equal(expected, info.FirstIPv4Address());
-    }
-
-    [Fact]
-    public void Names_versions_and_guids_come_from_the_settings_the_assembly_and_the_random_source()
-    {
-        var info = new DeviceInfo(new DeviceSettings { BundleIdentifier = "org.example.kids", DeviceName = "Redmi Note 8", AppVersion = "2.3.1" });
-        Assert.Equal("org.example.kids", info.BundleIdentifier);
-        Assert.Equal("Redmi Note 8", info.DeviceName);
-        Assert.Equal("2.3.1", info.AppVersion);
-        Assert.Equal(Environment.MachineName, new DeviceInfo().DeviceName);
-        Assert.Matches(@"^\d+\.\d+\.\d+", DeviceInfo.VersionOf(typeof(DeviceInfo).Assembly));
-        Assert.DoesNotContain("+", DeviceInfo.VersionOf(typeof(DeviceInfo).Assembly));
-
-        var guids = Enumerable.Range(0, 50).Select(_ => DeviceInfo.NewGuid()).ToArray();
-        Assert.All(guids, g => Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", g));
-        Assert.Equal(50, guids.Distinct().Count());
     }
 }

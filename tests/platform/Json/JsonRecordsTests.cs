@@ -3,32 +3,6 @@ using Playroom.Json;
 
 namespace Playroom.Platform.Tests.Json;
 
-public class AccountReply
-{
-    public int status;
-    public string message = "";
-    public string? mobile;
-    public string name { get; set; } = "";
-    public float ratio;
-    public DateTime created_at;
-    public DateTime? updated_at;
-    public object? email;
-    public Person? user;
-    public List<Token>? interData;
-}
-
-public class Person
-{
-    public int id;
-    public string invite_code = "";
-}
-
-public class Token
-{
-    public string token = "";
-    public int status;
-}
-
 public class JsonRecordsTests
 {
     private static string Show(AccountReply r) => string.Join(" | ",

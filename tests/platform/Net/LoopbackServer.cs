@@ -5,34 +5,6 @@ using System.Text;
 
 namespace Playroom.Platform.Tests.Net;
 
-/// <summary>What the server received, as it came over the wire.</summary>
-public sealed record ReceivedRequest(string Method, string Target, IReadOnlyList<(string Name, string Value)> Headers, byte[] Body, bool Chunked)
-{
-    public string? Header(string name) => Headers.Where(h => string.Equals(h.Name, name, StringComparison.OrdinalIgnoreCase)).Select(h => h.Value).FirstOrDefault();
-
-    public string BodyText => Encoding.UTF8.GetString(Body);
-}
-
-/// <summary>A reply the server writes; <see cref="Drop"/> closes the connection without answering.</summary>
-public sealed class Reply
-{
-    public int Status { get; init; } = 200;
-    public string Reason { get; init; } = "OK";
-    public byte[] Body { get; init; } = [];
-    public List<(string Name, string Value)> Headers { get; init; } = new();
-    public bool Drop { get; init; }
-    /// <summary>When set, the first <see cref="PauseAfter"/> bytes go out, then the server waits for this before the rest.</summary>
-    public Task? Pause { get; init; }
-    public int PauseAfter { get; init; }
-    /// <summary>Sends no Content-Length: the body ends when the connection closes.</summary>
-    public bool NoLength { get; init; }
-    /// <summary>Sends a Content-Length larger than the body and closes early.</summary>
-    public bool Truncate { get; init; }
-
-    public static Reply Text(string text, int status = 200, string reason = "OK") =>
-        new() { Status = status, Reason = reason, Body = Encoding.UTF8.GetBytes(text), Headers = { ("Content-Type", "text/plain; charset=utf-8") } };
-}
-
 /// <summary>
 /// A small HTTP/1.1 server on 127.0.0.1 for web-request tests: one request per connection, replies
 /// chosen per path by the test, and every request kept as received (headers, body, chunked or not).

@@ -3,19 +3,6 @@ using Playroom.Storage;
 
 namespace Playroom.Platform.Tests.Storage;
 
-public sealed class TempFolder : IDisposable
-{
-    public TempFolder() => Directory.CreateDirectory(Path);
-
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "playroom-test-" + Guid.NewGuid().ToString("N")[..12]);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); }
-        catch (IOException) { }
-    }
-}
-
 public class StorageTests
 {
     [Theory]
@@ -104,5 +91,21 @@ public class StorageTests
 
         Assert.ThrowsAny<IOException>(() => DataFiles.WriteAllBytes(target, [1]));
         Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
+    }
+
+    [Fact]
+    public void Components_reach_the_data_folder_the_host_registered()
+    {
+        using var temp = new TempFolder();
+        using var rt = new Runtime(new RuntimeOptions());
+        using (rt.Enter()) Assert.Throws<InvalidOperationException>(() => DataFolder.Current);
+
+        var d = new DataFolder(temp.Path);
+        rt.AddService(new Playroom.Device.DeviceServices(rt, d, new Playroom.Device.RecordingOpener()));
+        using (rt.Enter()) Assert.Same(d, DataFolder.Current);
+
+        var own = new DataFolder(Path.Combine(temp.Path, "profile2"));
+        rt.AddService(own);
+        using (rt.Enter()) Assert.Same(own, DataFolder.Current);
     }
 }
