@@ -63,7 +63,7 @@ internal sealed class TextureCache : IDisposable
             Texture2D tex;
             try
             {
-                using var stream = new MemoryStream(sprite.Png!, writable: false);
+                using var stream = new MemoryStream(sprite.Png, writable: false);
                 tex = Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
             }
             catch (Exception ex) when (ex is InvalidOperationException or InvalidDataException or ArgumentException or NotSupportedException or IOException)

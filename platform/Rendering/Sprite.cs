@@ -10,10 +10,13 @@ namespace Playroom.Rendering;
 /// </summary>
 public sealed class Sprite
 {
+    private byte[]? _png;
+    private int _pngVersion;
+
     public Sprite(string name, byte[] png, int width, int height)
     {
         Name = name;
-        Png = png;
+        _png = png;
         Width = width;
         Height = height;
     }
@@ -29,8 +32,22 @@ public sealed class Sprite
 
     public string Name { get; }
 
-    /// <summary>The PNG bytes, or null for a sprite made from a <see cref="PixelImage"/>.</summary>
-    public byte[]? Png { get; }
+    /// <summary>
+    /// The picture as PNG bytes. For a sprite made from a <see cref="PixelImage"/> they are encoded from the
+    /// image's current pixels on first use after each change.
+    /// </summary>
+    public byte[] Png
+    {
+        get
+        {
+            if (Image != null && (_png == null || _pngVersion != Image.Version))
+            {
+                _png = Image.EncodePng();
+                _pngVersion = Image.Version;
+            }
+            return _png!;
+        }
+    }
 
     /// <summary>The pixels, or null for a sprite made from PNG bytes.</summary>
     public PixelImage? Image { get; }
@@ -48,7 +65,7 @@ public sealed class Sprite
     public object? RendererCache { get; set; }
 
     /// <summary>The picture's pixels, decoding the PNG if need be (for encoding or copying a picture).</summary>
-    public PixelImage ToImage() => Image ?? PixelImage.Decode(Png!, Name);
+    public PixelImage ToImage() => Image ?? PixelImage.Decode(_png!, Name);
 
     /// <summary>Reads the size from the PNG header; anything that is not a PNG is refused.</summary>
     public static Sprite FromPng(byte[] png, string path)
