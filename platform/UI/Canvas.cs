@@ -111,10 +111,8 @@ public sealed class Canvas : Component
     {
         var mode = EffectiveRenderMode;
         if (mode == RenderMode.WorldSpace) return;
-        var rect = RectTransform.Of(this);
         var pixels = PixelSize;
         float scale = ScaleFactor;
-        rect.SetRootValues(pixels / scale);
         float unit;
         if (mode == RenderMode.ScreenSpaceCamera && WorldCamera is { } cam)
         {

@@ -8,6 +8,6 @@ namespace Playroom.UI;
 /// </summary>
 public sealed class Mask : Engine.Component
 {
-    /// <summary>Draw the mask's own graphic too (off: it only shapes the clip).</summary>
+    /// <summary>Draw the mask's own graphic too; off, it only shapes the clip and takes no presses (a tutorial's hole).</summary>
     public bool ShowMaskGraphic { get; set; } = true;
 }

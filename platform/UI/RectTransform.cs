@@ -17,9 +17,10 @@ namespace Playroom.UI;
 /// its anchored position (so a scene's object position places a UI object too).
 /// </para>
 /// <para>
-/// Setting a property lays this object and its children out at once; a window resize lays every canvas
-/// out at once; otherwise the whole UI is laid out in the input step, after the updates, and when the
-/// draw list is built.
+/// Setting a property of a live rectangle lays it and its children out at once (values set by a scene
+/// wait for the creation step); a window resize lays every canvas out at once; otherwise the whole UI
+/// is laid out in the input step, after the updates, and when the draw list is built. The rectangle of
+/// an overlay or camera root canvas follows the screen (centred pivot), whatever its own values say.
 /// </para>
 /// </summary>
 public sealed class RectTransform : Component
@@ -286,15 +287,6 @@ public sealed class RectTransform : Component
         _placedParent = Transform.Parent;
     }
 
-    /// <summary>Sets the driven values of a root canvas without a layout.</summary>
-    internal void SetRootValues(Vector2 size)
-    {
-        _anchorMin = Vector2.Zero;
-        _anchorMax = Vector2.Zero;
-        _pivot = new Vector2(0.5f);
-        _sizeDelta = size;
-    }
-
     /// <summary>Sets a child's rectangle for a layout group: anchors and pivot as given, then size and position.</summary>
     internal void SetDriven(Vector2 anchor, Vector2 size, Vector2 anchoredPosition)
     {
@@ -309,9 +301,10 @@ public sealed class RectTransform : Component
     /// <summary>Sets the size beyond the anchors without a layout (content size fitting).</summary>
     internal void SetSizeDeltaRaw(Vector2 size) => _sizeDelta = size;
 
+    // Values set while a scene is being built wait for the creation step: the canvas may not know its mode yet.
     private void Changed()
     {
-        if (GameObject == null || !IsAlive) return;
+        if (GameObject == null || !IsAlive || !Created) return;
         UILayout.LayoutSubtree(this);
     }
 

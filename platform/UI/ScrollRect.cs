@@ -159,7 +159,8 @@ public sealed class ScrollRect : Component
             bool outerTakes = MathF.Abs(total.X) > MathF.Abs(total.Y) ? outer.Horizontal : outer.Vertical;
             if (outerTakes) return outer.BeginDragFrom(e);
         }
-        if (Content == null || !ScrollSpace(out var space) || !space.ScreenPointToLocal(e.Position, out var local)) return this;
+        // Measured from the press, so the content keeps exactly under the finger.
+        if (Content == null || !ScrollSpace(out var space) || !space.ScreenPointToLocal(e.PressPosition, out var local)) return this;
         _pointerStart = local;
         _contentStart = Content.AnchoredPosition;
         _dragging = true;

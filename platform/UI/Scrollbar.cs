@@ -146,8 +146,8 @@ public sealed class Scrollbar : Selectable
         bool changed = value != _value;
         _value = value;
         UpdateVisuals();
-        if (!changed) return;
-        if (notify) OnValueChanged.Invoke(value);
+        if (changed && notify) OnValueChanged.Invoke(value);
+        // Also when unchanged: the content may have grown since the bar last showed this value.
         Owner?.ScrollbarMoved(this, value);
     }
 

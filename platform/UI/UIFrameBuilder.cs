@@ -129,11 +129,8 @@ internal sealed class UIFrameBuilder
             int level = state.Level + 1;
             childState = new State(Intersect(state.Clip, screen), state.Clip, level, [.. state.Clippers, new Clipper(rect, false)]);
             AddMaskItem(batch, UIDrawKind.MaskBegin, rect, graphic, level, state.Clip);
-            if (graphic != null)
-            {
-                if (mask.ShowMaskGraphic) AddGraphic(batch, graphic, rect, childState, ownMask: true);
-                else AddTarget(batch, graphic, state);
-            }
+            // A mask whose graphic is not shown only shapes the clip; it takes no presses either.
+            if (graphic != null && mask.ShowMaskGraphic) AddGraphic(batch, graphic, rect, childState, ownMask: true);
         }
         else
         {
@@ -161,12 +158,6 @@ internal sealed class UIFrameBuilder
     }
 
     private static bool Empty(Rect? clip) => clip is { } c && (c.Width <= 0 || c.Height <= 0);
-
-    private void AddTarget(BatchBuilder batch, Graphic graphic, State state)
-    {
-        if (!graphic.RaycastTarget) return;
-        batch.Targets.Add(new Target(graphic, batch.Root, state.Clippers));
-    }
 
     /// <summary>Adds a graphic (and its outline) under the masks of <paramref name="state"/>.</summary>
     private void AddGraphic(BatchBuilder batch, Graphic graphic, RectTransform rect, State state, bool ownMask)
