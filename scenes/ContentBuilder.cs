@@ -1,11 +1,13 @@
 using System.Reflection;
+using Playroom.Bundles;
 using Playroom.Engine;
 
 namespace Playroom.Scenes;
 
 /// <summary>
 /// Writes every recipe book's scenes (and their generated assets) under an output folder:
-/// out/scenes/&lt;Name&gt;.scene with assets below out/scenes/. Every scene is validated first.
+/// out/scenes/&lt;Name&gt;.scene with assets below out/scenes/, and game scenes also as content packages
+/// out/packages/&lt;Name&gt;.bundle. Every scene is validated first.
 /// </summary>
 public static class ContentBuilder
 {
@@ -34,7 +36,9 @@ public static class ContentBuilder
         var registry = Registry();
         var problems = new List<string>();
         var sceneDir = Path.Combine(outRoot, "scenes");
+        var packageDir = Path.Combine(outRoot, "packages");
         Directory.CreateDirectory(sceneDir);
+        Directory.CreateDirectory(packageDir);
         foreach (var book in Books())
         {
             foreach (var recipe in book.Recipes())
@@ -43,6 +47,11 @@ public static class ContentBuilder
                 if (found.Count > 0) { problems.AddRange(found); continue; }
                 WriteScene(recipe, sceneDir);
                 log.WriteLine($"scene {recipe.Name}");
+                if (book.Packaged)
+                {
+                    File.WriteAllBytes(Path.Combine(packageDir, recipe.Name + ".bundle"), PackageWriter.PackScenes(recipe));
+                    log.WriteLine($"package {recipe.Name}");
+                }
             }
         }
         return problems;

@@ -21,22 +21,7 @@ public sealed class Camera : Component
     public object? TargetTexture { get; set; }
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera; null when there is none.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            var rt = Runtime.Current;
-            Camera? first = null;
-            foreach (var go in rt.Objects.ActiveObjects())
-            {
-                var cam = go.GetComponent<Camera>();
-                if (cam == null || !cam.Enabled) continue;
-                if (go.Tag == "MainCamera") return cam;
-                first ??= cam;
-            }
-            return first;
-        }
-    }
+    public static Camera? Main => Runtime.Current.MainCamera;
 
     private ScreenState ScreenInfo => GameObject.Runtime.Screen;
 

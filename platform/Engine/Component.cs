@@ -35,6 +35,7 @@ public abstract class Component : EngineObject
     internal bool Started { get; set; }
     internal bool EnabledCalled { get; set; }
     internal long Order { get; set; }
+    internal int Hooks { get; set; }
 
     /// <summary>Whether the hooks run. Changing it runs <see cref="OnEnable"/> or <see cref="OnDisable"/> on an active object.</summary>
     public bool Enabled

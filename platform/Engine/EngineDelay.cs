@@ -57,6 +57,11 @@ internal sealed class DelayQueue
 
     public void Run()
     {
+        if (_pending.Count == 0)
+        {
+            if (!_posted.IsEmpty) DrainPosted();
+            return;
+        }
         var clock = _rt.Clock;
         var due = new List<Pending>();
         for (int i = 0; i < _pending.Count; i++)

@@ -160,7 +160,9 @@ public sealed class InputState
             Send(_captured, c => c.OnPointerDrag(Event(delta)), nameof(Component.OnPointerDrag));
         }
 
-        var over = PointerPresent && !blocked ? HitTest(position) : null;
+        // Hover costs a hit test per frame, so it is tracked only while someone listens for it.
+        bool needOver = PointerReleasedThisFrame || _rt.HasHoverListeners || _hovered != null;
+        var over = needOver && PointerPresent && !blocked ? HitTest(position) : null;
         if (PointerReleasedThisFrame && _captured != null)
         {
             var target = _captured;

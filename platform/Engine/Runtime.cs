@@ -165,7 +165,12 @@ public sealed class Runtime : IDisposable
         // 5. updates
         ForEachActive(static c => c.OnUpdate(), nameof(Component.OnUpdate), UpdateKind.Update);
         ForEachActive(static c => c.OnLateUpdate(), nameof(Component.OnLateUpdate), UpdateKind.Late);
-        foreach (var s in _frameSystems) Guard(() => s.Update(Clock.UnscaledDeltaTime), s);
+        // By index: a system may be added on first use from inside another system's update (audio does).
+        for (int i = 0; i < _frameSystems.Count; i++)
+        {
+            var s = _frameSystems[i];
+            Guard(() => s.Update(Clock.UnscaledDeltaTime), s);
+        }
 
         // 6. routines and delayed calls
         Scheduler.ResumeFrame();
@@ -188,6 +193,8 @@ public sealed class Runtime : IDisposable
     internal void Register(Component c)
     {
         c.Order = ++_order;
+        c.Hooks = HookTable.Mask(c.GetType());
+        if ((c.Hooks & HookTable.HoverBits) != 0) _hoverListeners++;
         _components.Add(c);
     }
 
@@ -215,7 +222,7 @@ public sealed class Runtime : IDisposable
         {
             var c = _components[i];
             if (!c.Started || !c.IsAlive || !c.Enabled) continue;
-            if (!HookTable.Overrides(c.GetType(), kind == UpdateKind.Fixed ? 0 : kind == UpdateKind.Update ? 1 : 2)) continue;
+            if ((c.Hooks & (1 << (int)kind)) == 0) continue;
             if (!c.GameObject.ActiveInHierarchy) continue;
             Call(c, name, hook);
         }
@@ -243,7 +250,39 @@ public sealed class Runtime : IDisposable
 
     private void PurgeDead()
     {
-        if (_components.Exists(c => !c.IsAlive)) _components.RemoveAll(c => !c.IsAlive);
+        if (!_components.Exists(c => !c.IsAlive)) return;
+        _components.RemoveAll(c =>
+        {
+            if (c.IsAlive) return false;
+            if ((c.Hooks & HookTable.HoverBits) != 0) _hoverListeners--;
+            return true;
+        });
+    }
+
+    private int _hoverListeners;
+
+    /// <summary>Whether any live component listens for pointer enter or exit (hover is only tracked then).</summary>
+    internal bool HasHoverListeners => _hoverListeners > 0;
+
+    private Camera? _mainCamera;
+
+    /// <summary>The main camera, kept between frames while it stays valid.</summary>
+    internal Camera? MainCamera
+    {
+        get
+        {
+            if (_mainCamera is { } c && c.IsActiveAndEnabled && c.GameObject.Tag == "MainCamera") return c;
+            _mainCamera = null;
+            Camera? first = null;
+            foreach (var go in Objects.ActiveObjects())
+            {
+                var cam = go.GetComponent<Camera>();
+                if (cam == null || !cam.Enabled) continue;
+                if (go.Tag == "MainCamera") return _mainCamera = cam;
+                first ??= cam;
+            }
+            return first;
+        }
     }
 
     public void Dispose()
@@ -307,13 +346,20 @@ public interface IRenderSystem
 /// <summary>Knows which hooks a component type overrides, so empty hooks cost nothing per frame.</summary>
 internal static class HookTable
 {
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool[]> Cache = new();
-    private static readonly string[] Names = { nameof(Component.OnFixedUpdate), nameof(Component.OnUpdate), nameof(Component.OnLateUpdate) };
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> Cache = new();
+    private static readonly string[] Names = { nameof(Component.OnFixedUpdate), nameof(Component.OnUpdate), nameof(Component.OnLateUpdate), nameof(Component.OnPointerEnter), nameof(Component.OnPointerExit) };
 
-    public static bool Overrides(Type t, int hook) => Cache.GetOrAdd(t, static type =>
-        Names.Select(n =>
+    public const int HoverBits = (1 << 3) | (1 << 4);
+
+    /// <summary>Bit i set when the type overrides hook i (fixed update, update, late update).</summary>
+    public static int Mask(Type t) => Cache.GetOrAdd(t, static type =>
+    {
+        int mask = 0;
+        for (int i = 0; i < Names.Length; i++)
         {
-            var m = type.GetMethod(n, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
-            return m != null && m.DeclaringType != typeof(Component);
-        }).ToArray())[hook];
+            var m = type.GetMethod(Names[i], System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+            if (m != null && m.DeclaringType != typeof(Component)) mask |= 1 << i;
+        }
+        return mask;
+    });
 }

@@ -38,7 +38,8 @@ public class SceneEvent
                     Runtime.CurrentOrNull?.Log.Error($"Bound call failed on '{c.Name}': {error}");
                 break;
             case GameObject go when go.IsAlive:
-                go.SendMessage(call.Method, arg);
+                // The object's own methods (SetActive) first, else every component that has the method.
+                if (!MethodCaller.TryCall(go, call.Method, arg, out _)) go.SendMessage(call.Method, arg);
                 break;
         }
     }

@@ -39,7 +39,7 @@ internal sealed class Scheduler
         public double Period;
     }
 
-    public int Count => _entries.Count;
+    public int Count => _entries.Count(e => !e.Dead);
 
     public RoutineHandle Start(Component owner, IEnumerator routine)
     {
@@ -228,16 +228,21 @@ internal static class MethodCaller
         return true;
     }
 
-    private static MethodInfo? Find(Type type, string name, object? argument)
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string, Type?), MethodInfo?> Cache = new();
+
+    private static MethodInfo? Find(Type type, string name, object? argument) =>
+        Cache.GetOrAdd((type, name, argument?.GetType()), static key => Lookup(key.Item1, key.Item2, key.Item3));
+
+    private static MethodInfo? Lookup(Type type, string name, Type? argumentType)
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
             var candidates = t.GetMethods(Flags | BindingFlags.DeclaredOnly).Where(m => m.Name == name).ToList();
-            var exact = argument == null
+            var exact = argumentType == null
                 ? candidates.FirstOrDefault(m => m.GetParameters().Length == 0)
-                : candidates.FirstOrDefault(m => m.GetParameters().Length == 1 && Fits(argument, m.GetParameters()[0].ParameterType));
+                : candidates.FirstOrDefault(m => m.GetParameters().Length == 1 && Fits(argumentType, m.GetParameters()[0].ParameterType));
             if (exact != null) return exact;
-            if (argument != null)
+            if (argumentType != null)
             {
                 var none = candidates.FirstOrDefault(m => m.GetParameters().Length == 0);
                 if (none != null) return none;
@@ -246,10 +251,8 @@ internal static class MethodCaller
         return null;
     }
 
-    private static bool Fits(object arg, Type p) =>
-        p.IsInstanceOfType(arg) || (IsNumber(arg) && IsNumber(p)) || (p == typeof(string));
-
-    private static bool IsNumber(object o) => o is int or long or float or double;
+    private static bool Fits(Type arg, Type p) =>
+        p.IsAssignableFrom(arg) || (IsNumber(arg) && IsNumber(p)) || (p == typeof(string));
 
     private static bool IsNumber(Type t) => t == typeof(int) || t == typeof(long) || t == typeof(float) || t == typeof(double);
 

@@ -25,6 +25,8 @@ public sealed class Transform
 
     public string Name => GameObject.Name;
 
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
     public Transform GetChild(int index)
     {
         if ((uint)index >= (uint)_children.Count)

@@ -160,16 +160,16 @@ public static class SceneBuilder
 
             if (t == typeof(string)) return value.GetValue<string>();
             if (t == typeof(bool)) return value.GetValue<bool>();
-            if (t == typeof(int)) return value.GetValue<int>();
-            if (t == typeof(long)) return value.GetValue<long>();
-            if (t == typeof(float)) return value.GetValue<float>();
-            if (t == typeof(double)) return value.GetValue<double>();
+            if (t == typeof(int)) return Num<int>(value);
+            if (t == typeof(long)) return Num<long>(value);
+            if (t == typeof(float)) return Num<float>(value);
+            if (t == typeof(double)) return Num<double>(value);
             if (t.IsEnum)
             {
                 if (value is JsonValue v && v.TryGetValue<string>(out var s))
                     return Enum.TryParse(t, s, ignoreCase: true, out var e) ? e
                         : throw new SceneFormatException($"field '{field}': '{s}' is not one of {string.Join(", ", Enum.GetNames(t))}");
-                return Enum.ToObject(t, value.GetValue<int>());
+                return Enum.ToObject(t, Num<int>(value));
             }
             if (t == typeof(Color))
             {
@@ -219,12 +219,15 @@ public static class SceneBuilder
         private static JsonArray Arr(JsonNode v, int min, string field) =>
             v is JsonArray a && a.Count >= min ? a : throw new SceneFormatException($"field '{field}' needs a list of at least {min} values");
 
-        private static float F(JsonArray a, int i) => a[i]!.GetValue<float>();
+        private static float F(JsonArray a, int i) => Num<float>(a[i]!);
+
+        // Recipes hand in CLR numbers of any type (a double for a float field); files hand in JSON numbers.
+        private static T Num<T>(JsonNode n) => n.Deserialize<T>()!;
 
         private object? Ref(JsonNode? idNode, Type t, string field)
         {
             if (idNode is null) return null;
-            int id = idNode.GetValue<int>();
+            int id = Num<int>(idNode);
             if (!_byId.TryGetValue(id, out var go)) throw new SceneFormatException($"field '{field}' refers to object id {id}, which the scene lacks");
             if (t == typeof(GameObject) || t == typeof(object)) return go;
             if (t == typeof(Transform)) return go.Transform;
@@ -254,7 +257,7 @@ public static class SceneBuilder
                 object? target = null;
                 if (call["target"] is JsonObject tr && tr.TryGetPropertyValue("ref", out var idNode))
                 {
-                    int id = idNode!.GetValue<int>();
+                    int id = Num<int>(idNode!);
                     if (!_byId.TryGetValue(id, out var go)) throw new SceneFormatException($"field '{field}' binds object id {id}, which the scene lacks");
                     var typeName = call["component"]?.GetValue<string>();
                     if (typeName != null)
