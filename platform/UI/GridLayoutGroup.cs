@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playroom.Engine;
+using Playroom.Text;
 
 namespace Playroom.UI;
 
@@ -25,7 +26,7 @@ public sealed class GridLayoutGroup : Component
 
     public Vector2 Spacing { get; set; }
 
-    public TextAlignment ChildAlignment { get; set; } = TextAlignment.UpperLeft;
+    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
 
     public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
 

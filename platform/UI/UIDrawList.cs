@@ -21,12 +21,13 @@ namespace Playroom.UI;
 /// <item><b>Colour.</b> <see cref="UIDrawItem.Color"/> is straight alpha with every tint and fade
 /// multiplied in; premultiply it (r·a, g·a, b·a, a) for premultiplied-alpha blending. Items with alpha 0
 /// are left out of the list.</item>
-/// <item><b>Text.</b> Rasterise <see cref="UIDrawItem.Text"/> at
-/// <see cref="UITextRun.PixelWidth"/> × <see cref="UITextRun.PixelHeight"/> with
-/// <see cref="UITextRun.PixelFontSize"/>, colour, alignment, right-to-left flag, wrap, bold and line
-/// spacing, and map the picture onto <see cref="UIDrawItem.Corners"/> (its upper-left pixel at
-/// <see cref="UIQuad.TopLeft"/>). A <see cref="UITextRun.CaretIndex"/> of 0 or more asks for a text
-/// cursor before that character.</item>
+/// <item><b>Text.</b> Rasterise <see cref="UIDrawItem.Text"/> with
+/// <c>TextRasterizer.Shared.Render(Text, Style, PixelWidth, PixelHeight)</c> and map the picture onto
+/// <see cref="UIDrawItem.Corners"/> (its upper-left pixel at <see cref="UIQuad.TopLeft"/>). The style
+/// holds the item's colour, so the picture is drawn untinted; a renderer that would rather cache one
+/// picture through colour fades may render <c>Style with { Color = White }</c> and tint by
+/// <see cref="UIDrawItem.Color"/> instead. A <see cref="UITextRun.CaretIndex"/> of 0 or more asks for a
+/// text cursor before that character.</item>
 /// <item><b>Clipping.</b> A non-null <see cref="UIDrawItem.ClipRect"/> is a scissor rectangle in screen
 /// pixels (lower-left origin).</item>
 /// <item><b>Stencil.</b> Start every batch with the stencil cleared to 0. A
@@ -37,7 +38,8 @@ namespace Playroom.UI;
 /// <see cref="UIStencilTest.NotEqual"/> where stencil ≠ StencilRef (a cut-out: the dark overlay with a
 /// hole), and with <see cref="UIStencilTest.Always"/> everywhere.</item>
 /// </list>
-/// Building the list lays the UI out first; the pointer hits exactly what is drawn, in reverse order.
+/// Building the list lays the UI out first. The pointer tries the same graphics in reverse order, with
+/// the same clips and masks (transparent graphics included, as long as they take the pointer).
 /// </summary>
 public sealed class UIDrawList
 {

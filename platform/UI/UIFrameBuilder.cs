@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playroom.Engine;
+using Playroom.Text;
 
 namespace Playroom.UI;
 
@@ -214,13 +215,17 @@ internal sealed class UIFrameBuilder
                         Text = new UITextRun
                         {
                             Text = text.Text,
+                            Style = new TextStyle
+                            {
+                                FontSize = text.FontSize * unit,
+                                Color = color,
+                                Anchor = text.Alignment,
+                                RightToLeft = text.RightToLeft,
+                                Wrap = text.Wrap,
+                                Bold = text.Bold,
+                                LineSpacing = text.LineSpacing,
+                            },
                             FontSize = text.FontSize,
-                            PixelFontSize = text.FontSize * unit,
-                            Alignment = text.Alignment,
-                            RightToLeft = text.RightToLeft,
-                            Wrap = text.Wrap,
-                            Bold = text.Bold,
-                            LineSpacing = text.LineSpacing,
                             PixelWidth = Math.Max(1, (int)MathF.Ceiling(edges.X - 0.01f)),
                             PixelHeight = Math.Max(1, (int)MathF.Ceiling(edges.Y - 0.01f)),
                             CaretIndex = isEffect ? -1 : Caret(text),

@@ -1,4 +1,5 @@
 using Playroom.Engine;
+using Playroom.Text;
 
 namespace Playroom.UI;
 
@@ -22,7 +23,7 @@ public class UIText : Graphic
         set => _fontSize = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(FontSize), value, "A font size must be above 0.");
     }
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.UpperLeft;
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Shape and order the text right to left (logical-order Persian).</summary>
     public bool RightToLeft { get; set; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playroom.Engine;
 using Playroom.Rendering;
+using Playroom.Text;
 using Playroom.UI;
 
 namespace Playroom.Platform.Tests.UI;
@@ -101,7 +102,7 @@ public class DrawListTests
         var recipe = UIRig.Scene(canvas =>
         {
             canvas.Child("plain", t => t.With<RectTransform>(new { SizeDelta = new Vector2(600, 90) })
-                .With<UIText>(new { Text = "ﻡﻼﺳ", FontSize = 30, Alignment = TextAlignment.MiddleCenter, Color = Color.Black }));
+                .With<UIText>(new { Text = "ﻡﻼﺳ", FontSize = 30, Alignment = TextAnchor.MiddleCenter, Color = Color.Black }));
             canvas.Child("persian", t => t.With<RectTransform>(new { SizeDelta = new Vector2(300, 60), AnchoredPosition = new Vector2(0, -200) })
                 .With<RtlText>(new { Text = "سلام 12", Bold = true, Wrap = false }));
         });
@@ -113,13 +114,13 @@ public class DrawListTests
         Assert.Equal(UIDrawKind.Text, plain.Kind);
         Assert.Equal(new UITextRun
         {
-            Text = "ﻡﻼﺳ", FontSize = 30, PixelFontSize = 20, Alignment = TextAlignment.MiddleCenter, RightToLeft = false,
-            Wrap = true, Bold = false, LineSpacing = 1, PixelWidth = 400, PixelHeight = 60,
-        }, plain.Text! with { PixelFontSize = MathF.Round(plain.Text!.PixelFontSize, 3) });
+            Text = "ﻡﻼﺳ", FontSize = 30, PixelWidth = 400, PixelHeight = 60,
+            Style = new TextStyle { FontSize = 20, Color = Color.Black, Anchor = TextAnchor.MiddleCenter, RightToLeft = false, Wrap = true, Bold = false, LineSpacing = 1 },
+        }, plain.Text! with { Style = plain.Text!.Style with { FontSize = MathF.Round(plain.Text.Style.FontSize, 3) } });
         Assert.Equal(Color.Black, plain.Color);
-        Assert.True(persian.Text!.RightToLeft);
-        Assert.True(persian.Text.Bold);
-        Assert.False(persian.Text.Wrap);
+        Assert.True(persian.Text!.Style.RightToLeft);
+        Assert.True(persian.Text.Style.Bold);
+        Assert.False(persian.Text.Style.Wrap);
         Assert.Equal((200, 40), (persian.Text.PixelWidth, persian.Text.PixelHeight));
     }
 

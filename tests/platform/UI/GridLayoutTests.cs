@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playroom.Engine;
+using Playroom.Text;
 using Playroom.UI;
 
 namespace Playroom.Platform.Tests.UI;
@@ -7,7 +8,7 @@ namespace Playroom.Platform.Tests.UI;
 public class GridLayoutTests
 {
     /// <summary>A 400 × 400 board in the middle (x 760 to 1160, y 340 to 740) with five tiles in a three-column grid.</summary>
-    private static UIRig WithBoard(TextAlignment alignment = TextAlignment.UpperLeft)
+    private static UIRig WithBoard(TextAnchor alignment = TextAnchor.UpperLeft)
     {
         var recipe = UIRig.Scene(canvas =>
         {
@@ -36,7 +37,7 @@ public class GridLayoutTests
     [Fact]
     public void The_block_of_cells_sits_where_the_child_alignment_says()
     {
-        using var ui = WithBoard(TextAlignment.LowerRight);
+        using var ui = WithBoard(TextAnchor.LowerRight);
 
         // The block is 320 × 210; the room inside the padding is 395 × 395.
         LayoutTests.AssertRect(new Rect(760 + 5 + 75, 340 + 0, 100, 100), 1, ui.ScreenRect("tile 3"));
