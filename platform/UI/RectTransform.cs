@@ -176,7 +176,10 @@ public sealed class RectTransform : Component
     /// The point of this rectangle's plane under a screen point, in its own units relative to the pivot;
     /// false when the plane is seen edge-on or squashed flat.
     /// </summary>
-    public bool ScreenPointToLocal(Vector2 screen, out Vector2 local)
+    public bool ScreenPointToLocal(Vector2 screen, out Vector2 local) => ScreenPointToLocal(screen, EventCamera, out local);
+
+    /// <summary>As <see cref="ScreenPointToLocal(Vector2, out Vector2)"/>, with the canvas's camera already known (null for an overlay).</summary>
+    internal bool ScreenPointToLocal(Vector2 screen, Camera? cam, out Vector2 local)
     {
         local = default;
         var m = Transform.WorldMatrix;
@@ -188,7 +191,6 @@ public sealed class RectTransform : Component
 
         // Every camera looks along +z, so the ray from a screen point runs along +z.
         Vector3 rayOrigin;
-        var cam = EventCamera;
         if (cam == null) rayOrigin = new Vector3(screen, 0);
         else rayOrigin = cam.ScreenToWorldPoint(new Vector3(screen, 0));
         float facing = normal.Z;
@@ -221,11 +223,13 @@ public sealed class RectTransform : Component
         return new Vector2((dx * yy - dy * xy) / det, (dy * xx - dx * xy) / det);
     }
 
-    internal UIQuad CornersOf(Rect local) => new(
-        Transform.TransformPoint(new Vector3(local.X, local.Y, 0)),
-        Transform.TransformPoint(new Vector3(local.X, local.YMax, 0)),
-        Transform.TransformPoint(new Vector3(local.XMax, local.YMax, 0)),
-        Transform.TransformPoint(new Vector3(local.XMax, local.Y, 0)));
+    internal UIQuad CornersOf(Rect local) => CornersOf(local, Transform.WorldMatrix);
+
+    internal static UIQuad CornersOf(Rect local, Matrix4x4 world) => new(
+        Vector3.Transform(new Vector3(local.X, local.Y, 0), world),
+        Vector3.Transform(new Vector3(local.X, local.YMax, 0), world),
+        Vector3.Transform(new Vector3(local.XMax, local.YMax, 0), world),
+        Vector3.Transform(new Vector3(local.XMax, local.Y, 0), world));
 
     /// <summary>The camera that shows this object's canvas, or null for an overlay canvas (world = screen pixels).</summary>
     internal Camera? EventCamera => GameObject.GetComponentInParent<Canvas>()?.RootCanvas.EventCamera;

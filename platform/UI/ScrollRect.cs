@@ -380,19 +380,19 @@ public sealed class ScrollRect : Component
         return offset;
     }
 
-    // The stretch past an edge grows ever slower, approaching the view's size.
+    // Past an edge the content follows the finger at half speed at first, and never more than half the view.
     private static float RubberDelta(float overStretching, float viewSize)
     {
         if (viewSize <= 0) return 0;
-        return (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);
+        float x = MathF.Abs(overStretching);
+        return MathF.Sign(overStretching) * x * viewSize / (2 * (x + viewSize));
     }
 
-    // A critically damped spring toward the target.
+    // The exact step of a critically damped spring toward the target (no overshoot).
     private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
     {
         float omega = 2 / smoothTime;
-        float x = omega * dt;
-        float decay = 1 / (1 + x + 0.48f * x * x + 0.235f * x * x * x);
+        float decay = MathF.Exp(-omega * dt);
         float change = current - target;
         float temp = (velocity + omega * change) * dt;
         velocity = (velocity - omega * temp) * decay;

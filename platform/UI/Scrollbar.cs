@@ -7,8 +7,9 @@ namespace Playroom.UI;
 /// A handle sliding along a track: <see cref="Value"/> 0 to 1 is the handle's place, <see cref="Size"/>
 /// its length as a fraction of the track (the handle's parent rectangle). Dragging the handle moves it;
 /// pressing the track beside it moves it one handle length toward the press. A scrollbar linked to a
-/// <see cref="ScrollRect"/> scrolls it when its value changes, and follows it when the content moves.
-/// Changing the value runs <see cref="OnValueChanged"/>; values set by the scene do not.
+/// <see cref="ScrollRect"/> scrolls it to its value whenever the value is set (also to the value it
+/// already has, since the content may have grown), and follows it when the content moves. Changing the
+/// value runs <see cref="OnValueChanged"/>; values set by the scene do not.
 /// </summary>
 public sealed class Scrollbar : Selectable
 {

@@ -21,7 +21,7 @@ internal sealed class UIFrameBuilder
     }
 
     /// <summary>A graphic the pointer may hit, with the masks it must be inside (or, for a cut-out, outside).</summary>
-    internal readonly record struct Target(Graphic Graphic, Canvas RootCanvas, Clipper[] Clippers);
+    internal readonly record struct Target(Graphic Graphic, Canvas RootCanvas, Camera? Camera, Rect? Clip, Clipper[] Clippers);
 
     internal readonly record struct Clipper(RectTransform Rect, bool Outside);
 
@@ -176,7 +176,7 @@ internal sealed class UIFrameBuilder
             if (innermost >= 0) clippers[innermost] = clippers[innermost] with { Outside = true };
         }
         if (Empty(clip)) return;
-        if (graphic.RaycastTarget) batch.Targets.Add(new Target(graphic, batch.Root, clippers));
+        if (graphic.RaycastTarget) batch.Targets.Add(new Target(graphic, batch.Root, batch.Camera, test == UIStencilTest.NotEqual ? null : clip, clippers));
         if (!_geometry) return;
 
         var color = graphic.DrawColor;
@@ -195,8 +195,9 @@ internal sealed class UIFrameBuilder
     {
         if (color.A <= 0) return;
         var local = rect.Rect;
+        var world = rect.Transform.WorldMatrix;
         var shifted = local with { X = local.X + offset.X, Y = local.Y + offset.Y };
-        var corners = rect.CornersOf(shifted);
+        var corners = RectTransform.CornersOf(shifted, world);
         var screenCorners = ToScreen(batch, corners);
         switch (graphic)
         {
@@ -240,8 +241,8 @@ internal sealed class UIFrameBuilder
             case Image image:
                 {
                     var area = image.DrawRect(shifted);
-                    var triangles = Triangles(rect, ImageGeometry.Build(image, area));
-                    if (triangles.Count == 0) return;
+                    var triangles = Triangles(world, ImageGeometry.Build(image, area));
+                    if (triangles.Length == 0) return;
                     batch.Items.Add(new UIDrawItem
                     {
                         Kind = image.Sprite != null ? UIDrawKind.Image : UIDrawKind.Color,
@@ -284,9 +285,10 @@ internal sealed class UIFrameBuilder
     private void AddMaskItem(BatchBuilder batch, UIDrawKind kind, RectTransform rect, Graphic? graphic, int level, Rect? clip)
     {
         if (!_geometry) return;
-        var corners = rect.CornersOf(rect.Rect);
+        var world = rect.Transform.WorldMatrix;
+        var corners = RectTransform.CornersOf(rect.Rect, world);
         IReadOnlyList<UIVertex> triangles = graphic is Image image
-            ? Triangles(rect, ImageGeometry.Build(image, image.DrawRect(rect.Rect)))
+            ? Triangles(world, ImageGeometry.Build(image, image.DrawRect(rect.Rect)))
             : QuadTriangles(corners);
         batch.Items.Add(new UIDrawItem
         {
@@ -311,11 +313,11 @@ internal sealed class UIFrameBuilder
         return system!.CaretVisible ? text.Text.Length : -1;
     }
 
-    private static List<UIVertex> Triangles(RectTransform rect, List<(Vector2 Position, Vector2 Uv)> local)
+    private static UIVertex[] Triangles(Matrix4x4 world, List<(Vector2 Position, Vector2 Uv)> local)
     {
-        var list = new List<UIVertex>(local.Count);
-        foreach (var (p, uv) in local) list.Add(new UIVertex(rect.Transform.TransformPoint(new Vector3(p, 0)), uv));
-        return list;
+        var vertices = new UIVertex[local.Count];
+        for (int i = 0; i < local.Count; i++) vertices[i] = new UIVertex(Vector3.Transform(new Vector3(local[i].Position, 0), world), local[i].Uv);
+        return vertices;
     }
 
     private static UIVertex[] QuadTriangles(UIQuad q) =>

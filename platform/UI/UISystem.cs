@@ -12,7 +12,7 @@ namespace Playroom.UI;
 /// the focused input field, and ends the edit when a press went elsewhere. A window resize lays the UI
 /// out at once.
 /// </summary>
-public sealed class UISystem : IPointerRouter, IFrameSystem
+public sealed class UISystem : IPointerRouter, IFrameSystem, IScreenLocator
 {
     /// <summary>Pixels the pointer must travel from its press before a press becomes a drag of a scroll view.</summary>
     public const float DragThreshold = 10;
@@ -60,6 +60,17 @@ public sealed class UISystem : IPointerRouter, IFrameSystem
         return null;
     }
 
+    /// <summary>The centre of a UI object's rectangle on the screen; false for objects outside every canvas.</summary>
+    public bool TryLocate(GameObject go, out Vector2 screenPosition)
+    {
+        screenPosition = default;
+        if (go.GetComponent<RectTransform>() is not { } rect || go.GetComponentInParent<Canvas>() == null) return false;
+        using var _ = _rt.Enter();
+        UILayout.Run(_rt);
+        screenPosition = rect.ScreenRect.Center;
+        return true;
+    }
+
     /// <summary>Lays out the UI, then gives this frame's typed text to the focused field and ends its edit after a press elsewhere.</summary>
     public void Update(float unscaledDt)
     {
@@ -83,11 +94,12 @@ public sealed class UISystem : IPointerRouter, IFrameSystem
 
     private static bool Hits(UIFrameBuilder.Target target, Vector2 screen)
     {
+        if (target.Clip is { } clip && !clip.Contains(screen)) return false;
         var rect = target.Graphic.RectTransform;
-        if (!rect.ScreenPointToLocal(screen, out var local) || !rect.Rect.Contains(local)) return false;
+        if (!rect.ScreenPointToLocal(screen, target.Camera, out var local) || !rect.Rect.Contains(local)) return false;
         foreach (var clipper in target.Clippers)
         {
-            bool inside = clipper.Rect.ContainsScreenPoint(screen);
+            bool inside = clipper.Rect.ScreenPointToLocal(screen, target.Camera, out var p) && clipper.Rect.Rect.Contains(p);
             if (inside == clipper.Outside) return false;
         }
         return true;

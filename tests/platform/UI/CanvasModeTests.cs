@@ -56,6 +56,21 @@ public class CanvasModeTests
         Assert.Equal(RenderMode.ScreenSpaceCamera, ui.DrawList().Batches.Single().RenderMode);
     }
 
+    [Fact]
+    public void The_headless_host_taps_UI_objects_where_they_show_on_the_screen()
+    {
+        var recipe = UIRig.Scene(canvas => canvas.Child("settings", b => b
+            .With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero, SizeDelta = new Vector2(150, 150), AnchoredPosition = new Vector2(30, 30) })
+            .With<Image>().With<Button>()));
+        using var game = Playroom.Testing.HeadlessGame.Start(width: 1280, height: 720).Load(recipe);
+        var clicks = 0;
+        game.Get<Button>("settings").OnClick.AddListener(() => clicks++);
+
+        Assert.Equal(new Vector2(70, 70), game.ScreenPointOf(game.Find("settings")));
+        game.Tap("settings");
+        Assert.Equal(1, clicks);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"Expected {expected}, got {actual}");
 }
