@@ -127,7 +127,7 @@ public sealed class InputField : Selectable
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        DeactivateInputField();
+        UISystem.Of(GameObject.Runtime).Unfocus(this);
     }
 
     protected internal override void OnPointerDown(PointerEvent e)

@@ -176,7 +176,7 @@ internal sealed class UIFrameBuilder
             if (innermost >= 0) clippers[innermost] = clippers[innermost] with { Outside = true };
         }
         if (Empty(clip)) return;
-        if (graphic.RaycastTarget) batch.Targets.Add(new Target(graphic, batch.Root, batch.Camera, test == UIStencilTest.NotEqual ? null : clip, clippers));
+        if (graphic.RaycastTarget) batch.Targets.Add(new Target(graphic, batch.Root, batch.Camera, clip, clippers));
         if (!_geometry) return;
 
         var color = graphic.DrawColor;

@@ -92,6 +92,12 @@ public sealed class UISystem : IPointerRouter, IFrameSystem, IScreenLocator
         if (old != null && old.IsAlive) old.EndEdit();
     }
 
+    /// <summary>Ends the edit of this field if it has the focus (it is being hidden or disabled).</summary>
+    internal void Unfocus(InputField field)
+    {
+        if (_focused == field) Focus(null);
+    }
+
     private static bool Hits(UIFrameBuilder.Target target, Vector2 screen)
     {
         if (target.Clip is { } clip && !clip.Contains(screen)) return false;
