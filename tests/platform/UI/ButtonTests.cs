@@ -1,7 +1,7 @@
 using System.Numerics;
+using Playroom.Animation;
 using Playroom.Engine;
 using Playroom.Physics;
-using Playroom.Rendering;
 using Playroom.Scenes;
 using Playroom.UI;
 
@@ -122,31 +122,25 @@ public class ButtonTests
     }
 
     [Fact]
-    public void A_button_keeps_working_while_an_animator_on_it_is_switched_on_and_off()
+    public void A_button_keeps_working_while_its_animator_is_switched_on_and_off()
     {
-        var a = new Sprite("a", [], 10, 10);
-        var b = new Sprite("b", [], 10, 10);
-        var recipe = UIRig.Scene(canvas => canvas.Child("button", x => x
-            .With<RectTransform>(new { SizeDelta = new Vector2(200, 200) }).With<Image>().With<Button>().With<BlinkingPicture>(enabled: false)));
+        var recipe = UIRig.Scene(canvas => canvas.Child("send", x => x
+            .With<RectTransform>(new { SizeDelta = new Vector2(200, 200) }).With<Image>().With<Button>()
+            .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "waiting" } } }, enabled: false)));
         using var ui = new UIRig().Load(recipe);
-        var animator = ui.Get<BlinkingPicture>("button");
-        animator.A = a;
-        animator.B = b;
+        var animator = ui.Get<Animator>("send");
         var clicks = 0;
-        ui.Get<Button>("button").OnClick.AddListener(() => clicks++);
+        ui.Get<Button>("send").OnClick.AddListener(() => clicks++);
 
         ui.Do(() => animator.Enabled = true);
-        ui.Tap("button");
-        ui.Step();
-        var shown = ui.ItemsOf("button").Single().Sprite;
-        ui.Step();
-        Assert.NotEqual(shown, ui.ItemsOf("button").Single().Sprite);
+        ui.Tap("send");
+        Assert.Equal("waiting", ui.Do(() => animator.CurrentStateName));
 
         ui.Do(() => animator.Enabled = false);
-        ui.Tap("button");
-        ui.Step();
-        Assert.Equal(ui.ItemsOf("button").Single().Sprite, ui.Do(() => ui.Get<Image>("button").Sprite));
+        ui.Tap("send");
+        Assert.Null(ui.Do(() => animator.CurrentStateName));
         Assert.Equal(2, clicks);
+        Assert.Single(ui.ItemsOf("send"));
     }
 
     [Fact]

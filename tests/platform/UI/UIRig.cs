@@ -145,19 +145,6 @@ public sealed class PressProbe : Component
     protected internal override void OnPointerClick(PointerEvent e) => Clicks++;
 }
 
-/// <summary>Stands in for a sprite animator on a button: swaps its image's picture every frame while enabled.</summary>
-public sealed class BlinkingPicture : Component
-{
-    public Playroom.Rendering.Sprite? A { get; set; }
-    public Playroom.Rendering.Sprite? B { get; set; }
-
-    protected internal override void OnUpdate()
-    {
-        var image = GetComponent<Image>()!;
-        image.Sprite = image.Sprite == A ? B : A;
-    }
-}
-
 /// <summary>A dark overlay that is drawn outside its mask, like a tutorial's highlight hole.</summary>
 public sealed class CutoutOverlay : Image
 {
