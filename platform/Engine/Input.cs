@@ -57,7 +57,6 @@ public sealed class InputState
     }
 
     public void KeyPress(KeyCode key) => _keyQueue.Enqueue((key, true));
-
     public void KeyRelease(KeyCode key) => _keyQueue.Enqueue((key, false));
 
     /// <summary>
