@@ -11,13 +11,14 @@ using Playroom.Scenes;
 using Playroom.Scenes.App;
 using Playroom.Testing;
 using Playroom.Text;
+using Playroom.UI;
 using Color = Playroom.Engine.Color;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Playroom.Bench;
 
 /// <summary>
-/// Rendering costs: CPU time per frame of a stress scene (1000 sprites, 100 texts, all turning) with no
+/// Rendering costs: CPU time per frame of a stress scene (1000 turning sprites, 100 texts, 20 UI images) with no
 /// renderer, with the renderer on SDL's offscreen GL driver, and in the real window under X; then the
 /// real program's time to its first frame, its resident memory 5 s later, and the CPU a still scene
 /// uses in 5 s. Starts Xvfb itself when DISPLAY is not set.
@@ -33,8 +34,10 @@ public static class RenderBench
         {
             var stress = StressScene("stress", moving: true);
             var still = StressScene("still", moving: false);
+            var menu = StressScene("menu", moving: false, sprites: 40, texts: 10, images: 10);
             ContentBuilder.WriteScene(stress, scenes.FullName);
             ContentBuilder.WriteScene(still, scenes.FullName);
+            ContentBuilder.WriteScene(menu, scenes.FullName);
             ContentBuilder.WriteScene(new DemoScenes().Recipes().Single(), scenes.FullName);
 
             Headless(output, stress);
@@ -47,15 +50,15 @@ public static class RenderBench
 
     // ---- the scene ----
 
-    /// <summary>1000 sprites (half placeholder shapes, half pictures) and 100 rasterised texts; each turns when moving.</summary>
-    public static SceneRecipe StressScene(string name, bool moving)
+    /// <summary>1000 sprites (half placeholder shapes, half pictures) that turn when moving, and 100 UI texts and 20 UI images.</summary>
+    public static SceneRecipe StressScene(string name, bool moving, int sprites = 1000, int texts = 100, int images = 20)
     {
         var r = new SceneRecipe(name);
         r.Camera(5, "#8fd3ff");
         var pictures = Enumerable.Range(0, 8).Select(i => r.AddAsset($"art/p{i}.png", Picture(64, 64, i))).ToArray();
         var shapes = new[] { SpriteShape.Rect, SpriteShape.RoundRect, SpriteShape.Circle, SpriteShape.Triangle };
         var rand = new Random(7);
-        for (int i = 0; i < 1000; i++)
+        for (int i = 0; i < sprites; i++)
         {
             var o = r.Object($"s{i}").At(rand.NextSingle() * 17 - 8.5f, rand.NextSingle() * 9 - 4.5f, rand.NextSingle() * 4);
             object fields = i % 2 == 0
@@ -64,15 +67,14 @@ public static class RenderBench
             o.With<SpriteRenderer>(fields);
             if (moving) o.With<DemoSpinner>(new { degreesPerSecond = 30f + i % 60 });
         }
-        var style = new TextStyle { FontSize = 28, RightToLeft = true, Color = Color.Black };
-        for (int i = 0; i < 100; i++)
-        {
-            var text = TextRasterizer.Shared.Render($"مجموع سکه هات : {i}", style, 256, 48);
-            var png = new PixelImage(text.Width, text.Height, (byte[])text.Pixels.Clone()).EncodePng();
-            var o = r.Object($"t{i}").At(rand.NextSingle() * 15 - 7.5f, rand.NextSingle() * 8 - 4f)
-                .With<SpriteRenderer>(new { Sprite = r.AddAsset($"text/t{i}.png", png), SortingOrder = 10 });
-            if (moving) o.With<DemoSpinner>(new { degreesPerSecond = 20f });
-        }
+        // 100 texts and 20 images on an overlay canvas scaled from 1920 x 1080.
+        var hud = r.Object("hud").With<Canvas>().With<CanvasScaler>();
+        for (int i = 0; i < texts; i++)
+            hud.Child($"t{i}", t => t.With<RectTransform>(new { SizeDelta = new Vector2(320, 60), AnchoredPosition = new Vector2(rand.NextSingle() * 1600 - 800, rand.NextSingle() * 900 - 450) })
+                .With<UIText>(new { Text = $"مجموع سکه هات : {i}", FontSize = 32, RightToLeft = true, Alignment = TextAnchor.MiddleCenter, Color = Color.Black }));
+        for (int i = 0; i < images; i++)
+            hud.Child($"u{i}", u => u.With<RectTransform>(new { SizeDelta = new Vector2(120, 120), AnchoredPosition = new Vector2(-900 + i * 95, -470) })
+                .With<Image>(new { Sprite = pictures[i % 8], Color = Color.White }));
         return r;
     }
 
@@ -137,7 +139,7 @@ public static class RenderBench
                 {
                     list.Clear();
                     builder.Collect(rt);
-                    foreach (var cam in builder.Cameras) builder.EmitCamera(list, cam, new Rectangle(0, 0, 1280, 720), 1280 / 720f);
+                    foreach (var cam in builder.Cameras) builder.EmitCamera(list, cam, new Rectangle(0, 0, 1280, 720), 1280 / 720f, ClipMap.Screen(1280, 720));
                     builder.EmitOverlay(list, rt, 1280, 720);
                 }
                 output.WriteLine($"render: stress scene, building the frame on the CPU: {sw.Elapsed.TotalMilliseconds / Frames:0.00} ms per frame, " +
@@ -187,14 +189,15 @@ public static class RenderBench
         starts.Sort();
         output.WriteLine($"render: demo in the window, start to first drawn frame: {starts[1]:0} ms (median of 3; {string.Join(", ", starts.Select(s => s.ToString("0", CultureInfo.InvariantCulture)))})");
 
-        using (var p = Desktop(display, "--scenes", scenes, "--scene", "still"))
+        foreach (var (scene, what) in new[] { ("still", "1000 sprites, 100 texts, 20 images"), ("menu", "40 sprites, 10 texts, 10 images") })
         {
-            if (!p.WaitFor("first frame drawn", 60_000)) { output.WriteLine("render: the still scene drew no frame"); return; }
+            using var p = Desktop(display, "--scenes", scenes, "--scene", scene);
+            if (!p.WaitFor("first frame drawn", 60_000)) { output.WriteLine($"render: the {scene} scene drew no frame"); return; }
             Thread.Sleep(2000);
             double before = p.CpuMs();
             Thread.Sleep(5000);
             double used = p.CpuMs() - before;
-            output.WriteLine($"render: still scene (1100 sprites) in the window: {used:0} ms CPU in 5 s ({used / 50:0.0}% of one core)");
+            output.WriteLine($"render: still scene ({what}) in the window: {used:0} ms CPU in 5 s ({used / 50:0.0}% of one core)");
         }
     }
 

@@ -50,7 +50,7 @@ internal sealed class DrawList
     /// Room for <paramref name="vertexCount"/> vertices and <paramref name="indexCount"/> indices drawn with one
     /// texture; indices written are relative to the returned vertices (the list offsets them).
     /// </summary>
-    public void Reserve(GpuTexture texture, SamplerKind sampler, BlendKind blend, int vertexCount, int indexCount,
+    public void Reserve(GpuTexture texture, in DrawState state, int vertexCount, int indexCount,
         out Span<VertexPositionColorTexture> vertices, out Span<int> indices, out int baseVertex)
     {
         if (PassCount == 0) throw new InvalidOperationException("Begin a pass before adding geometry.");
@@ -61,7 +61,7 @@ internal sealed class DrawList
         if (extend)
         {
             ref var last = ref _batches[BatchCount - 1];
-            extend = last.TextureId == texture.Id && last.TextureVersion == texture.Version && last.Sampler == sampler && last.Blend == blend;
+            extend = last.Op == DrawOp.Triangles && last.TextureId == texture.Id && last.TextureVersion == texture.Version && last.State.SameAs(state);
             if (extend) last.IndexCount += indexCount;
         }
         if (!extend)
@@ -76,7 +76,7 @@ internal sealed class DrawList
             _batches[BatchCount++] = new DrawBatch
             {
                 TextureSlot = slot, TextureId = texture.Id, TextureVersion = texture.Version,
-                Sampler = sampler, Blend = blend, FirstIndex = IndexCount, IndexCount = indexCount,
+                State = state, FirstIndex = IndexCount, IndexCount = indexCount,
             };
             pass.BatchCount++;
         }
@@ -87,11 +87,20 @@ internal sealed class DrawList
         IndexCount += indexCount;
     }
 
+    /// <summary>Clears the stencil (inside the pass's viewport) before what follows.</summary>
+    public void ClearStencil()
+    {
+        if (PassCount == 0) throw new InvalidOperationException("Begin a pass before adding geometry.");
+        if (BatchCount == _batches.Length) Array.Resize(ref _batches, _batches.Length * 2);
+        _batches[BatchCount++] = new DrawBatch { Op = DrawOp.ClearStencil, FirstIndex = IndexCount };
+        _passes[PassCount - 1].BatchCount++;
+    }
+
     /// <summary>A quad from four corners given counter-clockwise from the lower left.</summary>
-    public void Quad(GpuTexture texture, SamplerKind sampler, BlendKind blend,
+    public void Quad(GpuTexture texture, in DrawState state,
         in VertexPositionColorTexture a, in VertexPositionColorTexture b, in VertexPositionColorTexture c, in VertexPositionColorTexture d)
     {
-        Reserve(texture, sampler, blend, 4, 6, out var v, out var i, out int baseVertex);
+        Reserve(texture, state, 4, 6, out var v, out var i, out int baseVertex);
         v[0] = a; v[1] = b; v[2] = c; v[3] = d;
         i[0] = baseVertex; i[1] = baseVertex + 1; i[2] = baseVertex + 2;
         i[3] = baseVertex; i[4] = baseVertex + 2; i[5] = baseVertex + 3;

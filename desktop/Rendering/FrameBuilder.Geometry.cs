@@ -52,7 +52,7 @@ internal sealed partial class FrameBuilder
         }
         if (sr.FlipX) { x0 = -x0; x1 = -x1; }
         if (sr.FlipY) { y0 = -y0; y1 = -y1; }
-        list.Quad(tex, sampler, BlendKind.Premultiplied,
+        list.Quad(tex, sampler == SamplerKind.Wrap ? DrawState.Tiled : DrawState.Normal,
             At(m, x0, y0, color, u0, vBottom), At(m, x1, y0, color, u1, vBottom),
             At(m, x1, y1, color, u1, vTop), At(m, x0, y1, color, u0, vTop));
     }
@@ -125,7 +125,7 @@ internal sealed partial class FrameBuilder
     private void EmitStrip(DrawList list, int n, bool loop)
     {
         int segments = loop ? n : n - 1;
-        list.Reserve(_textures.White, SamplerKind.Clamp, BlendKind.Premultiplied, n * 2, segments * 6, out var v, out var idx, out int b);
+        list.Reserve(_textures.White, DrawState.Normal, n * 2, segments * 6, out var v, out var idx, out int b);
         for (int i = 0; i < n; i++)
         {
             var p = _points[i];
@@ -172,7 +172,7 @@ internal sealed partial class FrameBuilder
                 var kind => _textures.Shape(kind, ps.StartSize * ppu, ps.StartSize * ppu, ps.StartSize * ppu * 0.2f),
             };
         if (tex == null) return;
-        list.Reserve(tex, SamplerKind.Clamp, BlendKind.Premultiplied, particles.Length * 4, particles.Length * 6, out var v, out var idx, out int b);
+        list.Reserve(tex, DrawState.Normal, particles.Length * 4, particles.Length * 6, out var v, out var idx, out int b);
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];

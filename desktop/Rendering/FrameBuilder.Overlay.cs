@@ -16,12 +16,14 @@ internal sealed partial class FrameBuilder
     private bool _toastFontsMissing;
 
     /// <summary>
-    /// Adds the screen-space pass drawn over every camera: the scene fade (its colour at its alpha), then
-    /// the toast above everything. Screen units are pixels from the lower-left corner.
+    /// Adds the screen-space pass drawn over every camera: the overlay canvases, the scene fade (its colour
+    /// at its alpha), then the toast above everything. Screen units are pixels from the lower-left corner.
     /// </summary>
     public void EmitOverlay(DrawList list, Runtime rt, int width, int height)
     {
         list.BeginPass(new XRectangle(0, 0, width, height), XMatrix.CreateOrthographicOffCenter(0, width, 0, height, -1, 1));
+        var screen = ClipMap.Screen(width, height);
+        foreach (var batch in _overlayCanvases) EmitCanvas(list, batch, screen);
         var fader = rt.Scenes.Fader;
         if (fader.Alpha > 0)
         {
@@ -59,6 +61,6 @@ internal sealed partial class FrameBuilder
     }
 
     private static void ScreenQuad(DrawList list, GpuTexture tex, float x, float y, float w, float h, XColor c) =>
-        list.Quad(tex, SamplerKind.Clamp, BlendKind.Premultiplied,
+        list.Quad(tex, DrawState.Normal,
             V(x, y, c, 0, 1), V(x + w, y, c, 1, 1), V(x + w, y + h, c, 1, 0), V(x, y + h, c, 0, 0));
 }

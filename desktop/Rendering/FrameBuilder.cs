@@ -25,6 +25,7 @@ internal sealed partial class FrameBuilder
     private readonly Dictionary<SortingGroup, SortNode> _groups = new(ReferenceEqualityComparer.Instance);
     private readonly List<SortingGroup> _chain = new();
     private int _poolUsed;
+    private ClipMap _clips;
     private bool _anyGroups;
     private SortingLayers _layers = new();
     private NVector2[] _points = new NVector2[64];
@@ -36,7 +37,7 @@ internal sealed partial class FrameBuilder
     /// <summary>Enabled cameras that draw to the screen, by depth (lowest first).</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
-    /// <summary>Gathers this frame's live renderers and cameras.</summary>
+    /// <summary>Gathers this frame's live renderers, cameras and UI draw list.</summary>
     public void Collect(Runtime rt)
     {
         _renderers.Clear();
@@ -54,21 +55,24 @@ internal sealed partial class FrameBuilder
             }
         }
         _cameras.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
+        CollectUI(rt);
     }
 
     /// <summary>
-    /// Adds one camera's pass: its background over <paramref name="viewport"/>, then its renderers.
-    /// <paramref name="aspect"/> is the target's width over height (the view's width follows it).
+    /// Adds one camera's pass: its background over <paramref name="viewport"/>, then its renderers and the
+    /// canvases it shows. <paramref name="aspect"/> is the target's width over height (the view's width
+    /// follows it); <paramref name="clips"/> places the UI's screen-pixel clip rectangles on the target.
     /// </summary>
-    public void EmitCamera(DrawList list, Camera cam, XRectangle viewport, float aspect)
+    public void EmitCamera(DrawList list, Camera cam, XRectangle viewport, float aspect, in ClipMap clips)
     {
+        _clips = clips;
         float halfH = MathF.Max(cam.OrthographicSize, 1e-4f);
         float halfW = halfH * aspect;
         var p = cam.Transform.Position;
         list.BeginPass(viewport, XMatrix.CreateOrthographicOffCenter(p.X - halfW, p.X + halfW, p.Y - halfH, p.Y + halfH, -1, 1));
         var bg = cam.BackgroundColor;
         var bgColor = new XColor(Clamp(bg.R), Clamp(bg.G), Clamp(bg.B), 1f);
-        list.Quad(_textures.White, SamplerKind.Clamp, BlendKind.Opaque,
+        list.Quad(_textures.White, DrawState.Opaque,
             V(p.X - halfW, p.Y - halfH, bgColor, 0, 1), V(p.X + halfW, p.Y - halfH, bgColor, 1, 1),
             V(p.X + halfW, p.Y + halfH, bgColor, 1, 0), V(p.X - halfW, p.Y + halfH, bgColor, 0, 0));
 
@@ -78,6 +82,11 @@ internal sealed partial class FrameBuilder
 
     private void Emit(DrawList list, SortNode node, float ppu)
     {
+        if (node.Canvas != null)
+        {
+            EmitCanvas(list, node.Canvas, _clips);
+            return;
+        }
         if (node.Renderer != null)
         {
             switch (node.Renderer)
@@ -113,6 +122,17 @@ internal sealed partial class FrameBuilder
             node.Distance = r.Transform.Position.Z - camZ;
             node.Tie = r.Order;
             ParentFor(r, camZ).Add(node);
+        }
+        foreach (var batch in _worldCanvases)
+        {
+            if (batch.Camera != cam) continue;
+            var node = Node();
+            node.Canvas = batch;
+            node.Layer = _layers.ValueOf(batch.SortingLayerName);
+            node.Order = batch.SortingOrder;
+            node.Distance = batch.RootCanvas.Transform.Position.Z - camZ;
+            node.Tie = batch.Canvas.Order;
+            _roots.Add(node);
         }
         Sort(_roots);
         return _roots;

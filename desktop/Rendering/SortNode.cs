@@ -2,11 +2,13 @@ using Playroom.Rendering;
 
 namespace Playroom.Desktop.Rendering;
 
-/// <summary>A renderer, or a sorting group with its members, placed in one camera's draw order.</summary>
+/// <summary>A renderer, a canvas, or a sorting group with its members, placed in one camera's draw order.</summary>
 internal sealed class SortNode
 {
     public Renderer? Renderer;
     public SortingGroup? Group;
+    /// <summary>A camera or world canvas drawn as one unit among the renderers.</summary>
+    public Playroom.UI.UICanvasBatch? Canvas;
     public int Layer;
     public int Order;
     public float Distance;
@@ -17,6 +19,7 @@ internal sealed class SortNode
     {
         Renderer = null;
         Group = null;
+        Canvas = null;
         Children.Clear();
     }
 

@@ -76,7 +76,7 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         foreach (var cam in _builder.Cameras)
         {
             var vp = ViewportOf(cam.Rect, w, h);
-            if (vp.Width > 0 && vp.Height > 0) _builder.EmitCamera(_next, cam, vp, vp.Width / (float)vp.Height);
+            if (vp.Width > 0 && vp.Height > 0) _builder.EmitCamera(_next, cam, vp, vp.Width / (float)vp.Height, ClipMap.Screen(w, h));
         }
         _builder.EmitOverlay(_next, _rt, w, h);
         _textures.EndFrame();
@@ -121,7 +121,11 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
             throw new ArgumentOutOfRangeException(nameof(width), $"A capture of {width}x{height} pixels cannot be made; give each side 1 to {MaxCaptureSize} pixels.");
         _builder.Collect(_rt);
         var list = new DrawList();
-        _builder.EmitCamera(list, camera, new XRectangle(0, 0, width, height), width / (float)height);
+        // The UI's clip rectangles are screen pixels: the camera's part of the screen maps onto the target.
+        int sw = Math.Max(1, _rt.Screen.Width), sh = Math.Max(1, _rt.Screen.Height);
+        var part = ViewportOf(camera.Rect, sw, sh);
+        var clips = new ClipMap(part.X, sh - part.Bottom, Math.Max(1, part.Width), Math.Max(1, part.Height), width, height);
+        _builder.EmitCamera(list, camera, new XRectangle(0, 0, width, height), width / (float)height, clips);
         using var target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
         _drawer.Execute(list, target);
         var rgba = new byte[width * height * 4];

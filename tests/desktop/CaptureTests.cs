@@ -41,6 +41,31 @@ public sealed class CaptureTests(GpuFixture gpu)
     }
 
     [Fact]
+    public void A_capture_shows_the_cameras_world_canvases_with_their_masks_but_not_the_overlay()
+    {
+        gpu.Run(device =>
+        {
+            var r = Art.Scene(background: "#000000");
+            // A 2-unit world board whose mask clips a 4-unit red card to the board.
+            r.Object("board").Scaled(0.01f, 0.01f)
+                .With<Playroom.UI.Canvas>(new { RenderMode = Playroom.UI.RenderMode.WorldSpace })
+                .With<Playroom.UI.RectTransform>(new { SizeDelta = new Vector2(200, 200) })
+                .Child("window", w => w.With<Playroom.UI.RectTransform>(new { SizeDelta = new Vector2(200, 200) }).With<Playroom.UI.Image>(new { Color = Color.Blue }).With<Playroom.UI.Mask>()
+                    .Child("card", c => c.With<Playroom.UI.RectTransform>(new { SizeDelta = new Vector2(400, 400) }).With<Playroom.UI.Image>(new { Color = Color.Red })));
+            r.Object("hud").With<Playroom.UI.Canvas>()
+                .Child("bar", b => b.With<Playroom.UI.RectTransform>(new { SizeDelta = new Vector2(4000, 4000) }).With<Playroom.UI.Image>(new { Color = Color.Green }));
+            using var scene = PixelScene.Open(device, r, width: 320, height: 180);
+            PixelAssert.Near(scene.Pixel(160, 90), Art.Green, what: "the overlay covers the screen");
+            var shot = scene.With(() => scene.Runtime.GetSystem<ICameraCapture>()!.CaptureRgb(Camera.Main!, 1000, 500));
+            // 50 pixels a unit: the board spans 450..550 across and 200..300 down.
+            PixelAssert.Near(shot[500, 250], Art.Red, what: "the card inside the board");
+            PixelAssert.Near(shot[545, 205], Art.Red, what: "near the board's corner");
+            PixelAssert.Near(shot[560, 250], Art.Black, what: "the card cut off beside the board");
+            PixelAssert.Near(shot[500, 190], Art.Black, what: "the card cut off above the board");
+        });
+    }
+
+    [Fact]
     public void A_capture_leaves_the_screen_as_it_was()
     {
         gpu.Run(device =>
