@@ -88,16 +88,16 @@ public class SignInTests
                 break;
             case "full user record":
                 h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(200,
-                    $$"""{"status":"200","message":"ok","token":"{{scripted}}","user":{"name":"Ali","age":"7","gender":"male","ip":null,"score":{"city":"Tabriz","num":3,"created_at":"2024-05-01 10:00:00"}}}"""));
+                    $$$$"""{"status":"200","message":"ok","token":"{{{{scripted}}}}","user":{"name":"Ali","age":"7","gender":"male","ip":null,"score":{"city":"Tabriz","num":3,"created_at":"2024-05-01 10:00:00"}}}"""));
                 expect = new(Said.Checking, Color.Green, 2, false, Said.ToastSignedIn, null);
                 break;
             case "age that is not a number":
                 h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(200,
-                    $$"""{"status":200,"token":"{{scripted}}","user":{"name":"Ali","age":"seven","gender":"male"}}"""));
+                    $$$"""{"status":200,"token":"{{{scripted}}}","user":{"name":"Ali","age":"seven","gender":"male"}}"""));
                 expect = new(Said.Checking, Color.Green, 2, false, null, null);
                 break;
             case "null status":
-                h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(200, $$"""{"status":null,"token":"{{scripted}}"}"""));
+                h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(200, $$$"""{"status":null,"token":"{{{scripted}}}"}"""));
                 expect = new(Said.Checking, Color.Green, null, true, null, null);
                 break;
             default: throw new ArgumentOutOfRangeException(nameof(name), name, "unknown case");

@@ -53,7 +53,7 @@ public sealed partial class IntroHarness : IAsyncDisposable
     /// <summary>Toasts shown in the running game.</summary>
     public IReadOnlyList<string> Toasts => Game.Runtime.Toasts.History;
 
-    public string DataRoot => Path.Combine(_root, "data");
+    public string DataRoot => Game.Data.Root;
 
     public static async Task<IntroHarness> StartAsync(DeviceSetup? device = null)
     {
@@ -69,7 +69,7 @@ public sealed partial class IntroHarness : IAsyncDisposable
     }
 
     /// <summary>
-    /// Starts the app on scene "intro" and runs its first frame (creation and start steps). An earlier
+    /// Starts the app on scene "intro" and runs until its creation and start steps have run. An earlier
     /// run is shut down first; its preferences stay.
     /// </summary>
     public IntroHarness Launch(Action<SceneRecipe>? edit = null, AppSettings? settings = null, bool asOnAndroid = true)
@@ -78,6 +78,7 @@ public sealed partial class IntroHarness : IAsyncDisposable
         var recipe = IntroScenes.Build(Host.BaseUrl);
         edit?.Invoke(recipe);
         Game.Load(recipe);
+        Game.Step();
         return this;
     }
 
@@ -86,6 +87,7 @@ public sealed partial class IntroHarness : IAsyncDisposable
     {
         Boot(settings, asOnAndroid: true);
         Game.Load(recipe);
+        Game.Step();
         return this;
     }
 
@@ -107,7 +109,7 @@ public sealed partial class IntroHarness : IAsyncDisposable
             MachineIdPaths = Device.MachineId.Length > 0 ? [idFile] : [],
         };
         var addresses = Device.Addresses;
-        rt.AddService(new DeviceServices(rt, new DataFolder(DataRoot), Opener, deviceSettings,
+        rt.AddService(new DeviceServices(rt, game.Data, Opener, deviceSettings,
             info: new DeviceInfo(deviceSettings, () => addresses)));
         rt.AddService(settings ?? new AppSettings());
         rt.AddService<IConnectionProbe>(Probe);
