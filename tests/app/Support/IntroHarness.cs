@@ -5,6 +5,7 @@ using Playroom.App.Intro;
 using Playroom.App.Shell;
 using Playroom.Device;
 using Playroom.Engine;
+using Playroom.Net;
 using Playroom.Scenes;
 using Playroom.Scenes.App;
 using Playroom.Service;
@@ -82,16 +83,19 @@ public sealed partial class IntroHarness : IAsyncDisposable
         return this;
     }
 
-    /// <summary>Starts the app on a scene of the test's own (the services are those of <see cref="Launch"/>).</summary>
-    public IntroHarness LaunchScene(SceneRecipe recipe, AppSettings? settings = null)
+    /// <summary>
+    /// Starts the app on a scene of the test's own (the services are those of <see cref="Launch"/>); with
+    /// <paramref name="platformProbe"/> the platform's connectivity probe asks the service instead of <see cref="Probe"/>.
+    /// </summary>
+    public IntroHarness LaunchScene(SceneRecipe recipe, AppSettings? settings = null, bool platformProbe = false)
     {
-        Boot(settings, asOnAndroid: true);
+        Boot(settings, asOnAndroid: true, platformProbe);
         Game.Load(recipe);
         Game.Step();
         return this;
     }
 
-    private void Boot(AppSettings? settings, bool asOnAndroid)
+    private void Boot(AppSettings? settings, bool asOnAndroid, bool platformProbe = false)
     {
         ShutDown();
         Probe = new FakeProbe();
@@ -112,7 +116,8 @@ public sealed partial class IntroHarness : IAsyncDisposable
         rt.AddService(new DeviceServices(rt, game.Data, Opener, deviceSettings,
             info: new DeviceInfo(deviceSettings, () => addresses)));
         rt.AddService(settings ?? new AppSettings());
-        rt.AddService<IConnectionProbe>(Probe);
+        if (platformProbe) rt.AddService(new ConnectivityProbe(Host.RootUrl + "/"));
+        else rt.AddService<IConnectionProbe>(Probe);
         rt.Log.Written += _ => NoteToken();
     }
 
