@@ -36,7 +36,7 @@ public class SignInTests
     public static TheoryData<string> Cases => new()
     {
         "right password", "wrong password", "unknown user", "malformed number", "empty reply", "error text",
-        "dropped connection", "404 with an HTTP error", "full user record", "age that is not a number", "null status",
+        "dropped connection", "500 with an empty body", "404 with an HTTP error", "full user record", "age that is not a number", "null status",
     };
 
     [Theory]
@@ -80,6 +80,10 @@ public class SignInTests
                 break;
             case "dropped connection":
                 h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Drop());
+                expect = new(Said.NoConnectionLogin, Color.Red, null, true, null, "Login_btn_faild_serverNotResponse");
+                break;
+            case "500 with an empty body":
+                h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(500, ""));
                 expect = new(Said.NoConnectionLogin, Color.Red, null, true, null, "Login_btn_faild_serverNotResponse");
                 break;
             case "404 with an HTTP error":
