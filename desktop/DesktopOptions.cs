@@ -10,7 +10,8 @@ internal sealed record DesktopOptions
         "  --scene       scene to open (default \"demo\")\n" +
         "  --scenes      folder of built scenes (default ./build/scenes)\n" +
         "  --screenshot  save the window as a PNG after --after seconds of game time (default 1) and exit\n" +
-        "  --frames      exit after this many frames";
+        "  --frames      exit after this many frames\n" +
+        "  --base-url, --market  the app's own settings (see the README)";
 
     public string Scene { get; init; } = "demo";
     public string ScenesFolder { get; init; } = Path.Combine("build", "scenes");
@@ -18,13 +19,21 @@ internal sealed record DesktopOptions
     public double ScreenshotAfter { get; init; } = 1.0;
     public long? Frames { get; init; }
 
+    /// <param name="appOptions">Options the app itself reads (each with a value, as "--name value" or "--name=value"); they are skipped here.</param>
     /// <exception cref="FormatException">An unknown option or a bad value; the message says which and why.</exception>
-    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    public static DesktopOptions Parse(IReadOnlyList<string> args, IReadOnlyCollection<string>? appOptions = null)
     {
         var o = new DesktopOptions();
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
+            if (appOptions != null && appOptions.Any(a => name == a || name.StartsWith(a + "=", StringComparison.Ordinal)))
+            {
+                if (name.Contains('=')) continue;
+                if (i + 1 >= args.Count) throw new FormatException($"{name} needs a value.");
+                i++;
+                continue;
+            }
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))

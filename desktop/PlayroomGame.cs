@@ -4,7 +4,9 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Playroom.Desktop.Input;
 using Playroom.Desktop.Rendering;
+using Playroom.Device;
 using Playroom.Engine;
+using Playroom.Storage;
 using Color = Microsoft.Xna.Framework.Color;
 using NVector2 = System.Numerics.Vector2;
 
@@ -86,6 +88,10 @@ internal sealed class PlayroomGame : Game
             _pollMouse = true;
             _rt.Log.Warning($"Mouse clicks are polled once a frame ({problem}); very short clicks may be missed.");
         }
+        // The device stand-ins: the user's data folder, the desktop opener, and the window's clipboard when SDL is reachable.
+        var data = DataFolder.UserDefault();
+        _rt.AddService(data);
+        _rt.AddService(new DeviceServices(_rt, data, new XdgOpener(_rt.Log), clipboard: SdlLibrary.IsTheWindowsOwn(out _) ? new SdlClipboard() : null));
         using (_rt.Enter()) _rt.Scenes.LoadScene(_options.Scene);
     }
 

@@ -1,13 +1,19 @@
 using System.Reflection;
 using System.Runtime.Loader;
+using Playroom.App.Shell;
 using Playroom.Desktop;
 using Playroom.Engine;
 using Playroom.Scenes;
 
 // The desktop program: opens the window on a built scene.
 DesktopOptions options;
-try { options = DesktopOptions.Parse(args); }
-catch (FormatException ex)
+AppSettings settings;
+try
+{
+    options = DesktopOptions.Parse(args, [AppSettings.BaseUrlOption, AppSettings.MarketOption]);
+    settings = AppSettings.FromCommandLine(args, Environment.GetEnvironmentVariable);
+}
+catch (Exception ex) when (ex is FormatException or ArgumentException)
 {
     Console.Error.WriteLine(ex.Message);
     Console.Error.WriteLine(DesktopOptions.Usage);
@@ -58,6 +64,7 @@ try
     {
         var rt = new Runtime(new RuntimeOptions { ScreenWidth = w, ScreenHeight = h, Registry = registry, EchoLog = true, PrefsPath = prefsPath });
         rt.Scenes.AddSource(source);
+        rt.AddService(settings);
         return rt;
     });
 }

@@ -1,8 +1,6 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Microsoft.Xna.Framework;
 
 namespace Playroom.Desktop.Input;
 
@@ -15,10 +13,7 @@ internal static unsafe class SdlEvents
 {
     private const uint WindowEvent = 0x200, MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private const byte WindowExposed = 3, WindowEnter = 10, WindowLeave = 11;
-    private const string Library = "playroom-sdl2";
-
     private static readonly ConcurrentQueue<SdlEvent> Queue = new();
-    private static bool _resolverSet;
 
     public static bool Installed { get; private set; }
 
@@ -32,18 +27,8 @@ internal static unsafe class SdlEvents
         if (Installed) return true;
         try
         {
-            if (!_resolverSet)
-            {
-                NativeLibrary.SetDllImportResolver(typeof(SdlEvents).Assembly, Resolve);
-                _resolverSet = true;
-            }
-            // A second copy of SDL would have no window of its own: that is how a wrong library shows.
-            if (SDL_GL_GetCurrentWindow() == IntPtr.Zero)
-            {
-                problem = "the SDL library found is not the one the window runs on";
-                return false;
-            }
-            SDL_AddEventWatch(&Watch, IntPtr.Zero);
+            if (!SdlLibrary.IsTheWindowsOwn(out problem)) return false;
+            SdlLibrary.SDL_AddEventWatch(&Watch, IntPtr.Zero);
             Installed = true;
             return true;
         }
@@ -63,7 +48,7 @@ internal static unsafe class SdlEvents
     public static void Uninstall()
     {
         if (!Installed) return;
-        SDL_DelEventWatch(&Watch, IntPtr.Zero);
+        SdlLibrary.SDL_DelEventWatch(&Watch, IntPtr.Zero);
         Installed = false;
     }
 
@@ -100,30 +85,4 @@ internal static unsafe class SdlEvents
         return 1;
     }
 
-    // Loads the same file MonoGame loads, in the same order it looks, so both talk to one SDL.
-    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
-    {
-        if (name != Library) return IntPtr.Zero;
-        const string file = "libSDL2-2.0.so.0";
-        var monoGameDir = Path.GetDirectoryName(typeof(Game).Assembly.Location) ?? AppContext.BaseDirectory;
-        foreach (var candidate in new[]
-                 {
-                     Path.Combine(monoGameDir, file),
-                     Path.Combine(monoGameDir, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", file),
-                     Path.Combine(monoGameDir, "runtimes", "linux-x64", "native", file),
-                 })
-        {
-            if (File.Exists(candidate) && NativeLibrary.TryLoad(candidate, out var handle)) return handle;
-        }
-        return NativeLibrary.TryLoad(file, out var system) ? system : IntPtr.Zero;
-    }
-
-    [DllImport(Library)]
-    private static extern IntPtr SDL_GL_GetCurrentWindow();
-
-    [DllImport(Library)]
-    private static extern void SDL_AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, byte*, int> filter, IntPtr userData);
-
-    [DllImport(Library)]
-    private static extern void SDL_DelEventWatch(delegate* unmanaged[Cdecl]<IntPtr, byte*, int> filter, IntPtr userData);
 }

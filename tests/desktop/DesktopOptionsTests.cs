@@ -11,6 +11,15 @@ public sealed class DesktopOptionsTests
         Assert.Equal(("intro", "/x/scenes", "a.png", 2.5, (long?)90), (o.Scene, o.ScenesFolder, o.Screenshot, o.ScreenshotAfter, o.Frames));
     }
 
+    [Fact]
+    public void The_apps_own_options_are_left_to_the_app()
+    {
+        var o = DesktopOptions.Parse(["--base-url", "http://127.0.0.1:5000/api/v1", "--scene", "intro", "--market=Bazar"], ["--base-url", "--market"]);
+        Assert.Equal("intro", o.Scene);
+        Assert.Throws<FormatException>(() => DesktopOptions.Parse(["--market"], ["--base-url", "--market"]));
+        Assert.Throws<FormatException>(() => DesktopOptions.Parse(["--market", "Bazar"]));
+    }
+
     [Theory]
     [InlineData("--scene", "needs a value")]
     [InlineData("--scene --frames 3", "--scene needs a value")]
