@@ -38,20 +38,6 @@ public sealed class LineRenderer : Renderer
     /// <summary>Joins the last point back to the first.</summary>
     public bool Loop { get; set; }
 
-    /// <summary>Sets both widths.</summary>
-    public float Width
-    {
-        get => StartWidth;
-        set { StartWidth = value; EndWidth = value; }
-    }
-
-    /// <summary>Sets both colours.</summary>
-    public Color Color
-    {
-        get => StartColor;
-        set { StartColor = value; EndColor = value; }
-    }
-
     public void SetPosition(int index, Vector3 position)
     {
         CheckIndex(index);
@@ -69,16 +55,6 @@ public sealed class LineRenderer : Renderer
     {
         _positions = new Vector3[positions.Count];
         for (int i = 0; i < positions.Count; i++) _positions[i] = positions[i];
-    }
-
-    /// <summary>The points in world space.</summary>
-    public Vector3[] WorldPositions()
-    {
-        if (UseWorldSpace) return (Vector3[])_positions.Clone();
-        var m = Transform.WorldMatrix;
-        var world = new Vector3[_positions.Length];
-        for (int i = 0; i < world.Length; i++) world[i] = Vector3.Transform(_positions[i], m);
-        return world;
     }
 
     private void CheckIndex(int index)

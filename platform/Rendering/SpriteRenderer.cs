@@ -11,7 +11,10 @@ namespace Playroom.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
+    /// <summary>The picture; null draws <see cref="Shape"/> instead (or nothing).</summary>
     public Sprite? Sprite { get; set; }
+
+    /// <summary>Tint, straight alpha; multiplies the picture's colours.</summary>
     public Color Color { get; set; } = Color.White;
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
@@ -31,7 +34,4 @@ public sealed class SpriteRenderer : Renderer
         get => Color.A;
         set => Color = Color with { A = value };
     }
-
-    /// <summary>The drawn size in world units before the object's scale: the picture's, else the shape's.</summary>
-    public Vector2 DrawnSize => Sprite?.WorldSize ?? (Shape == SpriteShape.None ? Vector2.Zero : Size);
 }

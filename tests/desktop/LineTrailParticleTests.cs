@@ -31,6 +31,31 @@ public sealed class LineTrailParticleTests(GpuFixture gpu)
         });
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_looped_line_closes_back_to_its_first_point(bool loop)
+    {
+        gpu.Run(device =>
+        {
+            var r = Art.Scene();
+            r.Object("frame").With<LineRenderer>(new { StartWidth = 0.3f, EndWidth = 0.3f, Loop = loop });
+            using var scene = PixelScene.Open(device, r);
+            scene.With(() =>
+            {
+                var line = scene.Find("frame").GetComponent<LineRenderer>()!;
+                line.PositionCount = 4;
+                var corners = new[] { new Vector3(-2, -2, 0), new Vector3(2, -2, 0), new Vector3(2, 2, 0), new Vector3(-2, 2, 0) };
+                for (int i = 0; i < 4; i++) line.SetPosition(i, corners[i]);
+                var ex = Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(4, Vector3.Zero));
+                Assert.Contains("raise PositionCount", ex.Message);
+            });
+            scene.Step();
+            PixelAssert.Near(scene.PixelAt(2, 0), Art.White, what: "a side");
+            PixelAssert.Near(scene.PixelAt(-2, 0), loop ? Art.White : Art.Black, what: "the closing side");
+        });
+    }
+
     [Fact]
     public void A_trail_follows_its_object_fades_with_time_and_restarts_when_shown_again()
     {
