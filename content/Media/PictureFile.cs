@@ -42,8 +42,8 @@ public static class PictureFile
 
     /// <summary>The same picture pivoted at its lower-left corner.</summary>
     public static Sprite LowerLeft(Sprite sprite) =>
-        sprite.Pivot == Vector2.Zero ? sprite : new Sprite(sprite.Name, PngOf(sprite), sprite.Width, sprite.Height) { Pivot = Vector2.Zero };
+        sprite.Pivot == Vector2.Zero || PngOf(sprite) is not { } png ? sprite : new Sprite(sprite.Name, png, sprite.Width, sprite.Height) { Pivot = Vector2.Zero };
 
-    /// <summary>The picture as PNG bytes.</summary>
-    public static byte[] PngOf(Sprite sprite) => sprite.Png;
+    /// <summary>The picture's PNG bytes, or null for a picture that carries only pixels.</summary>
+    public static byte[]? PngOf(Sprite sprite) => sprite.Png is { } png ? png : null;
 }

@@ -69,10 +69,15 @@ public static class PictureRoutines
         }
         var path = ContentData.PathOf("picture name", fileName);
         if (path == null) return false;
+        if (PictureFile.PngOf(sprite) is not { } png)
+        {
+            Debug.LogError("picture " + sprite.Name + " has no PNG form to save.");
+            return false;
+        }
         try
         {
             DataFiles.CreateFolder(Path.GetDirectoryName(path)!);
-            DataFiles.WriteAllBytes(path, PictureFile.PngOf(sprite));
+            DataFiles.WriteAllBytes(path, png);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
