@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using Playroom.App.Connectivity;
+using Playroom.App.Content.Catalogue;
+using Playroom.App.Content.Media;
+using Playroom.App.Content.Packages;
+using Playroom.Device;
+using Playroom.Engine;
+using Playroom.Rendering;
+using Playroom.Scenes;
+using Playroom.Storage;
+using Playroom.Testing;
+using Playroom.UI;
+
+namespace Playroom.App.Tests.Content;
+
+/// <summary>
+/// A headless game wired to the shared stand-in service: data folder, device services, a fixed
+/// connectivity probe, pref base_url and user_token, and the menu, category-page, player and intro
+/// scenes the catalogue components live in.
+/// </summary>
+public sealed class ContentStage : IDisposable
+{
+    public ContentStage(ContentService service, string? token = null)
+    {
+        Service = service;
+        service.Host.Controls.Reset();
+        Game = HeadlessGame.Start(componentAssemblies: typeof(mainData).Assembly);
+        Data = new DataFolder(Path.Combine(Game.Root, "data"));
+        Data.EnsureExists();
+        Game.Runtime.AddService(Data);
+        Game.Runtime.AddService(new DeviceServices(Game.Runtime, Data, new RecordingOpener()));
+        Game.Runtime.AddService<IConnectionProbe>(Probe);
+        Game.Runtime.AddService<ICameraCapture>(Capture);
+        Game.Prefs.SetString("base_url", service.Host.BaseUrl);
+        Game.Prefs.SetString("user_token", token ?? service.Token);
+        Game.Add(Menu()).Add(Submenu()).Add(Player()).Add(Blank("intro"));
+    }
+
+    public ContentService Service { get; }
+    public HeadlessGame Game { get; }
+    public DataFolder Data { get; }
+    public FixedProbe Probe { get; } = new();
+    public FixedCapture Capture { get; } = new();
+    public PreferenceStore Prefs => Game.Prefs;
+
+    public void Dispose() => Game.Dispose();
+
+    /// <summary>Steps frames until the condition holds; replies come in on real time, so this waits in real time.</summary>
+    public void WaitFor(Func<bool> condition, string what, double seconds = 15)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Game.Do(condition))
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"Waited {seconds} s for {what}. Log: {string.Join(" | ", Game.Log.Lines.TakeLast(12))}");
+            Game.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs frames for a while (real time too), for checks that something did not happen.</summary>
+    public void Settle(double seconds = 0.5)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            Game.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    public T Get<T>(string name) where T : class => Game.Get<T>(name);
+
+    public bool HasError(string fragment) => Game.Log.Entries.Any(e => e.Level != LogLevel.Info && e.Message.Contains(fragment, StringComparison.Ordinal));
+
+    public int Requests(string method, string route) => Service.Host.Requests.For(route).Count(r => r.Method == method);
+
+    // ---- scenes ----
+
+    public const string MenuScene = "MainmenuGame";
+
+    public static SceneRecipe Menu()
+    {
+        var r = new SceneRecipe(MenuScene);
+        r.Camera(5);
+        var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>();
+        var buttons = new List<ObjectRecipe>();
+        for (int i = 0; i < CategoryPaths.ButtonCount; i++)
+            buttons.Add(canvas.Child("category " + i).With<Image>().With<Button>());
+        var loading = canvas.Child("loading").Inactive().With<Image>();
+        var serverBox = canvas.Child("serverBox").Inactive().With<Image>();
+        r.Object("InternetAvailabilityTest").With<InternetAvailabilityTest>(new { HasNet = true });
+        r.Object("mainData").With<mainData>(new
+        {
+            buttons,
+            loading,
+            serverBox,
+            analytics = Enumerable.Range(0, CategoryPaths.ButtonCount).Select(i => new analyticsEvents { id = "category_" + i, name = "category_" + i + "_app" }).ToList(),
+        });
+        return r;
+    }
+
+    public static SceneRecipe Submenu()
+    {
+        var r = new SceneRecipe("submenu");
+        r.Camera(5);
+        var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>();
+        var box = canvas.Child("download box").Inactive().With<Image>();
+        var percent = box.Child("percent").With<UIText>();
+        var filesize = box.Child("filesize").With<RtlText>();
+        var slider = box.Child("slider").With<Slider>();
+        r.Object("InternetAvailabilityTest").With<InternetAvailabilityTest>(new { HasNet = true });
+        r.Object("playGameScript").With<playGameScript>(new { boxDownload = box, percent, filesize, slider });
+        return r;
+    }
+
+    public const string PlayerScene = "video_1";
+
+    public static SceneRecipe Player()
+    {
+        var r = new SceneRecipe(PlayerScene);
+        r.Camera(5, "#ff8000");
+        var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>();
+        var gift = canvas.Child("gift").With<Image>();
+        var box = canvas.Child("download box").Inactive().With<Image>();
+        var percent = box.Child("percent").With<UIText>();
+        var slider = box.Child("slider").With<Slider>();
+        r.Object("SaveLoadImage").With<SaveLoadImage>(new { giftImage = gift, boxDownlaod = box, slider, percent });
+        r.Object("shot camera").With<Camera>(new { BackgroundColor = Color.Parse("#ff8000") }).With<HiResScreenShots>(new { resWidth = 40, resHeight = 30 });
+        return r;
+    }
+
+    public static SceneRecipe Blank(string name)
+    {
+        var r = new SceneRecipe(name);
+        r.Camera(5);
+        r.Object("nothing");
+        return r;
+    }
+}

@@ -1,0 +1,12 @@
+using Playroom.App.Connectivity;
+using Playroom.Net;
+
+namespace Playroom.App.Tests.Content;
+
+/// <summary>A connectivity probe whose answer the test sets.</summary>
+public sealed class FixedProbe : IConnectionProbe
+{
+    public ConnectivityResult Result { get; set; } = ConnectivityResult.Working;
+
+    public Task<ConnectivityResult> CheckAsync() => Task.FromResult(Result);
+}
