@@ -22,7 +22,9 @@ public sealed class CategoryLoaderTests
     private static void Press(ContentStage stage, int c)
     {
         stage.Game.Do(() => stage.Get<mainData>("mainData").buttons[c].Click());
-        stage.WaitFor(() => stage.Game.ActiveScene == "submenu" || stage.Prefs.GetInt("productCount", -1) == 0 && stage.Prefs.GetInt("witchCat", -1) == c,
+        // The fade back in ends before the next press, as it does for a child.
+        stage.WaitFor(() => stage.Game.ActiveScene == "submenu" && !stage.Game.Runtime.Scenes.Fader.IsFading
+                            || stage.Prefs.GetInt("productCount", -1) == 0 && stage.Prefs.GetInt("witchCat", -1) == c,
             $"category {c}'s package list");
     }
 

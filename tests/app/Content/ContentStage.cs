@@ -71,6 +71,18 @@ public sealed class ContentStage : IDisposable
 
     public T Get<T>(string name) where T : class => Game.Get<T>(name);
 
+    /// <summary>Opens the menu, presses category button <paramref name="c"/> and waits until the category page has faded in.</summary>
+    public ContentStage OpenCategoryPage(int c)
+    {
+        Game.Load(MenuScene);
+        Game.Do(() => Get<mainData>("mainData").buttons[c].Click());
+        WaitFor(() => Game.ActiveScene == "submenu" && !Game.Runtime.Scenes.Fader.IsFading, $"the page of category {c}");
+        return this;
+    }
+
+    /// <summary>The category page's package manager.</summary>
+    public playGameScript Packages => Get<playGameScript>("playGameScript");
+
     public bool HasError(string fragment) => Game.Log.Entries.Any(e => e.Level != LogLevel.Info && e.Message.Contains(fragment, StringComparison.Ordinal));
 
     public int Requests(string method, string route) => Service.Host.Requests.For(route).Count(r => r.Method == method);
