@@ -118,7 +118,7 @@ public sealed class MediaTests
         stage.Game.Do(() => saver.LoadImageFromDisk("cached.jpg"));
         stage.Game.Do(() => Assert.Equal((12, 9), (saver.giftImage!.Sprite!.Width, saver.giftImage.Sprite.Height)));
         Assert.Contains("load image from this Addres : " + stage.Data.Root + "cached.jpg", stage.Game.Log.Lines);
-        Assert.Empty(_service.Host.Requests.Entries.Where(r => r.Route.StartsWith("/files/", StringComparison.Ordinal)));
+        Assert.DoesNotContain(_service.Host.Requests.Entries, r => r.Route.StartsWith("/files/", StringComparison.Ordinal));
     }
 
     [Fact]
