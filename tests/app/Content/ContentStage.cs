@@ -75,6 +75,7 @@ public sealed class ContentStage : IDisposable
     public ContentStage OpenCategoryPage(int c)
     {
         Game.Load(MenuScene);
+        Game.Step(); // the start step binds the buttons
         Game.Do(() => Get<mainData>("mainData").buttons[c].Click());
         WaitFor(() => Game.ActiveScene == "submenu" && !Game.Runtime.Scenes.Fader.IsFading, $"the page of category {c}");
         return this;
