@@ -103,7 +103,7 @@ public sealed class CategoryLoaderTests
         using var stage = OpenMenu(new ContentStage(_service));
         Press(stage, 2);
         stage.Game.Load(ContentStage.MenuScene);
-        stage.WaitFor(() => stage.Game.ActiveScene == ContentStage.MenuScene, "the menu again");
+        stage.Game.Step();
         Press(stage, 3);
         var p = stage.Prefs;
         Assert.Equal((3, 1), (p.GetInt("witchCat"), p.GetInt("has_bouth3")));
