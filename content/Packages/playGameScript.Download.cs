@@ -112,6 +112,9 @@ public sealed partial class playGameScript
             }
             downloadBundle = bundle;
             _downloadBundlePath = path;
+            // The bytes live on in the package; the transfer is done with.
+            request.Dispose();
+            download = null;
             waitforInternet = false;
             if (boxDownload != null) boxDownload.SetActive(false);
         }

@@ -3,7 +3,6 @@ using Playroom.App.Connectivity;
 using Playroom.App.Content.Catalogue;
 using Playroom.App.Content.Media;
 using Playroom.App.Content.Packages;
-using Playroom.Device;
 using Playroom.Engine;
 using Playroom.Rendering;
 using Playroom.Scenes;
@@ -25,10 +24,6 @@ public sealed class ContentStage : IDisposable
         Service = service;
         service.Host.Controls.Reset();
         Game = HeadlessGame.Start(componentAssemblies: typeof(mainData).Assembly);
-        Data = new DataFolder(Path.Combine(Game.Root, "data"));
-        Data.EnsureExists();
-        Game.Runtime.AddService(Data);
-        Game.Runtime.AddService(new DeviceServices(Game.Runtime, Data, new RecordingOpener()));
         Game.Runtime.AddService<IConnectionProbe>(Probe);
         Game.Runtime.AddService<ICameraCapture>(Capture);
         Game.Prefs.SetString("base_url", service.Host.BaseUrl);
@@ -38,7 +33,7 @@ public sealed class ContentStage : IDisposable
 
     public ContentService Service { get; }
     public HeadlessGame Game { get; }
-    public DataFolder Data { get; }
+    public DataFolder Data => Game.Data;
     public FixedProbe Probe { get; } = new();
     public FixedCapture Capture { get; } = new();
     public PreferenceStore Prefs => Game.Prefs;
@@ -48,14 +43,8 @@ public sealed class ContentStage : IDisposable
     /// <summary>Steps frames until the condition holds; replies come in on real time, so this waits in real time.</summary>
     public void WaitFor(Func<bool> condition, string what, double seconds = 15)
     {
-        var clock = Stopwatch.StartNew();
-        while (!Game.Do(condition))
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-                throw new TimeoutException($"Waited {seconds} s for {what}. Log: {string.Join(" | ", Game.Log.Lines.TakeLast(12))}");
-            Game.Step();
-            Thread.Sleep(1);
-        }
+        try { Game.WaitFor(condition, seconds, what); }
+        catch (TimeoutException ex) { throw new TimeoutException(ex.Message + " Log: " + string.Join(" | ", Game.Log.Lines.TakeLast(12)), ex); }
     }
 
     /// <summary>Runs frames for a while (real time too), for checks that something did not happen.</summary>
