@@ -17,15 +17,15 @@ public static class ServiceContentBuilder
 
     private sealed record Game(string Scene, string Link);
 
-    /// <summary>Builds the content; returns the folder written.</summary>
-    public static string Build(string outRoot, TextWriter log)
+    /// <summary>Builds the content; returns the folder written. <paramref name="makeVideos"/> false lists the videos without making their files.</summary>
+    public static string Build(string outRoot, TextWriter log, bool makeVideos = true)
     {
         var root = Path.Combine(outRoot, FolderName);
         var files = Path.Combine(root, "files");
         Directory.CreateDirectory(files);
         var games = CopyPackages(Path.Combine(outRoot, "packages"), files, log);
-        bool videos = Videos.FfmpegAvailable();
-        if (!videos) log.WriteLine("service content: ffmpeg not found, the catalogue's videos are left out of files/");
+        bool videos = makeVideos && Videos.FfmpegAvailable();
+        if (makeVideos && !videos) log.WriteLine("service content: ffmpeg not found, the catalogue's videos are left out of files/");
 
         var catalogue = Create(games, files, videos, log);
         WriteSocialPages(files);

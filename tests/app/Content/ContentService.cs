@@ -56,13 +56,19 @@ public sealed class ContentService : IAsyncLifetime
             ContentFolder = Path.Combine(_root, "content"),
             TestControls = true,
         });
+        Token = await DeviceToken(Host);
+    }
+
+    /// <summary>Registers a device with <paramref name="host"/> and returns its token.</summary>
+    public static async Task<string> DeviceToken(ServiceHost host)
+    {
         using var http = new HttpClient();
-        var reply = await http.PostAsync(Host.BaseUrl + "/account/init", new FormUrlEncodedContent(new Dictionary<string, string>
+        var reply = await http.PostAsync(host.BaseUrl + "/account/init", new FormUrlEncodedContent(new Dictionary<string, string>
         {
             ["client_id"] = "SN-catalogue-tests", ["device"] = "Test PC", ["currect_app_version"] = "1.0", ["market_id"] = "1", ["ip"] = "127.0.0.1",
         }));
         var json = await reply.Content.ReadFromJsonAsync<JsonElement>();
-        Token = json.GetProperty("interData")[0].GetProperty("token").GetString()!;
+        return json.GetProperty("interData")[0].GetProperty("token").GetString()!;
     }
 
     public async Task DisposeAsync()

@@ -6,6 +6,7 @@ using Playroom.App.Content.Packages;
 using Playroom.Engine;
 using Playroom.Rendering;
 using Playroom.Scenes;
+using Playroom.Service;
 using Playroom.Storage;
 using Playroom.Testing;
 using Playroom.UI;
@@ -19,19 +20,24 @@ namespace Playroom.App.Tests.Content;
 /// </summary>
 public sealed class ContentStage : IDisposable
 {
-    public ContentStage(ContentService service, string? token = null)
+    public ContentStage(ContentService service, string? token = null) : this(service.Host, token ?? service.Token)
     {
-        Service = service;
-        service.Host.Controls.Reset();
+    }
+
+    /// <param name="host">A service started with test controls.</param>
+    public ContentStage(ServiceHost host, string token)
+    {
+        Host = host;
+        host.Controls.Reset();
         Game = HeadlessGame.Start(componentAssemblies: typeof(mainData).Assembly);
         Game.Runtime.AddService<IConnectionProbe>(Probe);
         Game.Runtime.AddService<ICameraCapture>(Capture);
-        Game.Prefs.SetString("base_url", service.Host.BaseUrl);
-        Game.Prefs.SetString("user_token", token ?? service.Token);
+        Game.Prefs.SetString("base_url", host.BaseUrl);
+        Game.Prefs.SetString("user_token", token);
         Game.Add(Menu()).Add(Submenu()).Add(Player()).Add(Blank("intro"));
     }
 
-    public ContentService Service { get; }
+    public ServiceHost Host { get; }
     public HeadlessGame Game { get; }
     public DataFolder Data => Game.Data;
     public FixedProbe Probe { get; } = new();
@@ -75,7 +81,7 @@ public sealed class ContentStage : IDisposable
 
     public bool HasError(string fragment) => Game.Log.Entries.Any(e => e.Level != LogLevel.Info && e.Message.Contains(fragment, StringComparison.Ordinal));
 
-    public int Requests(string method, string route) => Service.Host.Requests.For(route).Count(r => r.Method == method);
+    public int Requests(string method, string route) => Host.Requests.For(route).Count(r => r.Method == method);
 
     // ---- scenes ----
 
