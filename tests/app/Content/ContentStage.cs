@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Playroom.App.Connectivity;
+using Playroom.App.Shell;
+using Playroom.Audio;
 using Playroom.App.Content.Catalogue;
 using Playroom.App.Content.Media;
 using Playroom.App.Content.Packages;
@@ -119,7 +121,19 @@ public sealed class ContentStage : IDisposable
         var slider = box.Child("slider").With<Slider>();
         r.Object("InternetAvailabilityTest").With<InternetAvailabilityTest>(new { HasNet = true });
         r.Object("playGameScript").With<playGameScript>(new { boxDownload = box, percent, filesize, slider });
+        r.Tags(AudioController.ObjectTag);
+        var audio = r.Object(AudioController.ObjectName).Tag(AudioController.ObjectTag);
+        var music = audio.Child("music").With<AudioSource>(new { Clip = Tone(r, "music", 2f), Loop = true, PlayOnAwake = false });
+        var effects = audio.Child("effects").With<AudioSource>(new { PlayOnAwake = false });
+        audio.With<AudioController>(new { audiosource = new[] { music, effects }, click = Tone(r, "click", 0.05f), warning = Tone(r, "warning", 0.2f) });
         return r;
+    }
+
+    private static Asset Tone(SceneRecipe r, string name, float seconds)
+    {
+        int n = (int)(seconds * 22050);
+        var samples = Enumerable.Range(0, n).Select(i => 0.2f * MathF.Sin(i * 0.1f)).ToArray();
+        return r.AddAsset("audio/" + name + ".wav", WavFile.ToBytes(AudioClip.Create(name, n, 1, 22050, samples)));
     }
 
     public const string PlayerScene = "video_1";

@@ -1,5 +1,6 @@
 using Playroom.App.Connectivity;
 using Playroom.App.Content.Packages;
+using Playroom.App.Shell;
 using Playroom.Service.Controls;
 
 namespace Playroom.App.Tests.Content;
@@ -22,9 +23,12 @@ public sealed class PackageManagerTests
         // The transfer waits a moment so that the size arrives while the page is still up.
         _service.Host.Controls.SetBehaviour(GameFile, RouteBehaviour.Delay(300), "GET");
         var packages = stage.Packages;
+        Assert.True(stage.Game.Do(() => AudioController.instance!.playing));
         stage.Game.Do(() => packages.playGamePressed(0, 100, true));
         stage.Game.Step();
         stage.Game.Do(() => Assert.True(packages.boxDownload!.ActiveSelf));
+        Assert.Contains(stage.Game.SoundsPlayed, s => s.Clip == "click" && s.OneShot);
+        Assert.False(stage.Game.Do(() => AudioController.instance!.playing));
         stage.WaitFor(() => packages.sizeOfFile > 0, "the size");
         Assert.Equal(_service.GamePackage.Length, packages.newsize);
         Assert.Equal(ProgressText.Megabytes(_service.GamePackage.Length), packages.sizeOfFile);
