@@ -1,6 +1,5 @@
 using Playroom.App.Content.Service;
 using Playroom.Engine;
-using Playroom.Rendering;
 using Playroom.Storage;
 using static Playroom.App.Content.Catalogue.CatalogueKeys;
 
@@ -30,15 +29,15 @@ public sealed class HiResScreenShots : Component
     public void TakeHiResShot()
     {
         var camera = GetComponent<Camera>() ?? Camera.Main;
-        var capture = Runtime.Current.GetSystem<ICameraCapture>();
+        var capture = Runtime.Current.GetSystem<ICameraRgbCapture>();
         if (camera == null || capture == null)
         {
             Debug.LogError("The exit picture is not taken: " + (camera == null ? "there is no camera to render." : "this host renders no cameras off screen."));
             return;
         }
         byte[] png;
-        try { png = capture.CaptureRgb(camera, resWidth, resHeight).EncodePng(); }
-        catch (ArgumentOutOfRangeException ex)
+        try { png = RgbPng.Encode(resWidth, resHeight, capture.CaptureRgb(camera, resWidth, resHeight)); }
+        catch (ArgumentException ex)
         {
             Debug.LogError("The exit picture is not taken: " + ex.Message);
             return;

@@ -6,7 +6,6 @@ using Playroom.App.Content.Catalogue;
 using Playroom.App.Content.Media;
 using Playroom.App.Content.Packages;
 using Playroom.Engine;
-using Playroom.Rendering;
 using Playroom.Scenes;
 using Playroom.Service;
 using Playroom.Storage;
@@ -33,7 +32,7 @@ public sealed class ContentStage : IDisposable
         host.Controls.Reset();
         Game = HeadlessGame.Start(componentAssemblies: typeof(mainData).Assembly);
         Game.Runtime.AddService<IConnectionProbe>(Probe);
-        Game.Runtime.AddService<ICameraCapture>(Capture);
+        Game.Runtime.AddService<ICameraRgbCapture>(Capture);
         Game.Prefs.SetString("base_url", host.BaseUrl);
         Game.Prefs.SetString("user_token", token);
         Game.Add(Menu()).Add(Submenu()).Add(Player()).Add(Blank("intro"));
