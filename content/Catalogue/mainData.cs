@@ -72,6 +72,12 @@ public sealed class mainData : Component
         }
     }
 
+    public override void DeclareNeeds(Scenes.SceneNeeds needs)
+    {
+        needs.Length(nameof(buttons), buttons, CategoryPaths.ButtonCount).Set(nameof(loading), loading).Set(nameof(serverBox), serverBox)
+            .That(Legend_urls.Count >= urls.Count, "Legend_urls needs a path for every entry of urls");
+    }
+
     /// <summary>The action of category button <paramref name="witch"/>: fetch its package list, then open <paramref name="Scene"/>.</summary>
     public void openLevels(string url, string Scene, int witch)
     {

@@ -1,4 +1,4 @@
-using Playroom.App.Content.Service;
+using Playroom.App.Content.Data;
 using Playroom.Engine;
 using Playroom.Storage;
 using static Playroom.App.Content.Catalogue.CatalogueKeys;

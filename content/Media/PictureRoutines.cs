@@ -1,5 +1,5 @@
 using System.Collections;
-using Playroom.App.Content.Service;
+using Playroom.App.Content.Data;
 using Playroom.Engine;
 using Playroom.Net;
 using Playroom.Storage;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Playroom.App.Content.Catalogue;
 using Playroom.App.Content.Packages;
-using Playroom.App.Content.Service;
+using Playroom.App.Content.Data;
 using Playroom.Engine;
 using Playroom.Net;
 using Playroom.Storage;
@@ -43,6 +43,11 @@ public sealed class SaveLoadImage : Component
     }
 
     protected override void OnDestroy() => req?.Dispose();
+
+    public override void DeclareNeeds(Scenes.SceneNeeds needs)
+    {
+        needs.Set(nameof(giftImage), giftImage).Set(nameof(boxDownlaod), boxDownlaod).Set(nameof(slider), slider).Set(nameof(percent), percent);
+    }
 
     /// <summary>
     /// Downloads the video at <paramref name="url"/> into D/<paramref name="NameV"/> and records it as item

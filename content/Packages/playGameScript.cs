@@ -1,7 +1,7 @@
 using System.Collections;
 using Playroom.App.Connectivity;
 using Playroom.App.Content.Catalogue;
-using Playroom.App.Content.Service;
+using Playroom.App.Content.Data;
 using Playroom.App.Shell;
 using Playroom.Bundles;
 using Playroom.Engine;
@@ -89,6 +89,11 @@ public sealed partial class playGameScript : Component
     {
         // Leaving the scene abandons a transfer still in flight; nothing of it is stored.
         download?.Dispose();
+    }
+
+    public override void DeclareNeeds(Scenes.SceneNeeds needs)
+    {
+        needs.Set(nameof(boxDownload), boxDownload).Set(nameof(percent), percent).Set(nameof(filesize), filesize).Set(nameof(slider), slider);
     }
 
     /// <summary>Reloads the link tables for category <paramref name="cat"/> and clears every delete mark.</summary>

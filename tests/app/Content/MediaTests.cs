@@ -110,6 +110,16 @@ public sealed class MediaTests
     }
 
     [Fact]
+    public void A_thumbnail_name_that_leaves_the_data_folder_is_not_written()
+    {
+        using var stage = Player(new ContentStage(_service));
+        stage.Game.Do(() => Saver(stage).OnLoadImage(_service.FileUrl("thumbs/a.png"), "../thumb.png"));
+        stage.WaitFor(() => stage.HasError("refused"), "the refusal");
+        Assert.False(File.Exists(Path.Combine(stage.Game.Root, "thumb.png")));
+        Assert.DoesNotContain("File Written On Disk!", stage.Game.Log.Lines);
+    }
+
+    [Fact]
     public void A_cached_thumbnail_is_read_from_the_data_folder_without_a_transfer()
     {
         using var stage = Player(new ContentStage(_service));

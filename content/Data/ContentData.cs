@@ -1,7 +1,7 @@
 using Playroom.Engine;
 using Playroom.Storage;
 
-namespace Playroom.App.Content.Service;
+namespace Playroom.App.Content.Data;
 
 /// <summary>
 /// The data folder D of the running game, and the check that every name from the service (save_address,
