@@ -39,13 +39,13 @@ public sealed class BenchMover : Component
     public float speed = 1;
     private int _ticks;
 
-    protected override void OnStart()
+    protected internal override void OnStart()
     {
         StartRoutine(Bob());
         InvokeRepeating(nameof(Tick), 0.1f, 0.25f);
     }
 
-    protected override void OnUpdate() => Transform.Rotate(new Vector3(0, 0, speed * 30 * Time.DeltaTime));
+    protected internal override void OnUpdate() => Transform.Rotate(new Vector3(0, 0, speed * 30 * Time.DeltaTime));
 
     private IEnumerator Bob()
     {

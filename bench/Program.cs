@@ -1,6 +1,7 @@
 using Playroom.Bench;
 
-// Benchmarks, not tests: `./bench [engine|all]` prints figures to compare against the goals.
+// Benchmarks, not tests: `scripts/bench [engine|text|all]` prints figures to compare against the goals.
 var which = args.Length > 0 ? args[0] : "all";
 if (which is "engine" or "all") EngineBench.Run();
+if (which is "text" or "all") TextBench.Run(Console.Out);
 return 0;

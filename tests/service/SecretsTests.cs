@@ -1,0 +1,43 @@
+using System.Text;
+
+namespace Playroom.Service.Tests;
+
+public sealed class SecretsTests
+{
+    [Fact]
+    public async Task Passwords_codes_and_tokens_stay_out_of_the_log_and_the_database()
+    {
+        var logs = new CapturingLoggerProvider();
+        var secrets = new List<string> { "first-Pass-81", "second-Pass-93" };
+        var folder = TestService.NewFolder();
+        try
+        {
+            await using (var service = await TestService.StartAsync(data: folder, logs: logs))
+            {
+                secrets.Add(await service.InitDevice());
+                await service.Register("09121234567", secrets[0]);
+                secrets.Add(service.LatestCode("09121234567"));
+                secrets.Add((await service.Verify("09121234567", secrets[^1], secrets[0])).Text("token")!);
+                secrets.Add((await service.Login("09121234567", secrets[0])).Text("token")!);
+                await service.Post("/account/send-verify-code", HeaderSet.AcceptOnly, ("mobile", "09121234567"));
+                secrets.Add(service.LatestCode("09121234567"));
+                await service.Post("/account/reset-password", HeaderSet.AcceptOnly, ("mobile", "09121234567"), ("password", secrets[1]), ("code", secrets[^1]));
+                await service.Get("/categories", HeaderSet.Full(secrets[^2]));
+                await service.Post("/account/login", HeaderSet.None, ("mobile", "bad"), ("password", secrets[1]));
+            }
+
+            Assert.NotEmpty(logs.Lines);
+            var stored = string.Concat(Directory.GetFiles(folder, "service.db*").Select(f => Encoding.UTF8.GetString(File.ReadAllBytes(f))));
+            Assert.Contains("09121234567", stored);
+            foreach (var secret in secrets)
+            {
+                Assert.DoesNotContain(secret, logs.AllText);
+                Assert.DoesNotContain(secret, stored);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
