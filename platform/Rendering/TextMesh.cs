@@ -1,13 +1,14 @@
-using System.Numerics;
 using Playroom.Engine;
+using Playroom.Text;
 
 namespace Playroom.Rendering;
 
 /// <summary>
 /// Text drawn in the world at the object's transform (number tiles, labels on game pieces). The renderer
 /// lays the text out through the text rasteriser at <see cref="FontSize"/> pixels and scales the result so
-/// that one line is <see cref="CharacterSize"/> world units tall (before the object's scale); the point
-/// <see cref="Anchor"/> of the text's box sits on the object's position. Plain text is drawn in stored order
+/// that one line is <see cref="CharacterSize"/> world units tall (before the object's scale); the
+/// <see cref="Anchor"/> says which point of the text's block sits on the object's position (the middle
+/// of it by default, the upper-left corner for <see cref="TextAnchor.UpperLeft"/>). Plain text is drawn in stored order
 /// left to right; with <see cref="RightToLeft"/> the text is logical-order and is shaped and reordered.
 /// Game code reads and writes <see cref="Text"/> at any time; the renderer reads the fields when it draws a
 /// frame (frame step 8).
@@ -17,7 +18,6 @@ public sealed class TextMesh : Renderer
     private string _text = "";
     private int _fontSize = 64;
     private float _characterSize = 0.6f;
-    private Vector2 _anchor = new(0.5f, 0.5f);
 
     /// <summary>The text; null reads as empty. Lines are separated by "\n".</summary>
     public string Text
@@ -44,18 +44,14 @@ public sealed class TextMesh : Renderer
 
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>The point of the text's box placed on the object's position, in fractions: (0, 0) lower left, (0.5, 0.5) centre, (1, 1) upper right.</summary>
-    public Vector2 Anchor
-    {
-        get => _anchor;
-        set => _anchor = new Vector2(Math.Clamp(value.X, 0, 1), Math.Clamp(value.Y, 0, 1));
-    }
+    /// <summary>The point of the text's block placed on the object's position; lines align to the same side.</summary>
+    public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
 
     /// <summary>Logical-order right-to-left text (Persian with digits), shaped and reordered when drawn.</summary>
     public bool RightToLeft { get; set; }
 
-    /// <summary>Font family name; empty picks the default for the script (Noto Sans, Noto Naskh Arabic).</summary>
-    public string Font { get; set; } = "";
-
     public bool Bold { get; set; }
+
+    /// <summary>The rasteriser's style for this text at its current settings.</summary>
+    public TextStyle Style => new() { FontSize = FontSize, Color = Color, Anchor = Anchor, RightToLeft = RightToLeft, Bold = Bold, Wrap = false };
 }
