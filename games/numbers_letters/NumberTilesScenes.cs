@@ -38,6 +38,11 @@ public sealed class NumberTilesScenes : IRecipeBook
         r.Camera(5, "#8fd3ff");
         r.Layers(new[] { "Default", "UI" }.Concat(Enumerable.Range(0, NumberTilesGame.HighestNumber + 1).Select(NumberQuestions.Decimal)).ToArray());
         r.Tags("correctAnswer", "FalseAnswer");
+        // Tiles and operands sit on the number layers; only the drop place (Default) may judge a tile, so a
+        // tile never meets another tile or an operand with an equal tag.
+        for (int i = 0; i <= NumberTilesGame.HighestNumber; i++)
+            for (int j = i; j <= NumberTilesGame.HighestNumber; j++)
+                r.IgnoreCollisions(NumberQuestions.Decimal(i), NumberQuestions.Decimal(j));
 
         var art = new Art(r);
         var ink = Color.Parse("#2b2b2b");
