@@ -43,6 +43,7 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Input.AddRouter(new WorldPointerRouter(this));
         Toasts = new Device.ToastOverlay(this);
+        AddSystem(new Physics.PhysicsWorld(this));
     }
 
     /// <summary>The toast overlay (drawn by the renderer above everything).</summary>

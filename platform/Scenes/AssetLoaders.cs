@@ -16,6 +16,7 @@ public static class AssetLoaders
         Register((bytes, path) => new TextAsset(Path.GetFileNameWithoutExtension(path), System.Text.Encoding.UTF8.GetString(bytes)));
         Register((bytes, path) => Rendering.Sprite.FromPng(bytes, path));
         Register((bytes, path) => Audio.AudioClip.Load(bytes, path));
+        Register((bytes, path) => Animation.SkeletonDataAsset.FromJson(bytes, path));
     }
 
     public static void Register<T>(Func<byte[], string, T> load) where T : class =>

@@ -1,0 +1,16 @@
+using Playroom.Rendering;
+
+namespace Playroom.Animation;
+
+/// <summary>
+/// The placeholder look of one animation or state: the picture the object's sprite renderer shows while it
+/// plays (null: the object's own picture), and whether the object pulses in size.
+/// </summary>
+public sealed class AnimationLook
+{
+    public string Name { get; set; } = "";
+
+    public Sprite? Sprite { get; set; }
+
+    public bool Bounce { get; set; }
+}

@@ -1,0 +1,4 @@
+namespace Playroom.Animation;
+
+/// <summary>The expressions the placeholder face generator draws.</summary>
+public enum FaceMood { Neutral, Happy, Sad }
