@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
+using Playroom.Animation;
 using Playroom.Audio;
 using Playroom.Engine;
 using Playroom.Games.Framework;
@@ -58,7 +60,7 @@ public sealed class NumberTilesScenes : IRecipeBook
         manager.Child("tile shelf", b => b.At(0, TileSpot(0).Y).With<SpriteRenderer>(new { Sprite = art.Get("art/shelf.png", () => PlaceholderArt.RoundedTile(1600, 240, Color.Parse("#c58b4c"))), SortingOrder = -5 }));
 
         // The question: operand a, the sign, operand b, "=", the result box.
-        var questionRow = r.Object("questions").At(0, DropSpot.Y).With("Animator", new { States = new[] { "question", "question_idle" } });
+        var questionRow = r.Object("questions").At(0, DropSpot.Y).With<Animator>(new { States = States("question", "question_idle") });
         ObjectRecipe Operand(string objectName, float x) => questionRow.Child(objectName).At(x, 0).Layer("0")
             .With<SpriteRenderer>(new { Sprite = art.Get("art/operand.png", () => PlaceholderArt.RoundedTile(180, 180, Color.Parse("#7ec8ff"))) })
             .With<BoxCollider2D>(new { Size = new Vector2(1.8f, 1.8f) })
@@ -84,7 +86,7 @@ public sealed class NumberTilesScenes : IRecipeBook
             var tile = r.Object($"answer {k + 1}").At(spot.X, spot.Y).Tag("FalseAnswer").Layer("0")
                 .With<SpriteRenderer>(new { Sprite = art.Get("art/tile.png", () => PlaceholderArt.RoundedTile(180, 180, Color.Parse("#ffd54a"))) })
                 .With<BoxCollider2D>(new { Size = new Vector2(1.8f, 1.8f), IsTrigger = true })
-                .With("Animator", new { States = new[] { "answers1", "answers2", "answersDrag", "answers" } })
+                .With<Animator>(new { States = States("answers1", "answers2", "answersDrag", "answers") })
                 .With<dragObject>(new { canDrag = true, ifMines = mines });
             tile.Child("text", t => NumberText(t, ink));
             tile.Child("shine", s => s.At(0.55f, 0.55f).With<SpriteRenderer>(new { Sprite = art.Get("art/shine.png", () => PlaceholderArt.Circle(40, Color.Parse("#ffffffcc"))), SortingOrder = 3 }));
@@ -94,23 +96,33 @@ public sealed class NumberTilesScenes : IRecipeBook
         var marks = new List<ObjectRecipe>();
         var dim = art.Get("art/mark.png", () => PlaceholderArt.Mark(90, lit: false));
         var lit = art.Get("art/mark-lit.png", () => PlaceholderArt.Mark(90, lit: true));
+        // The lit states show the lit picture too, so the animator keeps what the game switched to.
+        var markStates = new JsonArray(
+            new JsonObject { ["Name"] = "mark idle" },
+            new JsonObject { ["Name"] = "khat bala show", ["Length"] = 0.3f, ["Loop"] = false, ["Sprite"] = FieldValues.ToNode(lit) },
+            new JsonObject { ["Name"] = "khat bala", ["Sprite"] = FieldValues.ToNode(lit) });
         for (int i = 0; i < NumberTilesGame.QuestionCount; i++)
             marks.Add(r.Object($"mark {i + 1}").At(-5.4f + 1.2f * i, 4.2f)
                 .With<SpriteRenderer>(new { Sprite = dim })
-                .With("Animator", new { States = new[] { "khat bala show", "khat bala" } }));
+                .With<Animator>(new { States = markStates }));
 
         r.Object(CoinAwards.AnimName).At(7.6f, 4.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")) })
-            .With("SkeletonAnimation", new { Animations = new[] { "play", "idle" }, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         r.Object(Confetti.Name).At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 20 })
-            .With("SkeletonAnimation", new { Animations = new[] { "play" } });
+            .With<SkeletonAnimation>(new
+            {
+                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                Loop = true,
+                Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/confetti.png", () => PlaceholderArt.Confetti(1400, 800))) }),
+            });
 
         var reward = r.Object("reward box").At(0, 0).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/reward.png", () => PlaceholderArt.RoundedTile(400, 320, Color.Parse("#ff8a65"), "10/10", Color.White)), SortingOrder = 10 })
             .With<BoxCollider2D>(new { Size = new Vector2(4f, 3.2f) })
-            .With("SkeletonAnimation", new { Animations = new[] { "play" } });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("reward", ("play", 1f)), Loop = true });
 
         var sounds = new[]
         {
@@ -125,7 +137,7 @@ public sealed class NumberTilesScenes : IRecipeBook
             .Select(n => art.Sound($"sounds/held-{n}.wav", () => PlaceholderSounds.Glide(400f + 20f * n, 700f + 20f * n, 0.6f))).ToArray();
 
         manager.With<AudioSource>(new { PlayOnAwake = false })
-            .With("Animator", new { States = new[] { "idle", "win" }, DefaultState = "idle" });
+            .With<Animator>(new { States = States("idle", "win"), DefaultState = "idle" });
         manager.With(mines ? nameof(gameManager1Mines) : nameof(gameManager1), new Dictionary<string, object?>
         {
             ["menuName"] = GameNavigation.Submenu,
@@ -146,6 +158,12 @@ public sealed class NumberTilesScenes : IRecipeBook
             .With<TouchButton>(new { OnClick = new Call(manager, "gotoHome", Component: mines ? nameof(gameManager1Mines) : nameof(gameManager1)) });
         return r;
     }
+
+    private static List<AnimatorState> States(params string[] names) =>
+        names.Select(n => new AnimatorState { Name = n, Length = 0.5f, Loop = n is "answers1" or "answers2" or "answersDrag" or "idle" or "question_idle" }).ToList();
+
+    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
+        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 
     private static void NumberText(ObjectRecipe t, Color ink) =>
         t.With<TextMesh>(new { Text = "", CharacterSize = 1f, FontSize = 96, Color = ink, SortingOrder = 2 });

@@ -117,6 +117,27 @@ public static class PlaceholderArt
         });
     }
 
+    /// <summary>Confetti: small bright pieces scattered over a transparent picture, the same for the same seed.</summary>
+    public static byte[] Confetti(int width, int height, int pieces = 80, int seed = 1)
+    {
+        SKColor[] colours = { new(0xef, 0x53, 0x50), new(0xff, 0xca, 0x28), new(0x66, 0xbb, 0x6a), new(0x42, 0xa5, 0xf5), new(0xab, 0x47, 0xbc) };
+        return Draw(width, height, canvas =>
+        {
+            var random = new Random(seed);
+            using var paint = new SKPaint { IsAntialias = true };
+            float side = Math.Max(3, Math.Min(width, height) * 0.025f);
+            for (int i = 0; i < pieces; i++)
+            {
+                paint.Color = colours[random.Next(colours.Length)];
+                float x = (float)random.NextDouble() * width, y = (float)random.NextDouble() * height;
+                canvas.Save();
+                canvas.RotateDegrees(random.Next(0, 180), x, y);
+                canvas.DrawRect(x - side, y - side / 2, side * 2, side, paint);
+                canvas.Restore();
+            }
+        });
+    }
+
     /// <summary>A plain rectangle of one colour (backgrounds, bars).</summary>
     public static byte[] Solid(int width, int height, Color fill) => Draw(width, height, canvas => canvas.Clear(Sk(fill)));
 

@@ -28,6 +28,7 @@ public class NumberTilesTests
         g.Add(menu);
         ContentPackage.LoadFromBytes(Packages[scene], g.Runtime, scene + ".bundle");
         g.Load(scene);
+        g.Step(); // the start steps
         return g;
     }
 
@@ -75,8 +76,10 @@ public class NumberTilesTests
         for (int question = 1; question <= NumberTilesGame.QuestionCount; question++)
         {
             g.RunUntil(() => game.counter == question, 10, $"question {question}");
-            g.RunFor(0.2);
             var right = RightTile(g);
+            // The tile placed last sits on the drop place for 2.5 s; if it carries the new result, wait for it.
+            g.RunUntil(() => g.Get<dragObject>(right).canDrag, 3, "the right tile to be free");
+            g.RunFor(0.2);
             Assert.Equal(int.Parse(game.numbers[2]), Shown(g, right));
             g.Drag(from: right, to: "answer place");
             Assert.True(g.Get<dragObject>(right).truepos, $"question {question}: the right tile was not placed");
@@ -88,6 +91,7 @@ public class NumberTilesTests
         Assert.Contains("get coin : 9", g.Log.Lines);
         Assert.DoesNotContain("get coin : 10", g.Log.Lines);
         Assert.All(game.checkMark, m => Assert.Same(game.roshan, m.Sprite));
+        Assert.Equal("play", g.Do(() => Anim.SkeletonName(g.Find("reward box"))));
         Assert.All(TileNames, n => Assert.Null(g.TryFind(n)));
         Assert.True(g.Get<Playroom.Physics.BoxCollider2D>("reward box").Enabled);
         Assert.Contains(g.SoundsPlayed, s => s.Clip == "win");
