@@ -12,10 +12,27 @@ namespace Playroom.Scenes;
 public static class ContentBuilder
 {
     /// <summary>The assemblies that hold the app's components and recipe books.</summary>
-    public static IReadOnlyList<Assembly> AppAssemblies() =>
-        new[] { typeof(Component).Assembly, typeof(ContentBuilder).Assembly }
+    public static IReadOnlyList<Assembly> AppAssemblies()
+    {
+        LoadAppAssemblies();
+        return new[] { typeof(Component).Assembly, typeof(ContentBuilder).Assembly }
             .Concat(AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name?.StartsWith("Playroom.", StringComparison.Ordinal) == true))
             .Distinct().ToList();
+    }
+
+    // A project reference whose types the builder never names is not loaded by itself (and the game
+    // assemblies are only ever found by reflection), so load the app's assemblies that sit beside it.
+    private static void LoadAppAssemblies()
+    {
+        var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "Playroom.*.dll"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (loaded.Contains(name) || name.EndsWith(".Tests", StringComparison.Ordinal) || name is "Playroom.Testing" or "Playroom.Bench") continue;
+            try { Assembly.Load(AssemblyName.GetAssemblyName(file)); }
+            catch (Exception ex) when (ex is BadImageFormatException or FileLoadException or FileNotFoundException) { }
+        }
+    }
 
     public static ComponentRegistry Registry()
     {
