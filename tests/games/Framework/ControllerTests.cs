@@ -1,4 +1,5 @@
 using System.Collections;
+using Playroom.Animation;
 using Playroom.Engine;
 using Playroom.Games.Framework;
 using Playroom.Rendering;
@@ -24,7 +25,10 @@ public class ControllerTests
         var panel = r.Object("final box").Inactive();
         for (int i = 0; i < 3; i++) panel.Child($"text {i}", t => t.With<TextMesh>(new { RightToLeft = true }));
         r.Object("controller").With<PanelProbe>(new Dictionary<string, object?> { ["finalBox"] = panel });
-        if (coinsAnim) r.Object(CoinAwards.AnimName).With<Playroom.Audio.AudioSource>(new { PlayOnAwake = false, Clip = Tone(r) });
+        if (coinsAnim)
+            r.Object(CoinAwards.AnimName).With<Playroom.Audio.AudioSource>(new { PlayOnAwake = false, Clip = Tone(r) })
+                .With<SkeletonAnimation>(new { Loop = true, AnimationName = "idle" });
+        r.Object(Confetti.Name).With<SkeletonAnimation>(new { Loop = true });
         more?.Invoke(r);
         g.Load(r);
         return g;
@@ -37,6 +41,8 @@ public class ControllerTests
         var probe = g.Get<PanelProbe>("controller");
         g.Do(() => probe.StartRoutine(routine(probe)));
     }
+
+    private static string? CoinsAnim(HeadlessGame g) => g.Do(() => Anim.SkeletonName(g.Find(CoinAwards.AnimName)));
 
     private static string PanelText(HeadlessGame g, int child) =>
         g.Do(() => g.Find("final box").Transform.GetChild(child).GetComponent<TextMesh>()!.Text);
@@ -52,7 +58,11 @@ public class ControllerTests
         Assert.Equal(2, g.Prefs.GetInt("coins"));
         Assert.Equal(new[] { "get coin : 1", "get coin : 2" }, g.Log.Lines.Where(l => l.StartsWith("get coin")));
         Assert.Equal(coinsAnim ? 2 : 0, g.SoundsPlayed.Count);
-        g.RunFor(3.1);
+        if (coinsAnim) Assert.Equal("play", CoinsAnim(g));
+        g.RunFor(2.9);
+        if (coinsAnim) Assert.Equal("play", CoinsAnim(g));
+        g.RunFor(0.2);
+        if (coinsAnim) Assert.Equal("idle", CoinsAnim(g));
         Assert.Equal(2, g.Prefs.GetInt("coins"));
     }
 
@@ -87,12 +97,26 @@ public class ControllerTests
     }
 
     [Fact]
+    public void The_confetti_plays_for_three_seconds_and_is_cleared()
+    {
+        using var g = Open();
+        Start(g, p => p.kaqazRangi());
+        string? Shown() => g.Do(() => Anim.SkeletonName(g.Find(Confetti.Name)));
+        Assert.Equal("play", Shown());
+        g.RunFor(2.95);
+        Assert.Equal("play", Shown());
+        g.RunFor(0.1);
+        Assert.Null(Shown());
+    }
+
+    [Fact]
     public void Without_best_no_coin_sound_plays_but_the_coins_are_added()
     {
         using var g = Open();
         Start(g, p => p.winCoins(2, false));
         g.RunFor(5);
         Assert.Empty(g.SoundsPlayed);
+        Assert.Equal("idle", CoinsAnim(g));
         Assert.Equal(2, g.Prefs.GetInt("coins"));
         Assert.Equal(TryHarder + "2 دونه سکه گرفتی", PanelText(g, 1));
     }
