@@ -16,12 +16,20 @@ public static class EngineBench
 {
     public static void Run(double simulatedSeconds = 120)
     {
+        Measure("200 objects with updates, routines and delayed calls", withColliders: false, simulatedSeconds);
+        Measure("the same, each object also a turning collider in the physics world", withColliders: true, simulatedSeconds);
+    }
+
+    private static void Measure(string what, bool withColliders, double simulatedSeconds)
+    {
         var r = new SceneRecipe("bench");
         r.Camera(5);
         for (int i = 0; i < 200; i++)
-            r.Object($"o{i}").At(i % 20 - 10, i / 20 - 5)
-                .With<BoxCollider2D>(new { Size = new Vector2(0.5f, 0.5f) })
-                .With<BenchMover>(new { speed = 0.5f + i % 7 });
+        {
+            var o = r.Object($"o{i}").At(i % 20 - 10, i / 20 - 5);
+            if (withColliders) o.With<BoxCollider2D>(new { Size = new Vector2(0.5f, 0.5f) });
+            o.With<BenchMover>(new { speed = 0.5f + i % 7 });
+        }
 
         using var g = HeadlessGame.Start(componentAssemblies: typeof(EngineBench).Assembly);
         g.Load(r);
@@ -30,7 +38,7 @@ public static class EngineBench
         g.RunFor(simulatedSeconds);
         sw.Stop();
         double ratio = simulatedSeconds / sw.Elapsed.TotalSeconds;
-        Console.WriteLine($"engine: 200 objects with routines and delayed calls, {simulatedSeconds:0} simulated s in {sw.Elapsed.TotalSeconds:0.00} wall s = {ratio:0} simulated s per wall s (goal >= 100)");
+        Console.WriteLine($"engine, {what}: {simulatedSeconds:0} simulated s in {sw.Elapsed.TotalSeconds:0.00} wall s = {ratio:0} simulated s per wall s (goal >= 100)");
     }
 }
 

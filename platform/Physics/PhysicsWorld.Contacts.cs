@@ -51,6 +51,15 @@ internal sealed partial class PhysicsWorld
     private Dictionary<(long, long), ContactPair> FindTriggerOverlaps()
     {
         var result = new Dictionary<(long, long), ContactPair>();
+        // A trigger pair needs a trigger on one side and a moving body on one side; most frames have neither.
+        bool anyTrigger = false, anyMoving = false;
+        foreach (var c in _colliders)
+        {
+            if (c.State is not { Owner: not null } st || st.Fixtures.Count == 0) continue;
+            anyTrigger |= st.BuiltTrigger;
+            anyMoving |= st.HasMovingBody;
+        }
+        if (!anyTrigger || !anyMoving) return result;
         var live = new List<(ColliderState State, AABB Box, nkast.Aether.Physics2D.Common.Transform Xf)>();
         foreach (var c in _colliders)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Playroom.Engine;
@@ -109,6 +110,8 @@ public sealed class PreferenceStore
             root[k] = v switch
             {
                 int i => new JsonObject { ["int"] = i },
+                // JSON has no NaN or infinity: those go as text ("NaN", "Infinity", "-Infinity").
+                float f when !float.IsFinite(f) => new JsonObject { ["float"] = f.ToString(CultureInfo.InvariantCulture) },
                 float f => new JsonObject { ["float"] = f },
                 _ => new JsonObject { ["text"] = (string)v },
             };
@@ -139,16 +142,22 @@ public sealed class PreferenceStore
             {
                 if (node is not JsonObject o) continue;
                 if (o["int"] is JsonValue iv && iv.TryGetValue<int>(out var i)) _values[k] = i;
-                else if (o["float"] is JsonValue fv && fv.TryGetValue<float>(out var f)) _values[k] = f;
+                else if (o["float"] is JsonValue fv && (fv.TryGetValue<float>(out var f) || TryParseFloatText(fv, out f))) _values[k] = f;
                 else if (o["text"] is JsonValue tv && tv.TryGetValue<string>(out var s)) _values[k] = s;
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or InvalidOperationException)
+        catch (Exception ex) when (ex is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException)
         {
             // Keep the unreadable file for inspection instead of overwriting it blindly.
             _values.Clear();
             LoadError = ex.Message;
             try { File.Copy(path, path + ".unreadable", overwrite: true); } catch (IOException) { }
         }
+    }
+
+    private static bool TryParseFloatText(JsonValue value, out float f)
+    {
+        f = 0;
+        return value.TryGetValue<string>(out var text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out f);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Playroom.Audio;
+using Playroom.Device;
 using Playroom.Engine;
 using Playroom.Physics;
 using Playroom.Scenes;
@@ -33,6 +34,12 @@ public sealed class HeadlessGame : IDisposable
     public float FrameStep { get; }
 
     public PreferenceStore Prefs => Runtime.Prefs;
+
+    /// <summary>The data folder D of this game (inside <see cref="Root"/>).</summary>
+    public DataFolder Data => Runtime.GetSystem<DataFolder>()!;
+
+    /// <summary>The device stand-ins; what was opened, shared or vibrated is in its Actions.</summary>
+    public DeviceServices Device => Runtime.GetSystem<DeviceServices>()!;
     public LogService Log => Runtime.Log;
     public IReadOnlyList<string> ScenesLoaded => Runtime.Scenes.History;
 
@@ -59,6 +66,11 @@ public sealed class HeadlessGame : IDisposable
         });
         // Sounds are recorded, not played, so tests run on simulated time and can check what played.
         AudioSystem.Install(rt, new AudioOptions { Backend = AudioBackendKind.Recording });
+        // A data folder inside the game's own temporary root, and device services that record instead of opening.
+        var data = new DataFolder(Path.Combine(root, "data"));
+        data.EnsureExists();
+        rt.AddService(data);
+        rt.AddService(new DeviceServices(rt, data, new RecordingOpener()));
         var game = new HeadlessGame(rt, root, frameStep) { _ownsRoot = ownRoot };
         if (scenesFolder != null) rt.Scenes.AddSource(new FolderSceneSource(scenesFolder));
         return game;

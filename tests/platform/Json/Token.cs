@@ -1,0 +1,7 @@
+namespace Playroom.Platform.Tests.Json;
+
+public class Token
+{
+    public string token = "";
+    public int status;
+}
