@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Playroom.Engine;
 using Playroom.Games.Framework;
 using Playroom.Physics;

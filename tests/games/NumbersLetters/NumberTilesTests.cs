@@ -100,6 +100,59 @@ public class NumberTilesTests
     }
 
     [Theory]
+    [InlineData(NumberTilesScenes.Addition)]
+    [InlineData(NumberTilesScenes.Subtraction)]
+    public void A_right_drop_pays_a_coin_speaks_the_result_and_builds_the_next_question_on_time(string scene)
+    {
+        using var g = Open(scene, seed: 3);
+        var game = Controller(g);
+        g.RunFor(1.2);
+        var right = RightTile(g);
+        var start = Flat(g.Find(right).Transform.Position);
+        int result = int.Parse(game.numbers[2]);
+        g.Drag(from: right, to: "answer place");
+        Assert.Equal(1, g.Prefs.GetInt("coins"));
+        // The right-answer sound plays in the update right after the drop.
+        double dropped = Assert.Single(g.SoundsPlayed, s => s.Clip == "right").Time;
+        Assert.Contains(g.SoundsPlayed, s => s.Clip == $"number-{result}" && s.OneShot);
+        Assert.Contains(g.SoundsPlayed, s => s.Clip.StartsWith("held-")); // while it was held
+        void At(double t) => g.RunUntil(() => g.Runtime.Clock.Total - dropped >= t, 10);
+        Vector2 Tile() => Flat(g.Find(right).Transform.Position);
+
+        void NextQuestionAt(double t)
+        {
+            At(t - 0.05);
+            Assert.Equal(1, game.counter);
+            At(t + 0.05);
+            Assert.Equal(2, game.counter);
+        }
+        void PlacedTileStaysFor2_5Seconds()
+        {
+            At(2.45);
+            Assert.Equal(NumberTilesScenes.DropSpot, Tile());
+            At(2.55);
+        }
+
+        if (scene == NumberTilesScenes.Addition)
+        {
+            NextQuestionAt(0.8);
+            PlacedTileStaysFor2_5Seconds();
+        }
+        else
+        {
+            PlacedTileStaysFor2_5Seconds();
+            Assert.Null(g.TryFind(right)); // the subtraction game hides it until the next question
+            NextQuestionAt(4.8);
+        }
+        Assert.Equal(start, Tile());
+        Assert.True(g.Get<dragObject>(right).canDrag);
+        Assert.Equal("", g.Do(() => game.questions[2].Transform.GetChild(0).GetComponent<TextMesh>()!.Text));
+        Assert.Same(game.roshan, game.checkMark[0].Sprite);
+        Assert.DoesNotContain(game.checkMark.Skip(1), m => ReferenceEquals(m.Sprite, game.roshan));
+        Assert.Equal(1, g.Prefs.GetInt("coins"));
+    }
+
+    [Theory]
     [MemberData(nameof(Scenes))]
     public void A_wrong_tile_dropped_on_the_answer_place_goes_back_to_its_start(string scene)
     {
