@@ -110,6 +110,25 @@ public class ControllerTests
     }
 
     [Fact]
+    public void The_character_turns_sad_and_back_to_idle_after_the_wait_of_the_sad_animation_drawn()
+    {
+        using var g = Open(r => r.Object("boy").With<SkeletonAnimation>(new { Loop = true, AnimationName = "idle" }));
+        var seen = new HashSet<string>();
+        for (int seed = 0; seed < 12; seed++)
+        {
+            g.Runtime.Random.Reseed(seed);
+            Start(g, _ => Character.Sad(g.Find("boy"), 1.4f, 1.6f));
+            string sad = Anim.SkeletonName(g.Find("boy"))!;
+            seen.Add(sad);
+            g.RunFor(1.5);
+            Assert.Equal(sad == "sad1" ? "idle" : "sad2", g.Do(() => Anim.SkeletonName(g.Find("boy"))));
+            g.RunFor(0.2);
+            Assert.Equal("idle", g.Do(() => Anim.SkeletonName(g.Find("boy"))));
+        }
+        Assert.Equal(new HashSet<string> { "sad1", "sad2" }, seen);
+    }
+
+    [Fact]
     public void Without_best_no_coin_sound_plays_but_the_coins_are_added()
     {
         using var g = Open();
