@@ -1,7 +1,8 @@
 using Playroom.Bench;
 
-// Benchmarks, not tests: `scripts/bench [engine|text|all]` prints figures to compare against the goals.
+// Benchmarks, not tests: `scripts/bench [engine|text|ui|all]` prints figures to compare against the goals.
 var which = args.Length > 0 ? args[0] : "all";
 if (which is "engine" or "all") EngineBench.Run();
 if (which is "text" or "all") TextBench.Run(Console.Out);
+if (which is "ui" or "all") UIBench.Run();
 return 0;

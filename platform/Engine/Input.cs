@@ -27,6 +27,7 @@ public sealed class InputState
     private readonly List<IPointerRouter> _routers = new();
     private readonly Queue<(bool Down, Vector2 Position)> _pointerQueue = new();
     private readonly Queue<(KeyCode Key, bool Down)> _keyQueue = new();
+    private readonly System.Text.StringBuilder _typed = new();
     private readonly HashSet<KeyCode> _held = new();
     private readonly HashSet<KeyCode> _downThisFrame = new();
     private readonly HashSet<KeyCode> _upThisFrame = new();
@@ -58,6 +59,16 @@ public sealed class InputState
     public void KeyPress(KeyCode key) => _keyQueue.Enqueue((key, true));
     public void KeyRelease(KeyCode key) => _keyQueue.Enqueue((key, false));
 
+    /// <summary>
+    /// Queues typed characters for the focused input field (taken in the next frame's input step);
+    /// "\b" deletes the character before it, "\r" or "\n" is Return. The desktop passes its text
+    /// events here, backspace included.
+    /// </summary>
+    public void TypeText(string text) => _typed.Append(text);
+
+    /// <summary>Queues one deletion of the last typed character.</summary>
+    public void Backspace() => _typed.Append('\b');
+
     public void SetFocus(bool focus) => _focusChange = focus;
 
     /// <summary>Whether the pointer is over the window at all (hover is only tracked then).</summary>
@@ -76,6 +87,9 @@ public sealed class InputState
     public bool PointerPressedThisFrame { get; private set; }
     public bool PointerReleasedThisFrame { get; private set; }
     public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The characters typed for this frame (with "\b" for deletions), empty when none.</summary>
+    public string TypedText { get; private set; } = "";
 
     public bool GetKey(KeyCode k) => _held.Contains(k);
     public bool GetKeyDown(KeyCode k) => _downThisFrame.Contains(k);
@@ -109,6 +123,8 @@ public sealed class InputState
 
         _downThisFrame.Clear();
         _upThisFrame.Clear();
+        TypedText = _typed.ToString();
+        _typed.Clear();
         while (_keyQueue.TryDequeue(out var k))
         {
             if (k.Down) { if (_held.Add(k.Key)) _downThisFrame.Add(k.Key); }
@@ -184,6 +200,9 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
     public static bool GetKey(KeyCode key) => S.GetKey(key);
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+
+    /// <summary>The characters typed this frame ("\b" for a deletion).</summary>
+    public static string InputString => S.TypedText;
 
     /// <summary>The back key (Escape on the desktop) went down this frame.</summary>
     public static bool BackPressed => S.GetKeyDown(KeyCode.Escape);

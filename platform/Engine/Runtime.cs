@@ -44,6 +44,7 @@ public sealed class Runtime : IDisposable
         Input.AddRouter(new WorldPointerRouter(this));
         Toasts = new Device.ToastOverlay(this);
         AddSystem(new Physics.PhysicsWorld(this));
+        AddSystem(new UI.UISystem(this));
     }
 
     /// <summary>The toast overlay (drawn by the renderer above everything).</summary>

@@ -123,7 +123,12 @@ public static class SceneBuilder
                     {
                         throw new SceneFormatException($"{Where(owner)}: field '{node.Type}.{name}' cannot take {value?.ToJsonString() ?? "null"}: {ex.Message}", ex);
                     }
-                    SetMember(c, member, converted);
+                    try { SetMember(c, member, converted); }
+                    catch (TargetInvocationException ex) when (ex.InnerException is ArgumentException or InvalidOperationException or FormatException)
+                    {
+                        // A property that checks its value (a size above 0, a valid pattern) explains the problem itself.
+                        throw new SceneFormatException($"{Where(owner)}: field '{node.Type}.{name}' cannot take {value?.ToJsonString() ?? "null"}: {ex.InnerException.Message}", ex.InnerException);
+                    }
                 }
             }
         }
