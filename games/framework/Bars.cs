@@ -1,5 +1,6 @@
 using System.Collections;
 using Playroom.Engine;
+using Playroom.UI;
 
 namespace Playroom.Games.Framework;
 
@@ -14,6 +15,10 @@ public static class Bars
     /// fill grows by <paramref name="step"/>; ends at the first step that finds it at or above the target.
     /// It also ends when the fill can grow no more (a fill held at 1 below a target above 1).
     /// </summary>
+    /// <summary>Fills the image <paramref name="slider"/> (its fill amount, never above 1) toward <paramref name="target"/>, read at every step.</summary>
+    public static IEnumerator FullingLevel(Image slider, Func<float> target, float step = Step, float period = Period) =>
+        FullingLevel(() => slider.FillAmount, v => slider.FillAmount = v, target, step, period);
+
     public static IEnumerator FullingLevel(Func<float> fill, Action<float> setFill, Func<float> target, float step = Step, float period = Period)
     {
         while (fill() < target())

@@ -1,4 +1,5 @@
 using Playroom.Engine;
+using Playroom.UI;
 
 namespace Playroom.Games.Framework;
 
@@ -20,8 +21,11 @@ public class CountdownBar : Component
     /// <summary>Whether the bar runs.</summary>
     public bool startTimer;
 
-    /// <summary>The bar's fill, 0 to 1.</summary>
+    /// <summary>The bar's fill, 0 to 1 (also shown by <see cref="timerBar"/>).</summary>
     public float fill = 1f;
+
+    /// <summary>The bar's picture: an image whose fill amount shows the time left.</summary>
+    public Image? timerBar;
 
     /// <summary>The controller's time-out step, bound in the scene.</summary>
     public SceneEvent onTimeOut = new();
@@ -64,5 +68,9 @@ public class CountdownBar : Component
     }
 
     /// <summary>Shows a fill (clamped to 0 to 1).</summary>
-    protected virtual void SetFill(float value) => fill = Math.Clamp(value, 0f, 1f);
+    protected virtual void SetFill(float value)
+    {
+        fill = Math.Clamp(value, 0f, 1f);
+        if (timerBar != null) timerBar.FillAmount = fill;
+    }
 }

@@ -8,6 +8,7 @@ using Playroom.Physics;
 using Playroom.Rendering;
 using Playroom.Scenes;
 using Playroom.Scenes.Placeholders;
+using Playroom.UI;
 
 namespace Playroom.Games.NumbersLetters;
 
@@ -152,10 +153,12 @@ public sealed class NumberTilesScenes : IRecipeBook
             ["positiontrue"] = drop,
         });
 
-        r.Object("home button").At(-8f, 4.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/home.png", () => PlaceholderArt.Circle(110, Color.Parse("#66bb6a"), "H", Color.White)), SortingOrder = 5 })
-            .With<BoxCollider2D>(new { Size = new Vector2(1.1f, 1.1f) })
-            .With<TouchButton>(new { OnClick = new Call(manager, "gotoHome", Component: mines ? nameof(gameManager1Mines) : nameof(gameManager1)) });
+        // The home button: a UI button in the upper-left corner, bound to gotoHome.
+        r.Object("Canvas").With<Canvas>().With<CanvasScaler>()
+            .Child("home button", h => h
+                .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(30, -30), SizeDelta = new Vector2(120, 120) })
+                .With<Image>(new { Sprite = art.Get("art/home.png", () => PlaceholderArt.Circle(120, Color.Parse("#66bb6a"), "H", Color.White)) })
+                .With<Button>(new { OnClick = new Call(manager, "gotoHome", Component: mines ? nameof(gameManager1Mines) : nameof(gameManager1)) }));
         return r;
     }
 

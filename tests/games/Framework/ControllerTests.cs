@@ -6,6 +6,7 @@ using Playroom.Rendering;
 using Playroom.Scenes;
 using Playroom.Scenes.Placeholders;
 using Playroom.Testing;
+using Playroom.UI;
 
 namespace Playroom.Games.Tests.Framework;
 
@@ -22,8 +23,9 @@ public class ControllerTests
         g.Add(menu);
         var r = new SceneRecipe("award");
         r.Camera(5);
-        var panel = r.Object("final box").Inactive();
-        for (int i = 0; i < 3; i++) panel.Child($"text {i}", t => t.With<TextMesh>(new { RightToLeft = true }));
+        // The final panel is UI: right-to-left texts on a canvas.
+        var panel = r.Object("Canvas").With<Canvas>().With<CanvasScaler>().Child("final box").Inactive();
+        for (int i = 0; i < 3; i++) panel.Child($"text {i}", t => t.With<RtlText>());
         r.Object("controller").With<PanelProbe>(new Dictionary<string, object?> { ["finalBox"] = panel });
         if (coinsAnim)
             r.Object(CoinAwards.AnimName).With<Playroom.Audio.AudioSource>(new { PlayOnAwake = false, Clip = Tone(r) })
@@ -45,7 +47,7 @@ public class ControllerTests
     private static string? CoinsAnim(HeadlessGame g) => g.Do(() => Anim.SkeletonName(g.Find(CoinAwards.AnimName)));
 
     private static string PanelText(HeadlessGame g, int child) =>
-        g.Do(() => g.Find("final box").Transform.GetChild(child).GetComponent<TextMesh>()!.Text);
+        g.Do(() => g.Find("final box").Transform.GetChild(child).GetComponent<RtlText>()!.Text);
 
     [Theory]
     [InlineData(true)]
@@ -88,7 +90,7 @@ public class ControllerTests
         g.Prefs.SetInt("coins", 10);
         Start(g, p => best is { } b ? p.winCoins(3, b) : p.WithoutBest(3));
         Assert.Equal(13, g.Prefs.GetInt("coins"));
-        Assert.False(g.Do(() => g.Runtime.Scenes.Active.AllObjects().First(o => o.Name == "final box").ActiveSelf));
+        Assert.Null(g.TryFind("final box"));
         g.RunFor(3.9); // W0 3 s + W1 1 s
         Assert.Null(g.TryFind("final box"));
         g.RunFor(0.2);
@@ -158,7 +160,8 @@ public class ControllerTests
         var g = HeadlessGame.Start(frameStep: 0.125f, componentAssemblies: typeof(GameController).Assembly);
         using var _ = g;
         var r = new SceneRecipe("timer");
-        r.Object("bar").With<CountdownBar>(new { maxtime = 10f });
+        var image = r.Object("Canvas").With<Canvas>().With<CanvasScaler>().Child("bar image").With<Image>(new { Type = ImageType.Filled });
+        r.Object("bar").With<CountdownBar>(new Dictionary<string, object?> { ["maxtime"] = 10f, ["timerBar"] = image });
         g.Load(r);
         var bar = g.Get<CountdownBar>("bar");
         int timeOuts = 0;
@@ -169,6 +172,7 @@ public class ControllerTests
         });
         g.Step(40);
         Assert.Equal(0.5f, bar.fill, 3);
+        Assert.Equal(0.5f, g.Get<Image>("bar image").FillAmount, 3);
         g.Step(40);
         Assert.Equal(0, timeOuts);
         Assert.Equal(0f, bar.timeLeft);
@@ -178,7 +182,7 @@ public class ControllerTests
         g.Step(10);
         Assert.Equal(1, timeOuts);
         g.Do(() => bar.ResetTimer());
-        Assert.Equal(1f, bar.fill);
+        Assert.Equal(1f, g.Get<Image>("bar image").FillAmount);
     }
 
     [Fact]
