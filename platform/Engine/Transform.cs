@@ -90,10 +90,17 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
+    /// <summary>
+    /// A world point in this transform's local space. Undone level by level, so a zero scale on one axis
+    /// (UI objects often have z scale 0) only flattens that axis instead of breaking the whole inverse.
+    /// </summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        if (!Matrix4x4.Invert(WorldMatrix, out var inverse)) return world - Position;
-        return Vector3.Transform(world, inverse);
+        var p = Parent == null ? world : Parent.InverseTransformPoint(world);
+        p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
+        return new Vector3(SafeDiv(p.X, _localScale.X), SafeDiv(p.Y, _localScale.Y), SafeDiv(p.Z, _localScale.Z));
+
+        static float SafeDiv(float a, float b) => b == 0 ? 0 : a / b;
     }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);

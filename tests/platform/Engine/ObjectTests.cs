@@ -183,3 +183,21 @@ public class Thrower : Component
 {
     protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
 }
+
+public class TransformTests
+{
+    [Fact]
+    public void A_zero_z_scale_on_a_parent_still_places_children_by_world_position()
+    {
+        var r = new SceneRecipe("s");
+        r.Object("flat").At(10, 5).Scaled(2, 2, 0).Rotated(90).Child("kid");
+        using var g = HeadlessGame.Start();
+        g.Load(r);
+        var kid = g.Find("kid").Transform;
+        g.Do(() => kid.Position = new System.Numerics.Vector3(12, 9, 0));
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(12, 9, 0) with { Z = 0 }, kid.Position with { Z = 0 }) < 1e-4,
+            $"got {kid.Position}");
+        Assert.Equal(2, kid.LocalPosition.X, 4);
+        Assert.Equal(-1, kid.LocalPosition.Y, 4);
+    }
+}
