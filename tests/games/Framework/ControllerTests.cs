@@ -239,13 +239,16 @@ public class ControllerTests
         {
             var text = r.Object("badge text").With<TextMesh>(new { Text = "?" });
             r.Object("badge").With<Playroom.Audio.AudioSource>(new { PlayOnAwake = false, Clip = Tone(r) })
+                .With<Animator>(new { DefaultState = "shine" }, enabled: false)
                 .With<coinController>(new Dictionary<string, object?> { ["mycoin"] = text });
         });
         g.RunFor(0.9);
         Assert.Equal("?", g.Get<TextMesh>("badge text").Text);
+        Assert.False(g.Get<Animator>("badge").Enabled);
         g.RunFor(0.2);
         Assert.Equal("0", g.Get<TextMesh>("badge text").Text);
         Assert.Single(g.SoundsPlayed);
+        Assert.Equal("shine", g.Get<Animator>("badge").CurrentStateName);
     }
 }
 
