@@ -17,7 +17,7 @@ public sealed class CameraShake : Component
 
     protected override void OnCreate()
     {
-        if (instance == null) instance = this;
+        if (InstanceSlot.IsFree(instance)) instance = this;
     }
 
     /// <summary>Starts one shake and returns at once.</summary>

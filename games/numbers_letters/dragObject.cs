@@ -31,7 +31,7 @@ public sealed class dragObject : DragPiece
 
     protected override void OnCreate()
     {
-        if (instance == null) instance = this;
+        if (InstanceSlot.IsFree(instance)) instance = this;
     }
 
     protected override void OnStart()

@@ -1,5 +1,6 @@
 using System.Collections;
 using Playroom.Engine;
+using Playroom.Games.Framework;
 
 namespace Playroom.Games.NumbersLetters;
 
@@ -13,7 +14,7 @@ public sealed class gameManager1 : NumberTilesGame
 
     protected override void OnCreate()
     {
-        if (instance == null) instance = this;
+        if (InstanceSlot.IsFree(instance)) instance = this;
     }
 
     public override void makeScene()

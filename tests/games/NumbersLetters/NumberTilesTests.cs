@@ -174,6 +174,18 @@ public class NumberTilesTests
         Assert.Equal(somewhere.Y, g.Find(wrong).Transform.Position.Y, 1);
     }
 
+    [Fact]
+    public void Two_games_running_side_by_side_each_reach_their_own_controller()
+    {
+        using var first = Open(NumberTilesScenes.Addition);
+        using var second = Open(NumberTilesScenes.Addition, seed: 2);
+        second.RunFor(1.2);
+        second.Drag(from: RightTile(second), to: "answer place");
+        Assert.Equal(1, second.Prefs.GetInt("coins"));
+        Assert.Equal(0, first.Prefs.GetInt("coins"));
+        Assert.False(Controller(first).win);
+    }
+
     [Theory]
     [MemberData(nameof(Scenes))]
     public void The_back_key_leaves_both_games_for_the_submenu(string scene)
