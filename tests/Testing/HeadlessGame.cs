@@ -139,6 +139,23 @@ public sealed class HeadlessGame : IDisposable
         }
     }
 
+    /// <summary>
+    /// Steps frames until the condition holds, for waits on the outside world (a web reply): simulated time
+    /// runs far faster than a socket, so this paces the frames on the wall clock and fails after
+    /// <paramref name="wallSeconds"/> real seconds.
+    /// </summary>
+    public void WaitFor(Func<bool> condition, double wallSeconds = 15, string? what = null)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(wallSeconds);
+        while (!Do(condition))
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException($"Waited {wallSeconds} s of real time for {what ?? "the condition"}.");
+            Step();
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>An active object by name or path; fails with the names that do exist.</summary>
     public GameObject Find(string name) => Do(() => GameObject.Find(name)) ?? throw new InvalidOperationException(
         $"No active object named '{name}' in scene '{ActiveScene}'. Active objects: {string.Join(", ", Do(() => Runtime.Scenes.Active.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.Name).Take(40).ToList()))}");
