@@ -17,7 +17,7 @@ public sealed class CameraShake : Component
 
     protected override void OnCreate()
     {
-        if (InstanceSlot.IsFree(instance)) instance = this;
+        if (instance == null) instance = this;
     }
 
     /// <summary>Starts one shake and returns at once.</summary>

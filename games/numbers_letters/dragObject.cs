@@ -31,7 +31,7 @@ public sealed class dragObject : DragPiece
 
     protected override void OnCreate()
     {
-        if (InstanceSlot.IsFree(instance)) instance = this;
+        if (instance == null) instance = this;
     }
 
     protected override void OnStart()

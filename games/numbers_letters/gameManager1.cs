@@ -1,6 +1,5 @@
 using System.Collections;
 using Playroom.Engine;
-using Playroom.Games.Framework;
 
 namespace Playroom.Games.NumbersLetters;
 
@@ -14,7 +13,7 @@ public sealed class gameManager1 : NumberTilesGame
 
     protected override void OnCreate()
     {
-        if (InstanceSlot.IsFree(instance)) instance = this;
+        if (instance == null) instance = this;
     }
 
     public override void makeScene()
