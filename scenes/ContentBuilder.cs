@@ -14,15 +14,17 @@ public static class ContentBuilder
     /// <summary>The assemblies that hold the app's components and recipe books.</summary>
     public static IReadOnlyList<Assembly> AppAssemblies()
     {
-        LoadAppAssemblies();
+        LoadAssembliesBeside();
         return new[] { typeof(Component).Assembly, typeof(ContentBuilder).Assembly }
-            .Concat(AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name?.StartsWith("Playroom.", StringComparison.Ordinal) == true))
+            // Referenced assemblies load lazily: name them, or a recipe's component types are unknown to the registry.
+            .Concat(typeof(ContentBuilder).Assembly.GetReferencedAssemblies().Where(IsOurs).Select(Assembly.Load))
+            .Concat(AppDomain.CurrentDomain.GetAssemblies().Where(a => IsOurs(a.GetName())))
             .Distinct().ToList();
     }
 
-    // A project reference whose types the builder never names is not loaded by itself (and the game
-    // assemblies are only ever found by reflection), so load the app's assemblies that sit beside it.
-    private static void LoadAppAssemblies()
+    // The compiler keeps no reference to a project whose types the builder never names (the game
+    // assemblies are only found by reflection), so also load the app's assemblies that sit beside it.
+    private static void LoadAssembliesBeside()
     {
         var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).ToHashSet(StringComparer.Ordinal);
         foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "Playroom.*.dll"))
@@ -33,6 +35,8 @@ public static class ContentBuilder
             catch (Exception ex) when (ex is BadImageFormatException or FileLoadException or FileNotFoundException) { }
         }
     }
+
+    private static bool IsOurs(AssemblyName name) => name.Name?.StartsWith("Playroom.", StringComparison.Ordinal) == true;
 
     public static ComponentRegistry Registry()
     {
