@@ -16,7 +16,7 @@ public class DragPieceTests
         using var g = HeadlessGame.Start(componentAssemblies: typeof(DragPiece).Assembly);
         var r = new SceneRecipe("drag");
         r.Camera(5);
-        var trail = r.Object("trail").Inactive().At(0, 0, 1).With<SpriteRenderer>(new { Shape = "Circle" });
+        var trail = r.Object("trail").Inactive().At(0, 0, 1).With<SpriteRenderer>();
         r.Object("piece").At(-4, 0)
             .With<BoxCollider2D>(new { Size = new Vector2(1, 1), IsTrigger = true })
             .With<TrailProbe>(new Dictionary<string, object?> { ["particle"] = trail, ["myColor"] = Color.Parse("#ff8000") });
