@@ -65,6 +65,8 @@ public abstract class NumberTilesGame : GameController
             if (tile == null || tile.Transform.ChildCount == 0) continue;
             if (tile.Transform.GetChild(0).GetComponent<TextMesh>() is { } text) text.SortingOrder = 2;
         }
+        // The final box is drawn with the plain sprite material, whatever its scene gave it.
+        if (rewardBox != null && rewardBox.GetComponent<Renderer>() is { } boxRenderer) boxRenderer.Material = new Material();
     }
 
     /// <summary>Loads <see cref="menuName"/> (bound to the home button).</summary>

@@ -16,7 +16,7 @@ public class DragPieceTests
         using var g = HeadlessGame.Start(componentAssemblies: typeof(DragPiece).Assembly);
         var r = new SceneRecipe("drag");
         r.Camera(5);
-        var trail = r.Object("trail").Inactive().At(0, 0, 1).With<SpriteRenderer>();
+        var trail = r.Object("trail").Inactive().At(0, 0, 1).With<TrailRenderer>();
         r.Object("piece").At(-4, 0)
             .With<BoxCollider2D>(new { Size = new Vector2(1, 1), IsTrigger = true })
             .With<TrailProbe>(new Dictionary<string, object?> { ["particle"] = trail, ["myColor"] = Color.Parse("#ff8000") });
@@ -27,7 +27,7 @@ public class DragPieceTests
         var from = g.ScreenPointOf(g.Find("piece"));
         input.PointerPress(from);
         g.Step();
-        Assert.Equal(Color.Parse("#ff8000"), g.Get<SpriteRenderer>("trail").Color);
+        Assert.Equal(Color.Parse("#ff8000"), g.Get<TrailRenderer>("trail").StartColor);
         var to = g.ScreenPointOfWorld(new Vector2(2, 1));
         input.PointerMove(to);
         g.Step();
