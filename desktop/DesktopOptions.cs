@@ -7,13 +7,13 @@ internal sealed record DesktopOptions
 {
     public const string Usage =
         "usage: Playroom.Desktop [--scene <name>] [--scenes <folder>] [--screenshot <file.png> [--after <seconds>]] [--frames <n>]\n" +
-        "  --scene       scene to open (default \"demo\")\n" +
+        "  --scene       scene to open (default \"intro\", the app's first scene)\n" +
         "  --scenes      folder of built scenes (default ./build/scenes)\n" +
         "  --screenshot  save the window as a PNG after --after seconds of game time (default 1) and exit\n" +
         "  --frames      exit after this many frames\n" +
         "  --base-url, --market  the app's own settings (see the README)";
 
-    public string Scene { get; init; } = "demo";
+    public string Scene { get; init; } = "intro";
     public string ScenesFolder { get; init; } = Path.Combine("build", "scenes");
     public string? Screenshot { get; init; }
     public double ScreenshotAfter { get; init; } = 1.0;

@@ -65,6 +65,8 @@ try
         var rt = new Runtime(new RuntimeOptions { ScreenWidth = w, ScreenHeight = h, Registry = registry, EchoLog = true, PrefsPath = prefsPath });
         rt.Scenes.AddSource(source);
         rt.AddService(settings);
+        // The connectivity check asks the web service itself (any HTTP answer means the network works).
+        rt.AddService(new Playroom.Net.ConnectivityProbe(settings.BaseUrl ?? DefaultServiceAddress));
         return rt;
     });
 }
@@ -77,4 +79,10 @@ using (game)
 {
     game.Run();
     return game.ExitCode;
+}
+
+partial class Program
+{
+    // The stand-in service that ./run starts; a user's --base-url or PLAYROOM_BASE_URL replaces it.
+    private const string DefaultServiceAddress = "http://127.0.0.1:5080/api/v1";
 }

@@ -6,7 +6,7 @@ public sealed class DesktopOptionsTests
     public void Options_have_their_defaults_and_take_values()
     {
         var d = DesktopOptions.Parse([]);
-        Assert.Equal(("demo", Path.Combine("build", "scenes"), null, (long?)null), (d.Scene, d.ScenesFolder, d.Screenshot, d.Frames));
+        Assert.Equal(("intro", Path.Combine("build", "scenes"), null, (long?)null), (d.Scene, d.ScenesFolder, d.Screenshot, d.Frames));
         var o = DesktopOptions.Parse(["--scene", "intro", "--scenes", "/x/scenes", "--screenshot", "a.png", "--after", "2.5", "--frames", "90"]);
         Assert.Equal(("intro", "/x/scenes", "a.png", 2.5, (long?)90), (o.Scene, o.ScenesFolder, o.Screenshot, o.ScreenshotAfter, o.Frames));
     }
