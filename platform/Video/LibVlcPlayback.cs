@@ -10,9 +10,10 @@ namespace Playroom.Video;
 /// them block, so every control call runs on this playback's own worker thread, in the order the main
 /// thread asked for them. Pictures arrive on LibVLC's video thread, are copied into a back buffer there
 /// and swapped into the player's <see cref="VideoFrameBuffer"/> on the main thread.
-/// <para>Every seek, pause and play starts the clip afresh at its time (a start time shows the exact frame;
-/// a seek made in a paused LibVLC 3 player may show a stale picture or none). For a paused picture the
-/// clip runs without sound until its first picture has been shown, keeps that picture and stops.</para>
+/// <para>Every seek, pause and play starts the clip afresh at its time: LibVLC 3 starts at the exact frame
+/// of a start time, while a seek made in a paused player may show a stale picture or none. For a paused
+/// picture the clip runs without sound until its first picture has been shown, and stops again
+/// (see <see cref="ShowPictureAt"/>).</para>
 /// </summary>
 internal sealed class LibVlcPlayback : IVideoPlayback
 {
@@ -229,6 +230,8 @@ internal sealed class LibVlcPlayback : IVideoPlayback
 
     private void DoPause(double at)
     {
+        // A play asked for since then makes the paused picture pointless.
+        if (_clock.WantPlaying) return;
         lock (_frameLock)
         {
             if (_holding && Math.Abs(_heldTime - at) < 0.5 / _frameRate) return;
@@ -239,7 +242,8 @@ internal sealed class LibVlcPlayback : IVideoPlayback
     private void DoSeek(double seconds, bool playing)
     {
         if (playing) Restart(_player!, seconds, hold: false);
-        else ShowPictureAt(seconds);
+        // When a play has been asked for since this seek, that play starts here anyway.
+        else if (!_clock.WantPlaying) ShowPictureAt(seconds);
     }
 
     private bool IsHolding
@@ -280,8 +284,7 @@ internal sealed class LibVlcPlayback : IVideoPlayback
         return true;
     }
 
-    // Every seek starts the clip afresh at the new time: LibVLC 3 shows the exact frame for a start time,
-    // while a seek made while paused may show a stale picture or none.
+    /// <summary>Starts the clip afresh at <paramref name="seconds"/> (see the class summary for why every move does).</summary>
     private void Restart(MediaPlayer player, double seconds, bool hold)
     {
         player.Stop();

@@ -6,12 +6,13 @@ namespace Playroom.Video;
 /// The playback position of a clip decoded on other threads. The media library reports its time only a
 /// few times a second, so between reports the position runs on from the last report by the wall clock.
 /// It starts running when the first picture after a play or a seek is shown (not when play is asked for),
-/// and reports that arrive just after a seek are ignored, since they may still describe the old position.
+/// and reports in the first moments after that are ignored: they may still describe where the clip started
+/// decoding rather than the picture shown.
 /// Thread-safe.
 /// </summary>
 internal sealed class VideoClock
 {
-    /// <summary>How long after a play or seek the library's reports are not trusted.</summary>
+    /// <summary>How long after the clock starts the library's reports are not trusted.</summary>
     internal const double StaleReportSeconds = 0.3;
 
     private readonly Func<double> _now;
@@ -64,7 +65,6 @@ internal sealed class VideoClock
             _wantPlaying = true;
             _running = false;
             _awaitingPicture = true;
-            _trustReportsFrom = _now() + StaleReportSeconds;
         }
     }
 
@@ -87,7 +87,6 @@ internal sealed class VideoClock
             _stamp = _now();
             _running = false;
             _awaitingPicture = _wantPlaying;
-            _trustReportsFrom = _stamp + StaleReportSeconds;
         }
     }
 
@@ -100,6 +99,7 @@ internal sealed class VideoClock
             _awaitingPicture = false;
             _running = true;
             _stamp = _now();
+            _trustReportsFrom = _stamp + StaleReportSeconds;
         }
     }
 

@@ -182,6 +182,7 @@ public sealed class VideoPlayer : Component
         if (_playback == null)
         {
             Prepare();
+            if (_playback == null) _wantPlaying = false;
             return;
         }
         if (_info == null) return;

@@ -86,6 +86,8 @@ public sealed class LibVlcVideoTests
         }), string.Join("; ", stage.Errors));
 
         Assert.True(offsets.Count >= 5, $"only {offsets.Count} pictures arrived in the first second");
+        // The clock matches the pictures; load may delay a picture now and then, never by much.
+        Assert.Equal(0, offsets.Order().ElementAt(offsets.Count / 2));
         Assert.All(offsets, d => Assert.InRange(d, -3, 3));
 
         stage.Do(p => p.Pause());
