@@ -55,6 +55,7 @@ internal sealed class LibVlcPlayback : IVideoPlayback
     private bool _holding;
     private double _heldTime;
 
+    private readonly bool _counted;
     private volatile bool _failed;
     private bool _muted;
     private bool _disposed;
@@ -67,6 +68,7 @@ internal sealed class LibVlcPlayback : IVideoPlayback
         _lockCallback = OnLock;
         _displayCallback = OnDisplay;
         var worker = new Thread(Run) { IsBackground = true, Name = "video " + Path.GetFileName(source.Address) };
+        _counted = backend.PlaybackStarted();
         worker.Start();
     }
 
@@ -377,31 +379,44 @@ internal sealed class LibVlcPlayback : IVideoPlayback
 
     private void CleanUp()
     {
-        var player = _player;
-        _player = null;
-        if (player != null)
+        try
         {
-            player.EndReached -= OnEndReached;
-            player.EncounteredError -= OnError;
-            player.TimeChanged -= OnTimeChanged;
-            try { player.Stop(); }
-            catch (Exception) { /* already gone; disposing is all that is left */ }
-            player.Dispose();
-        }
-        _playMedia?.Dispose();
-        _playMedia = null;
-        _media?.Dispose();
-        _media = null;
-        lock (_frameLock)
-        {
-            for (int i = 0; i < RingSize; i++)
+            var player = _player;
+            _player = null;
+            if (player != null)
             {
-                if (_ring[i] != IntPtr.Zero) Marshal.FreeHGlobal(_ring[i]);
-                _ring[i] = IntPtr.Zero;
+                player.EndReached -= OnEndReached;
+                player.EncounteredError -= OnError;
+                player.TimeChanged -= OnTimeChanged;
+                try
+                {
+                    player.Stop();
+                    player.Dispose();
+                }
+                catch (Exception)
+                {
+                    // Nobody is left to tell: the player was released, and LibVLC failed while letting go.
+                }
             }
-            _width = 0;
-            _height = 0;
+            _playMedia?.Dispose();
+            _playMedia = null;
+            _media?.Dispose();
+            _media = null;
         }
-        _pictureShown.Dispose();
+        finally
+        {
+            lock (_frameLock)
+            {
+                for (int i = 0; i < RingSize; i++)
+                {
+                    if (_ring[i] != IntPtr.Zero) Marshal.FreeHGlobal(_ring[i]);
+                    _ring[i] = IntPtr.Zero;
+                }
+                _width = 0;
+                _height = 0;
+            }
+            _pictureShown.Dispose();
+            if (_counted) _backend.PlaybackEnded();
+        }
     }
 }

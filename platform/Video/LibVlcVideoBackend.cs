@@ -16,6 +16,7 @@ public sealed class LibVlcVideoBackend : IVideoBackend
     private static int _resolverSet;
 
     private readonly object _lock = new();
+    private readonly CountdownEvent _live = new(1);
     private LibVLC? _library;
     private string? _loadError;
 
@@ -23,6 +24,13 @@ public sealed class LibVlcVideoBackend : IVideoBackend
     internal LibVlcVideoBackend(bool? audioOutput = null)
     {
         Options = BuildOptions(audioOutput ?? AudioOutputAvailable(Environment.GetEnvironmentVariable, p => Directory.Exists(p) || File.Exists(p)));
+        // Players released just before the process ends get a moment to stop LibVLC's threads, which
+        // would otherwise call back into a runtime that is going away.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            _live.Signal();
+            _live.Wait(TimeSpan.FromSeconds(2));
+        };
     }
 
     /// <summary>The backend every runtime without a video backend service uses; one LibVLC instance per process.</summary>
@@ -32,6 +40,12 @@ public sealed class LibVlcVideoBackend : IVideoBackend
     public IReadOnlyList<string> Options { get; }
 
     public IVideoPlayback Open(VideoSource source) => new LibVlcPlayback(this, source);
+
+    /// <summary>A playback's worker started (any thread); false once the process is ending.</summary>
+    internal bool PlaybackStarted() => _live.TryAddCount();
+
+    /// <summary>A playback's worker has released everything of LibVLC (any thread).</summary>
+    internal void PlaybackEnded() => _live.Signal();
 
     /// <summary>The started library (any thread); throws with what to install when it cannot be loaded.</summary>
     internal LibVLC Library

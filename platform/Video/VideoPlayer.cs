@@ -177,7 +177,7 @@ public sealed class VideoPlayer : Component
     /// </summary>
     public void Play()
     {
-        if (!IsAlive) return;
+        if (!IsAlive || (_wantPlaying && _info != null && !_ended)) return;
         _wantPlaying = true;
         if (_playback == null)
         {
@@ -210,6 +210,12 @@ public sealed class VideoPlayer : Component
         _pendingFrame = null;
         Release();
         if (!CurrentFrame.IsEmpty) CurrentFrame.Clear();
+    }
+
+    protected internal override void OnCreate()
+    {
+        _system = VideoSystem.Of(GameObject.Runtime);
+        _system.Add(this);
     }
 
     protected internal override void OnEnable()

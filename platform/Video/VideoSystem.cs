@@ -23,6 +23,9 @@ internal sealed class VideoSystem : IFrameSystem
         return system;
     }
 
+    /// <summary>The live players of the runtime, in creation order (the renderer draws their pictures).</summary>
+    public IReadOnlyList<VideoPlayer> Players => _players;
+
     public void Add(VideoPlayer player)
     {
         if (!_players.Contains(player)) _players.Add(player);
