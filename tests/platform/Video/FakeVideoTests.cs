@@ -3,14 +3,6 @@ using Playroom.Video;
 
 namespace Playroom.Platform.Tests.Video;
 
-/// <summary>A test component that counts a bound end-of-video call.</summary>
-public sealed class EndCounter : Component
-{
-    public int Calls;
-
-    public void VideoEnded() => Calls++;
-}
-
 public sealed class FakeVideoTests
 {
     private const float Step = 1 / 50f;

@@ -82,9 +82,3 @@ public sealed class VideoClips : IDisposable
         }
     }
 }
-
-[CollectionDefinition(Name)]
-public sealed class VideoClipsCollection : ICollectionFixture<VideoClips>
-{
-    public const string Name = "LibVLC clips";
-}
