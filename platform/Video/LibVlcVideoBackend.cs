@@ -102,6 +102,10 @@ public sealed class LibVlcVideoBackend : IVideoBackend
             "--no-lua",
             "--no-metadata-network-access",
             "--no-xlib",
+            // No subtitles or on-screen text: each start would otherwise look for subtitle files and load fonts.
+            "--no-spu",
+            "--no-osd",
+            "--no-sub-autodetect-file",
         };
         if (!audioOutput) options.Add("--aout=adummy");
         return options;

@@ -13,7 +13,7 @@ namespace Playroom.Video;
 internal sealed class VideoClock
 {
     /// <summary>How long after the clock starts the library's reports are not trusted.</summary>
-    internal const double StaleReportSeconds = 0.3;
+    internal const double StaleReportSeconds = 0.1;
 
     private readonly Func<double> _now;
     private readonly object _lock = new();

@@ -54,10 +54,10 @@ public sealed class VideoPartsTests
         now += 0.2;
         Assert.Equal(5, clock.Now, 6);          // no picture yet: time stands
         clock.OnPicture();
-        now += 0.1;
-        clock.OnReportedTime(1.0);              // still about the position before the seek
-        Assert.Equal(5.1, clock.Now, 6);
-        now += 0.5;
+        now += 0.05;
+        clock.OnReportedTime(1.0);              // too early to be about the picture shown
+        Assert.Equal(5.05, clock.Now, 6);
+        now += 0.55;
         clock.OnReportedTime(5.55);             // a fresh report corrects the running estimate
         now += 0.25;
         Assert.Equal(5.8, clock.Now, 6);
