@@ -74,7 +74,7 @@ public sealed class SubMenuScenes : IRecipeBook
         boxNetIcon.Inactive();
         boxNetIcon.Node.Components.Find(c => c.Type == nameof(Button))!.Fields["OnClick"] = FieldValues.ToNode(Hide(boxNetIcon));
 
-        Row(r);
+        var (row, strip) = Row(r);
 
         r.Object("SubMenuManager").With<SubMenuManager>(new
         {
@@ -89,13 +89,13 @@ public sealed class SubMenuScenes : IRecipeBook
             PlayerCoins = coins,
             loadToColor = Color.White,
         });
-        r.Object("DynamicScrollViewMain");
+        CategoryRows.Add(r, canvas, content, row, strip, nullGame);
         return r;
     }
 
     // The row template: frame (child 0) → background, title bar → title, strip (a horizontal scroll view
     // whose content holds the template item: thumbnail, watched label, badge).
-    private static void Row(SceneRecipe r)
+    private static (ObjectRecipe Row, ObjectRecipe Content) Row(SceneRecipe r)
     {
         var row = r.Template("row").With<RectTransform>(new { SizeDelta = new Vector2(1860, 440) });
         var frame = row.Child("frame").With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
@@ -124,5 +124,6 @@ public sealed class SubMenuScenes : IRecipeBook
         var watched = Panel(item, "watched", 0, -130, 380, 50, new Color(0, 0, 0, 0.5f)).Inactive();
         Label(watched, "label", "", 0, 0, 370, 46, 30, Color.White);
         Panel(item, "badge", 165, 125, 50, 50, Green).Inactive();
+        return (row, content);
     }
 }
