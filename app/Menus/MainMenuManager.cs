@@ -70,11 +70,7 @@ public sealed class MainMenuManager : Component
     {
         setting = GameObject.Find("sub menu")?.GetComponent<Animator>();
 
-        if (MenuAudio.Controller)
-        {
-            if (MenuAudio.MusicPlaying) ShowMusic(on: true);
-            else ShowMusic(on: false);
-        }
+        if (MenuAudio.Present) ShowMusic(on: MenuAudio.MusicSourcePlaying);
 
         childname = TextOf("childname");
         coins = TextOf("coins");

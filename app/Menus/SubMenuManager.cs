@@ -56,7 +56,7 @@ public sealed class SubMenuManager : Component
     {
         if (PlayerCoins) PlayerCoins!.Text = Prefs.GetInt("coins").ToString(CultureInfo.InvariantCulture);
         if (PlayerPosition) PlayerPosition!.Text = Prefs.GetString("player_Position");
-        if (MenuAudio.Controller && !MenuAudio.MusicPlaying) MenuAudio.StartMusic();
+        if (MenuAudio.Controller is { playing: false } audio) audio.playbackground();
     }
 
     protected override void OnUpdate()
@@ -103,7 +103,7 @@ public sealed class SubMenuManager : Component
 
     private static void FadeWithClick(string scene, Color color)
     {
-        if (MenuAudio.Controller) MenuAudio.Click();
+        if (MenuAudio.Present) MenuAudio.Click();
         Runtime.Current.Scenes.FadeTo(scene, color, 3);
     }
 

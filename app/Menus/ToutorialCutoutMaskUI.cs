@@ -4,7 +4,8 @@ namespace Playroom.App.Menus;
 
 /// <summary>
 /// The tutorial's overlay: an image drawn everywhere except inside the mask it sits under, which leaves
-/// the hole over the highlighted section (and lets presses through there).
+/// the hole over the highlighted section (and lets presses through there). The interaction is fixed:
+/// a value set on it is ignored.
 /// </summary>
 public sealed class ToutorialCutoutMaskUI : Image
 {

@@ -18,6 +18,29 @@ public class MenuSceneTests
     }
 
     [Fact]
+    public void The_written_scene_files_load_and_run_like_the_recipes()
+    {
+        var folder = Directory.CreateTempSubdirectory("menu-scenes-").FullName;
+        try
+        {
+            ContentBuilder.WriteScene(MainMenuScenes.Build(), folder);
+            ContentBuilder.WriteScene(SubMenuScenes.Build(), folder);
+            using var game = Testing.HeadlessGame.Start(scenesFolder: folder, componentAssemblies: typeof(MainMenuManager).Assembly);
+            game.Prefs.SetString("base_url", MenuStage.NoService);
+            game.Prefs.SetInt("gender", 2);
+
+            game.Load(MainMenuManager.SceneName);
+            game.Step();
+            Assert.Equal("avatar-girl", game.Get<UI.Image>("avatar").Sprite?.Name);
+            game.Tap("open sub menu");
+            Assert.Equal(MainMenuManager.OpenSubMenuState, game.Do(() => game.Get<Animation.Animator>("sub menu").CurrentStateName));
+            game.Load(SubMenuManager.SceneName);
+            Assert.NotNull(game.TryFind("Scroll View/Viewport/Content"));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
     public void A_main_menu_without_its_sub_menu_states_or_a_tutorial_message_is_reported()
     {
         var recipe = MainMenuScenes.Build();

@@ -1,4 +1,8 @@
+using Playroom.App.Connectivity;
 using Playroom.App.Menus;
+using Playroom.App.Shell;
+using Playroom.App.Tests.Support;
+using Playroom.Audio;
 using Playroom.Engine;
 using Playroom.Scenes;
 using Playroom.Scenes.App;
@@ -19,13 +23,47 @@ internal sealed class MenuStage : IDisposable
 
     public HeadlessGame Game { get; }
 
-    public static MenuStage Start(bool asOnAndroid = true, int width = 1920, int height = 1080)
+    /// <summary>Where the menu's category loader sends its requests: a closed loopback port unless a test gives the stand-in service.</summary>
+    public const string NoService = "http://127.0.0.1:9/api/v1";
+
+    public FakeProbe Probe { get; } = new();
+
+    public static MenuStage Start(bool asOnAndroid = true, int width = 1920, int height = 1080, string baseUrl = NoService, string token = "")
     {
         var game = HeadlessGame.Start(width: width, height: height, asOnAndroid: asOnAndroid, componentAssemblies: typeof(MainMenuManager).Assembly);
+        game.Prefs.SetString("base_url", baseUrl);
+        game.Prefs.SetString("user_token", token);
         game.Add(MainMenuScenes.Build()).Add(SubMenuScenes.Build());
         foreach (var name in Destinations) game.Add(new SceneRecipe(name).Camera());
-        return new MenuStage(game);
+        var stage = new MenuStage(game);
+        game.Runtime.AddService<IConnectionProbe>(stage.Probe);
+        return stage;
     }
+
+    /// <summary>
+    /// Starts the kept audio controller as "intro" does (music playing), from a small scene of its own;
+    /// <paramref name="musicOn"/> false stops the music again, as a child who switched it off left it.
+    /// </summary>
+    public MenuStage WithAudio(bool musicOn = true)
+    {
+        var r = new SceneRecipe("audio start").Tags(AudioController.ObjectTag);
+        var music = r.AddAsset("audio/music.wav", Tones.Beep("music", 440, 2));
+        var click = r.AddAsset("audio/click.wav", Tones.Beep("click", 1200, 0.08f));
+        var warning = r.AddAsset("audio/warning.wav", Tones.Beep("warning", 220, 0.45f));
+        var audio = r.Object(AudioController.ObjectName).Tag(AudioController.ObjectTag);
+        var background = audio.Child("background source").With<AudioSource>(new { Clip = music, Loop = true, PlayOnAwake = false });
+        var effects = audio.Child("effects source").With<AudioSource>(new { PlayOnAwake = false });
+        audio.With<AudioController>(new { audiosource = new[] { background, effects }, click, warning });
+        Game.Load(r);
+        if (!musicOn) Game.Do(() => AudioController.instance!.Stopbackground());
+        return this;
+    }
+
+    public AudioController Audio => Game.Do(() => AudioController.instance!);
+
+    public bool MusicPlaying => Game.Do(() => Audio.audiosource[0].IsPlaying);
+
+    public int Played(string clip) => Game.SoundsPlayed.Count(s => s.Clip == clip);
 
     public MenuStage Open(string scene)
     {

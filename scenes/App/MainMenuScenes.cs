@@ -1,5 +1,7 @@
 using System.Numerics;
 using Playroom.Animation;
+using Playroom.App.Connectivity;
+using Playroom.App.Content.Catalogue;
 using Playroom.App.Menus;
 using Playroom.Engine;
 using Playroom.Text;
@@ -12,8 +14,8 @@ namespace Playroom.Scenes.App;
 /// Scene "MainmenuGame" (landscape), the hub: the child's profile and coins, the thirteen category
 /// buttons with their loading mark and server box, the settings sub menu, the leaderboard button with its
 /// closed and open panels and city prompt, the music switch, the sign-in prompt box, and the first-run
-/// tutorial overlay above everything. The category loader and the leaderboard panel put their own
-/// components on the objects "mainData" and "leaderBoardManager".
+/// tutorial overlay above everything, the category loader and the connectivity check with its no-network
+/// box. The leaderboard panel puts its own component on the object "leaderBoardManager".
 /// </summary>
 public sealed class MainMenuScenes : IRecipeBook
 {
@@ -85,6 +87,7 @@ public sealed class MainMenuScenes : IRecipeBook
 
         // The category buttons, seven above and six below; each drawn at 900 units and scaled down.
         var categories = Group(canvas, "categories", 0, 40, 1860, 600);
+        var categoryButtons = new List<ObjectRecipe>();
         for (int c = 0; c < CategoryLabels.Length; c++)
         {
             int row = c < 7 ? 0 : 1, col = row == 0 ? c : c - 7;
@@ -94,8 +97,9 @@ public sealed class MainMenuScenes : IRecipeBook
                 .With<Image>(new { Color = Color.Parse(CategoryColours[c]) })
                 .With<Button>();
             Label(button, "label", CategoryLabels[c], 0, 0, 860, 400, 150);
+            categoryButtons.Add(button);
         }
-        Panel(categories, "loading", 0, 0, 120, 120, new Color(1, 1, 1, 0.8f)).Inactive();
+        var loading = Panel(categories, "loading", 0, 0, 120, 120, new Color(1, 1, 1, 0.8f)).Inactive();
         var serverBox = Panel(canvas, "serverBox", 0, 0, 900, 400, Color.White).Inactive();
         Label(serverBox, "message", "ارتباط با سرور برقرار نشد. کمی بعد دوباره امتحان کن", 0, 60, 820, 200, 40);
         PushButton(serverBox, "close", "بستن", 0, -120, 300, 100, Orange, onClick: Hide(serverBox));
@@ -179,8 +183,20 @@ public sealed class MainMenuScenes : IRecipeBook
             SoundControl = new[] { soundOn, soundOff, musicButton },
             loadToColor = Color.White,
         });
-        r.Object("mainData");
+        r.Object("mainData").With<mainData>(new
+        {
+            buttons = categoryButtons,
+            loading,
+            serverBox,
+            analytics = Enumerable.Range(0, CategoryLabels.Length)
+                .Select(c => new analyticsEvents { id = "btn_category_" + c, name = "btn_category_" + c + "_name" }).ToList(),
+        });
         r.Object("leaderBoardManager");
+
+        var netBox = Panel(canvas, "netBox", 0, 0, 900, 300, new Color(0.2f, 0.2f, 0.2f, 0.92f)).Inactive();
+        Label(netBox, "message", "اتصال به اینترنت برقرار نیست", 0, 40, 820, 160, 44, Color.White);
+        PushButton(netBox, "close", "بستن", 0, -90, 260, 90, Orange, 36, Hide(netBox));
+        r.Object("InternetAvailabilityTest").With<InternetAvailabilityTest>(new { netBox, HasNet = true });
 
         Tutorial(r);
         return r;
