@@ -107,6 +107,44 @@ internal sealed partial class FrameBuilder
     }
 
     /// <summary>
+    /// World text: laid out at its pixel size in a box that just fits it, then scaled so that one line is
+    /// <see cref="TextMesh.CharacterSize"/> world units, with the anchor's point of the block on the object.
+    /// </summary>
+    private void EmitTextMesh(DrawList list, TextMesh tm)
+    {
+        if (tm.Text.Length == 0) return;
+        var white = tm.Style with { Color = Color.White };
+        TextBitmap bitmap;
+        System.Numerics.Vector2 size;
+        try
+        {
+            size = TextRasterizer.Shared.Measure(tm.Text, white, float.PositiveInfinity);
+            bitmap = TextRasterizer.Shared.Render(tm.Text, white, (int)MathF.Ceiling(size.X) + 2, (int)MathF.Ceiling(size.Y) + 2);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or ArgumentException)
+        {
+            if (_textProblems.Add(ex.Message)) tm.GameObject.Scene.Runtime.Log.Error($"Text on '{tm.Name}' cannot be drawn: {ex.Message}");
+            return;
+        }
+        if (bitmap.IsEmpty) return;
+        var c = Premultiply(tm.Color);
+        if (c.A == 0) return;
+        int lines = tm.Text.Count(ch => ch == '\n') + 1;
+        float k = tm.CharacterSize / Math.Max(1f, size.Y / lines);
+        float w = bitmap.Width * k, h = bitmap.Height * k;
+        var (ax, ay) = tm.Anchor switch
+        {
+            TextAnchor.UpperLeft => (0f, 1f), TextAnchor.UpperCenter => (0.5f, 1f), TextAnchor.UpperRight => (1f, 1f),
+            TextAnchor.MiddleLeft => (0f, 0.5f), TextAnchor.MiddleCenter => (0.5f, 0.5f), TextAnchor.MiddleRight => (1f, 0.5f),
+            TextAnchor.LowerLeft => (0f, 0f), TextAnchor.LowerCenter => (0.5f, 0f), _ => (1f, 0f),
+        };
+        float x0 = -ax * w, y0 = -ay * h, x1 = x0 + w, y1 = y0 + h;
+        var m = tm.Transform.WorldMatrix;
+        var tex = _textures.ForPixels(bitmap, bitmap.Width, bitmap.Height, bitmap.Pixels);
+        list.Quad(tex, DrawState.Normal, At(m, x0, y0, c, 0, 1), At(m, x1, y0, c, 1, 1), At(m, x1, y1, c, 1, 0), At(m, x0, y1, c, 0, 0));
+    }
+
+    /// <summary>
     /// A thin bar at the end of the text (where typing goes): after the last character of plain text, before
     /// the first of right-to-left text's last line, placed by the measured size and the anchor.
     /// </summary>

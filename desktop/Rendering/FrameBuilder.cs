@@ -95,6 +95,7 @@ internal sealed partial class FrameBuilder
                 case LineRenderer l: EmitLine(list, l); break;
                 case TrailRenderer t: EmitTrail(list, t); break;
                 case ParticleSystem ps: EmitParticles(list, ps, ppu); break;
+                case TextMesh tm: EmitTextMesh(list, tm); break;
             }
             return;
         }
