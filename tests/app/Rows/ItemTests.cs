@@ -125,6 +125,7 @@ public sealed class ItemTests(RowsService service)
     public void A_failed_download_shows_the_network_icon_and_keeps_the_template_picture_until_the_next_build()
     {
         using var stage = new RowsStage(service);
+        stage.ExpectedErrors.Add("Error: ");
         service.Host.Controls.SetBehaviour("/files/thumbs/*", RouteBehaviour.ErrorText());
 
         stage.OpenCategory(2);
@@ -135,6 +136,7 @@ public sealed class ItemTests(RowsService service)
         var template = stage.Game.Do(() => stage.Game.Runtime.Scenes.Active.Templates.Single(t => t.Name == "item").GetComponent<Image>()!.Sprite);
         Assert.All(stage.Items(0), item => Assert.Same(template, stage.Game.Do(() => item.childImage!.Sprite)));
         Assert.False(File.Exists(stage.Data + ShotName(2, 0, 0)));
+        Assert.Equal(3, stage.Game.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith("Error: ", StringComparison.Ordinal)));
 
         service.Host.Controls.Reset();
         stage.Reopen();

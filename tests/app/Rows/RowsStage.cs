@@ -43,7 +43,16 @@ public sealed class RowsStage : IDisposable
     public Storage.PreferenceStore Prefs => Game.Prefs;
     public string Data => Game.Data.Root;
 
-    public void Dispose() => Game.Dispose();
+    /// <summary>Error lines a test expects (by their start); any other error logged fails the test when the stage ends.</summary>
+    public List<string> ExpectedErrors { get; } = new();
+
+    public void Dispose()
+    {
+        var errors = Game.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)
+            .Where(m => !ExpectedErrors.Any(x => m.StartsWith(x, StringComparison.Ordinal))).ToList();
+        Game.Dispose();
+        if (errors.Count > 0) throw new Xunit.Sdk.XunitException("Errors were logged:\n" + string.Join("\n", errors));
+    }
 
     /// <summary>Opens the main menu, taps category button <paramref name="c"/> and waits until the page has faded in and its items have their taps.</summary>
     public RowsStage OpenCategory(int c)
