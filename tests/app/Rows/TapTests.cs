@@ -124,6 +124,8 @@ public sealed class TapTests(RowsService service)
 
     [Theory]
     [InlineData("1.5", "1.10", "", Outcome.Game)]                 // read as decimals, 1.10 is 1.1
+    [InlineData("1.5", "1.50", "", Outcome.Game)]                 // the same number: not newer
+    [InlineData("10.0", "9.5", "", Outcome.Game)]
     [InlineData("1.5", "1.6", "", Outcome.Box)]
     [InlineData("1.0.0", "1.0", "", Outcome.Game)]                // the app's version is compared by major.minor
     [InlineData("2.4.1", "2.5", "", Outcome.Box)]
