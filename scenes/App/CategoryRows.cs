@@ -73,7 +73,10 @@ internal static class CategoryRows
             .With<Image>(new { Sprite = gift, Color = Color.White, PreserveAspect = true })
             .With<Button>();
         var watched = Panel(item, "watched", 0, -130, 380, 50, new Color(0, 0, 0, 0.5f)).Inactive();
-        Label(watched, "label", "", 0, 0, 370, 46, 30, Color.White);
+        // Digits and a slash only: plain text keeps them in their stored order, position first.
+        watched.Child("label")
+            .With<RectTransform>(new { SizeDelta = new Vector2(370, 46) })
+            .With<UIText>(new { Text = "", FontSize = 30, Alignment = Text.TextAnchor.MiddleCenter, Color = Color.White, RaycastTarget = false });
         Panel(item, "badge", 165, 125, 50, 50, Green).Inactive();
         item.With<ScrollViewItem>(new { childImage = item, witchScroolView = VideoRowCode });
         return item;

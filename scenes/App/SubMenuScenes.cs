@@ -62,7 +62,8 @@ public sealed class SubMenuScenes : IRecipeBook
 
         // Placeholders the category page puts into the frame's lists for rows it does not build.
         var nullGame = Group(canvas, "nullGame", 0, 0, 10, 10);
-        var nullText = Label(nullGame, "nullText", "", 0, 0, 10, 10, 20);
+        // The page writes the titles of rows it does not build into the placeholder too: it must not show.
+        var nullText = Label(nullGame, "nullText", "", 0, 0, 10, 10, 20, new Color(0, 0, 0, 0));
 
         var boxUpdate = Panel(canvas, "boxUpdate", 0, 0, 1000, 560, Color.White).Inactive();
         Label(boxUpdate, "title", "نسخه جدید", 0, 200, 900, 90, 50);
