@@ -191,7 +191,7 @@ public sealed partial class ScrollViewItem : Component
     public override void DeclareNeeds(Scenes.SceneNeeds needs)
     {
         needs.Set(nameof(childImage), childImage)
-            .Children("the item", GameObject, 2)
+            .That(Transform.ChildCount >= 2, "the item needs two children: the watched label (0) and the badge (1)")
             .That(Button != null, "the item needs a Button (its tap)")
             .That(Label() != null, "the item's child 0 needs a text on its own child 0 (the watched label)");
     }
