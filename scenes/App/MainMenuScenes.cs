@@ -2,6 +2,7 @@ using System.Numerics;
 using Playroom.Animation;
 using Playroom.App.Connectivity;
 using Playroom.App.Content.Catalogue;
+using Playroom.App.Content.Leaderboard;
 using Playroom.App.Menus;
 using Playroom.Engine;
 using Playroom.Text;
@@ -107,29 +108,35 @@ public sealed class MainMenuScenes : IRecipeBook
         // Leaderboard: the button, the closed panel, the open panel and its city prompt.
         var leaderButton = PushButton(canvas, "leader board button", "نفرات برتر", -790, -450, 300, 130, Orange, 38);
         var closed = Panel(canvas, "leader closed", -790, -300, 300, 120, Card);
-        Label(closed, "scoreUI", "0", 0, 0, 260, 100, 48);
+        var scoreUI = Label(closed, "scoreUI", "0", 0, 0, 260, 100, 48);
         var open = Panel(canvas, "leader open", -470, 20, 900, 900, Color.White).Inactive();
         Label(open, "title", "جدول نفرات برتر", 0, 400, 800, 80, 48);
+        var rows = new ObjectRecipe[4];
+        var users = new ObjectRecipe[11];
         for (int i = 0; i < 4; i++)
         {
-            var row = Panel(open, i < 3 ? "user level " + i : "thisUser", 0, 260 - i * 150, 820, 130, Color.Parse("#e3f2fd"));
+            var row = rows[i] = Panel(open, i < 3 ? "user level " + i : "thisUser", 0, 260 - i * 150, 820, 130, Color.White);
             if (i < 3)
             {
-                Label(row, "users " + (2 * i), "", 80, 0, 600, 110, 45, align: TextAnchor.MiddleRight);
-                Label(row, "users " + (2 * i + 1), "", -330, 0, 140, 110, 45);
+                // A place row shows once the board names someone for it.
+                row.Inactive();
+                users[2 * i] = Label(row, "users " + (2 * i), "", 80, 0, 600, 110, 45, align: TextAnchor.MiddleRight);
+                users[2 * i + 1] = Label(row, "users " + (2 * i + 1), "", -330, 0, 140, 110, 45);
             }
             else
             {
-                Label(row, "users 6", "", 300, 0, 200, 110, 40);
-                Label(row, "users 7", "", -20, 0, 440, 110, 40, align: TextAnchor.MiddleRight);
-                Label(row, "users 8", "", -330, 0, 140, 110, 40);
+                users[6] = Label(row, "users 6", "", 300, 0, 200, 110, 40);
+                users[7] = Label(row, "users 7", "", -20, 0, 440, 110, 40, align: TextAnchor.MiddleRight);
+                users[8] = Label(row, "users 8", "", -330, 0, 140, 110, 40);
             }
         }
-        Label(open, "users 9", "", 0, -340, 800, 70, 40);
+        users[9] = Label(open, "users 9", "", 0, -340, 800, 70, 40);
         var littleBox = Panel(open, "littleBox", 0, -420, 820, 110, Color.Parse("#fff8e1")).Inactive();
-        Label(littleBox, "users 10", "", 0, 0, 800, 100, 36);
-        open.Child("giftImage").At(360, 400).With<RectTransform>(new { SizeDelta = new Vector2(120, 120) }).With<Image>().Inactive();
-        open.Child("firstPersonImage").At(-360, 400).With<RectTransform>(new { SizeDelta = new Vector2(120, 120) }).With<Image>();
+        users[10] = Label(littleBox, "users 10", "", 0, 0, 800, 100, 36);
+        var giftImage = open.Child("giftImage").At(360, 400).With<RectTransform>(new { SizeDelta = new Vector2(120, 120) }).With<Image>().Inactive();
+        var firstPersonImage = open.Child("firstPersonImage").At(-360, 400).With<RectTransform>(new { SizeDelta = new Vector2(120, 120) }).With<Image>();
+        var rowNormal = r.AddAsset("art/leader-row.png", MenuArt.Swatch("#e3f2fd"));
+        var rowHighlight = r.AddAsset("art/leader-row-highlight.png", MenuArt.Swatch("#ffe082"));
         var getCity = Panel(canvas, "getCity", -470, 20, 900, 500, Color.White).Inactive();
         Label(getCity, "title", "شهر خودت را بنویس", 0, 160, 800, 80, 44);
         var cityField = Panel(getCity, "cityName", 0, 30, 700, 110, Color.Parse("#eeeeee"));
@@ -137,12 +144,29 @@ public sealed class MainMenuScenes : IRecipeBook
             .With<RectTransform>(new { SizeDelta = new Vector2(680, 100) })
             .With<RtlText>(new { Text = "", FontSize = 44, Alignment = TextAnchor.MiddleCenter, Color = Ink });
         cityField.With<InputField>(new { TextComponent = cityText });
-        PushButton(getCity, "confirm", "تایید", 0, -150, 300, 100, Green);
+        var leaderBoard = r.Object("leaderBoardManager");
+        PushButton(getCity, "confirm", "تایید", 0, -150, 300, 100, Green, onClick: [new Call(leaderBoard, "getCityName")]);
         var videoFrame = Panel(canvas, "videoFrame", 0, 0, 1600, 950, Color.Black).Inactive();
         Label(videoFrame, "videoMounth", "", -600, 420, 300, 70, 36, Color.White);
         Label(videoFrame, "videoTime", "", 600, 420, 300, 70, 36, Color.White);
         Group(videoFrame, "video", 0, 0, 1500, 820);
-        PushButton(videoFrame, "next", "رد کردن", 650, -420, 240, 90, Orange, 36).Inactive();
+        var skip = PushButton(videoFrame, "next", "رد کردن", 650, -420, 240, 90, Orange, 36).Inactive();
+        leaderBoard.With<leaderBoardManager>(new
+        {
+            cityName = cityField,
+            getCity,
+            thisUser = rows[3],
+            littleBox,
+            userLevels = rows,
+            userColors = new[] { rowNormal, rowHighlight },
+            users,
+            scoreUI,
+            next = skip,
+            videoFrame,
+            giftImage,
+            firstPersonImage,
+            fileName = "leaderboard/gift.png",
+        });
 
         // Music switch: the button shows which of its two looks applies.
         var musicButton = PushButton(canvas, "music button", "", -540, -450, 150, 130, Green);
@@ -191,7 +215,6 @@ public sealed class MainMenuScenes : IRecipeBook
             analytics = Enumerable.Range(0, CategoryLabels.Length)
                 .Select(c => new analyticsEvents { id = "btn_category_" + c, name = "btn_category_" + c + "_name" }).ToList(),
         });
-        r.Object("leaderBoardManager");
 
         var netBox = Panel(canvas, "netBox", 0, 0, 900, 300, new Color(0.2f, 0.2f, 0.2f, 0.92f)).Inactive();
         Label(netBox, "message", "اتصال به اینترنت برقرار نیست", 0, 40, 820, 160, 44, Color.White);

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Playroom.Scenes.App;
 
-/// <summary>Generated placeholder pictures of the menus: the two avatars.</summary>
+/// <summary>Generated placeholder pictures of the menus: the two avatars and plain swatches.</summary>
 public static class MenuArt
 {
     /// <summary>A round avatar of <paramref name="size"/> pixels: a face on a disc of <paramref name="hex"/>, with hair on top or at the sides.</summary>
@@ -34,6 +34,19 @@ public static class MenuArt
         mouth.QuadTo(s * 0.50f, s * 0.64f, s * 0.58f, s * 0.57f);
         using (var path = mouth.Detach()) canvas.DrawPath(path, line);
 
+        using var image = surface.Snapshot();
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
+
+    /// <summary>A rounded swatch of <paramref name="hex"/> (a leaderboard row's look).</summary>
+    public static byte[] Swatch(string hex, int width = 82, int height = 13)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        surface.Canvas.Clear(SKColors.Transparent);
+        using var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill, Color = SKColor.Parse(hex) };
+        surface.Canvas.DrawRoundRect(0, 0, width, height, height / 3f, height / 3f, fill);
         using var image = surface.Snapshot();
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
