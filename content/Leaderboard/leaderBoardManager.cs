@@ -26,6 +26,8 @@ public sealed class leaderBoardManager : Component
     public const string ScoresPath = "/user/scores";
     public const string RankPrefix = "رتبه ";
     public const string YearsFrom = " ساله از ";
+    /// <summary>Starts the warning logged when a reply is not the board object.</summary>
+    public const string UnreadLine = "leaderboard reply not used: ";
     public const string OfflineToast = "برای دیدن رتبه خود در نفرات برتر اینترنت خود را روشن کنید";
 
     /// <summary>"-MM" of the reply's date, with the panel's caption and the video frame's caption; the first match wins.</summary>
@@ -194,7 +196,7 @@ public sealed class leaderBoardManager : Component
             || !JsonRecords.TryRead<MyUserLeaderBoardDataClass>(body, out var own, out error)
             || !JsonRecords.TryRead<LeaderBoardDataClass>(body, out var places, out error))
         {
-            Debug.LogWarning("leaderboard reply not used: " + error);
+            Debug.LogWarning(UnreadLine + error);
             return;
         }
 

@@ -28,11 +28,13 @@ internal sealed class MenuStage : IDisposable
 
     public FakeProbe Probe { get; } = new();
 
-    public static MenuStage Start(bool asOnAndroid = true, int width = 1920, int height = 1080, string baseUrl = NoService, string token = "")
+    public static MenuStage Start(bool asOnAndroid = true, int width = 1920, int height = 1080, string baseUrl = NoService, string token = "", bool tutorialShown = true)
     {
         var game = HeadlessGame.Start(width: width, height: height, asOnAndroid: asOnAndroid, componentAssemblies: typeof(MainMenuManager).Assembly);
         game.Prefs.SetString("base_url", baseUrl);
         game.Prefs.SetString("user_token", token);
+        // The leaderboard starts the tutorial, whose overlay holds back presses, until it has been shown.
+        if (tutorialShown) game.Prefs.SetInt("ToutShown", 1);
         game.Add(MainMenuScenes.Build()).Add(SubMenuScenes.Build());
         foreach (var name in Destinations) game.Add(new SceneRecipe(name).Camera());
         var stage = new MenuStage(game);

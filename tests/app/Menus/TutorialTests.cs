@@ -10,9 +10,9 @@ public class TutorialTests
 {
     private const string Next = "Toutorial Canvas/next";
 
-    private static (MenuStage Stage, ToutorialManager Tour) Open()
+    private static (MenuStage Stage, ToutorialManager Tour) Open(bool tutorialShown = true)
     {
-        var stage = MenuStage.Start();
+        var stage = MenuStage.Start(tutorialShown: tutorialShown);
         stage.Open(MainMenuManager.SceneName);
         return (stage, stage.Game.Get<ToutorialManager>("ToutorialManager"));
     }
@@ -65,7 +65,7 @@ public class TutorialTests
     [Fact]
     public void The_eleventh_click_stores_the_tutorial_as_shown_and_reloads_the_menu_without_it()
     {
-        var (stage, _) = Open();
+        var (stage, _) = Open(tutorialShown: false);
         using var __ = stage;
         stage.Game.Do(stage.Game.Get<ToutorialManager>("ToutorialManager").StartShowing);
 

@@ -1,0 +1,268 @@
+using Playroom.App.Content.Leaderboard;
+using Playroom.App.Menus;
+using Playroom.Scenes.App;
+using Playroom.UI;
+
+namespace Playroom.App.Tests.Leaderboard;
+
+/// <summary>The leaderboard panel of the main menu: its board request, the reply on the panel and in the prefs, the city prompt.</summary>
+public class LeaderboardTests
+{
+    private static string Reply(string mySelf = "7", string ownScore = "120", string date = "1403-05-10", string places = "",
+        string status = "200", string message = "پیام ماه") => $$"""
+        {"status":"200",
+         "interData":[{"status":"{{status}}","mySelf":"{{mySelf}}","showBox":true,"message":"{{message}}","date":"{{date}}","messageFont":33,
+                       "showImageBox":false,"ImageUrl":"","video_version":0,"video_link":""}],
+         "name":"leaderboard",
+         "user":[{"name":"سارا","age":"5","city":"قم","score":"{{ownScore}}"}],
+         "id":"1",
+         "data":[{{places}}]}
+        """;
+
+    private static string Place(int num, string name, string score = "10") =>
+        $$"""{"id":"9","num":{{num}},"name":"{{name}}","age":"6","city":"کرج","score":"{{score}}"}""";
+
+    [Fact]
+    public async Task Each_start_asks_for_the_board_with_the_child_query_percent_encoded_and_shows_the_real_reply()
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        var prefs = stage.Game.Prefs;
+        prefs.SetString("ChildrenName", "سارا جان");
+        prefs.SetInt("age", 5);
+        prefs.SetString("city", "قم & کاشان");
+        prefs.SetInt("coins", 42);
+        prefs.SetInt("ToutShown", 1);
+        stage.Menu.Open(MainMenuManager.SceneName);
+        stage.Game.WaitFor(() => prefs.HasKey("player_Position"), what: "the board reply");
+        stage.Game.Step();
+
+        var request = Assert.Single(stage.BoardRequests);
+        Assert.Equal("GET", request.Method);
+        Assert.Equal(
+            [new("city", "قم & کاشان"), new("name", "سارا جان"), new("age", "5"), new("score", "42")],
+            request.QueryFields);
+        Assert.Equal("?city=" + Uri.EscapeDataString("قم & کاشان") + "&name=" + Uri.EscapeDataString("سارا جان") + "&age=5&score=42", request.Query);
+        Assert.Equal("Bearer " + stage.Token, request.Header("Authorization"));
+        Assert.Equal("application/json", request.Header("Accept"));
+
+        // Three fixed entries above 42 coins: the child is fourth.
+        Assert.Equal("4", prefs.GetString("player_Position"));
+        Assert.Equal(42, prefs.GetInt("coins"));
+        Assert.Equal("رتبه 4", stage.Text(6));
+        Assert.Equal("سارا جان 5 ساله از قم & کاشان", stage.Text(7));
+        Assert.Equal("42", stage.Text(8));
+        Assert.Equal(["نیما 7 ساله از شیراز", "900", "مینا 6 ساله از تبریز", "500", "آرش 8 ساله از یزد", "300"],
+            Enumerable.Range(0, 6).Select(stage.Text));
+        Assert.All(Enumerable.Range(0, 3), row => Assert.True(stage.RowShown(row)));
+        Assert.Equal("مرداد 1403", stage.Text(9));
+        Assert.Equal(LeaderStage.Message, stage.Text(10));
+        Assert.Equal(38, stage.Size(10));
+        Assert.True(stage.Game.Do(() => stage.Board.littleBox!.ActiveSelf));
+        Assert.Equal([0, 0, 0, 1], Enumerable.Range(0, 4).Select(stage.RowLook));
+
+        stage.Menu.Open(MainMenuManager.SceneName);
+        stage.Game.WaitFor(() => stage.BoardRequests.Count == 2, what: "the second start's request");
+    }
+
+    [Theory]
+    [InlineData("2", "2", false, 1)]
+    [InlineData("1", "1", false, 0)]
+    [InlineData("7", "7", true, -1)]
+    public async Task The_own_rank_goes_to_the_prefs_and_picks_the_highlighted_row(string mySelf, string position, bool ownRowShown, int placeLit)
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        stage.Game.Prefs.SetInt("ToutShown", 1);
+        var body = Reply(mySelf: mySelf, places: string.Join(",", Place(1, "الف"), Place(2, "ب"), Place(3, "پ")));
+        stage.Answer(body).Open(body);
+
+        Assert.Equal(position, stage.Game.Prefs.GetString("player_Position"));
+        Assert.Equal(ownRowShown, stage.Game.Do(() => stage.Board.thisUser!.ActiveSelf));
+        for (int row = 0; row < 3; row++) Assert.Equal(row == placeLit ? 1 : 0, stage.RowLook(row));
+        Assert.Equal(1, stage.RowLook(3));
+        Assert.Equal("رتبه " + mySelf, stage.Text(6));
+    }
+
+    [Theory]
+    [InlineData(500, "120", 120)]
+    [InlineData(3, "75", 75)]
+    [InlineData(40, "12.5", 40)]
+    public async Task The_own_score_replaces_the_coins_up_or_down_and_a_score_that_is_no_whole_number_keeps_them(int before, string score, int after)
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        stage.Game.Prefs.SetInt("ToutShown", 1);
+        stage.Game.Prefs.SetInt("coins", before);
+        var body = Reply(ownScore: score);
+        stage.Answer(body).Open(body);
+
+        Assert.Equal(after, stage.Game.Prefs.GetInt("coins"));
+        Assert.Equal(score, stage.Text(8));
+        Assert.Equal(before.ToString(), stage.BoardRequests[0].QueryFields.Single(f => f.Key == "score").Value);
+    }
+
+    [Theory]
+    [InlineData("1403-05-10", "مرداد 1403")]
+    [InlineData("1403-01-12", "FARVARDIN 1403")]
+    [InlineData("1403-12-01", "FARVARDIN 1403")]
+    [InlineData("1402-11-10", "بهمن 1402")]
+    [InlineData("2024", " 2024")]
+    public async Task The_month_caption_takes_the_first_month_in_table_order_and_none_leaves_it_blank(string date, string caption)
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        stage.Game.Prefs.SetInt("ToutShown", 1);
+        var body = Reply(date: date);
+        stage.Answer(body).Open(body);
+
+        Assert.Equal(caption, stage.Text(9));
+        Assert.Equal("پیام ماه", stage.Text(10));
+        Assert.Equal(33, stage.Size(10));
+    }
+
+    [Theory]
+    [InlineData(15, 50)]
+    [InlineData(29, 45)]
+    [InlineData(44, 40)]
+    [InlineData(45, 45)]
+    [InlineData(46, 35)]
+    public async Task A_place_name_line_gets_its_size_by_length_and_keeps_it_at_exactly_45(int length, int size)
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        stage.Game.Prefs.SetInt("ToutShown", 1);
+        // The line adds " 6 ساله از کرج" (14 characters) to the name.
+        var name = new string('ن', length - 14);
+        var body = Reply(places: string.Join(",", Place(2, name, "77"), Place(4, "نه")));
+        stage.Answer(body).Open(body);
+
+        Assert.Equal(length, stage.Text(2).Length);
+        Assert.Equal(size, stage.Size(2));
+        Assert.Equal("77", stage.Text(3));
+        Assert.True(stage.RowShown(1));
+        Assert.False(stage.RowShown(0));
+        Assert.False(stage.RowShown(2));
+    }
+
+    public static TheoryData<string> Unreadable => new()
+    {
+        "<html><body>502 Bad Gateway</body></html>",
+        "Error: the service is not available",
+        """{"interData":[{"status":"200","mySelf":"2","messageFont":"big"}],"user":[{"score":"9"}]}""",
+        """{"interData":[{"status":"200","mySelf":"2"}],"data":[{"num":null}],"user":[{"score":"9"}]}""",
+        "[1,2,3]",
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public async Task A_body_that_cannot_be_read_changes_nothing(string body)
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        stage.Game.Prefs.SetInt("ToutShown", 1);
+        stage.Game.Prefs.SetInt("coins", 30);
+        stage.Answer(body);
+        stage.Menu.Open(MainMenuManager.SceneName);
+        stage.WaitForUnread();
+
+        Assert.Equal(30, stage.Game.Prefs.GetInt("coins"));
+        Assert.False(stage.Game.Prefs.HasKey("player_Position"));
+        Assert.All(Enumerable.Range(0, 11), i => Assert.Equal("", stage.Text(i)));
+        Assert.True(stage.Game.Do(() => stage.Board.showThisUser));
+        Assert.Empty(stage.Game.Runtime.Toasts.History);
+    }
+
+    [Fact]
+    public async Task Entries_whose_status_is_not_200_are_skipped()
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        stage.Game.Prefs.SetInt("ToutShown", 1);
+        var body = Reply(status: "404", mySelf: "1");
+        stage.Answer(body).Open(body);
+
+        Assert.False(stage.Game.Prefs.HasKey("player_Position"));
+        Assert.Equal("", stage.Text(6));
+        Assert.True(stage.Game.Do(() => stage.Board.showThisUser));
+        Assert.Equal(120, stage.Game.Prefs.GetInt("coins"));
+    }
+
+    [Fact]
+    public async Task Without_a_city_the_button_shows_only_the_prompt_and_a_typed_city_asks_for_the_board_again()
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        var prefs = stage.Game.Prefs;
+        prefs.SetInt("ToutShown", 1);
+        prefs.SetString("phoneNumber", "09120000000");
+        var body = Reply();
+        stage.Answer(body).Open(body);
+
+        stage.Game.Tap("leader board button");
+        Assert.True(stage.Menu.Shown("getCity"));
+        Assert.False(stage.Menu.Shown("leader closed"));
+        Assert.False(stage.Menu.Shown("leader open"));
+
+        stage.Game.Tap("getCity/confirm");
+        Assert.True(stage.Menu.Shown("getCity"));
+        Assert.False(prefs.HasKey("city"));
+
+        stage.Game.Do(() => stage.Board.cityName!.Text = "اصفهان");
+        stage.Game.Tap("getCity/confirm");
+        Assert.Equal("اصفهان", prefs.GetString("city"));
+        Assert.False(stage.Menu.Shown("getCity"));
+        Assert.False(stage.Menu.Shown("leader open"));
+        stage.WaitForBody(body, 2);
+        Assert.Equal("اصفهان", stage.BoardRequests[1].QueryFields.Single(f => f.Key == "city").Value);
+        Assert.Equal("", stage.BoardRequests[0].QueryFields.Single(f => f.Key == "city").Value);
+    }
+
+    [Fact]
+    public async Task With_a_city_the_button_opens_the_panel_and_shows_the_own_row_sized_by_its_line()
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        var prefs = stage.Game.Prefs;
+        prefs.SetInt("ToutShown", 1);
+        prefs.SetString("phoneNumber", "09120000000");
+        prefs.SetString("city", "قم");
+        var body = Reply();
+        stage.Answer(body).Open(body);
+
+        stage.Game.Tap("leader board button");
+        Assert.True(stage.Menu.Shown("leader open"));
+        Assert.False(stage.Menu.Shown("leader closed"));
+        Assert.False(stage.Menu.Shown("getCity"));
+        stage.Game.RunFor(2);
+
+        Assert.True(stage.Menu.Shown("thisUser"));
+        Assert.Equal("سارا 5 ساله از قم", stage.Text(7));
+        Assert.Equal(50, stage.Size(7));
+        Assert.True(stage.Menu.Shown("littleBox"));
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public async Task The_tutorial_starts_with_the_menu_while_it_has_not_been_shown(int? shown, bool started)
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        if (shown is { } s) stage.Game.Prefs.SetInt("ToutShown", s);
+        var body = Reply();
+        stage.Answer(body).Open(body);
+
+        Assert.Equal(started, stage.Menu.Shown("Toutorial Canvas/next"));
+        if (started) Assert.Equal(MainMenuScenes.TutorialMessages[0], stage.Game.Do(() => ToutorialManager.instance!.message!.Text));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(150)]
+    public async Task The_coin_display_counts_up_from_zero_one_a_frame(int coins)
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        stage.Game.Prefs.SetInt("ToutShown", 1);
+        stage.Game.Prefs.SetInt("coins", coins);
+        stage.Menu.Open(MainMenuManager.SceneName);
+        var shown = int.Parse(stage.Game.Get<UIText>("scoreUI").Text);
+        Assert.InRange(shown, 0, Math.Min(coins, 2));
+
+        stage.Game.Step(10);
+        Assert.InRange(int.Parse(stage.Game.Get<UIText>("scoreUI").Text), Math.Min(coins, shown + 9), Math.Min(coins, shown + 11));
+        stage.Game.Step(200);
+        Assert.Equal(coins.ToString(), stage.Game.Get<UIText>("scoreUI").Text);
+    }
+}
