@@ -103,7 +103,8 @@ public class LeaderboardTests
     [InlineData("1403-05-10", "مرداد 1403")]
     [InlineData("1403-01-12", "FARVARDIN 1403")]
     [InlineData("1403-12-01", "FARVARDIN 1403")]
-    [InlineData("1402-11-10", "بهمن 1402")]
+    [InlineData("1402-11-10", "دی 1402")]
+    [InlineData("1402-11-20", "بهمن 1402")]
     [InlineData("2024", " 2024")]
     public async Task The_month_caption_takes_the_first_month_in_table_order_and_none_leaves_it_blank(string date, string caption)
     {
@@ -218,6 +219,7 @@ public class LeaderboardTests
         prefs.SetInt("ToutShown", 1);
         prefs.SetString("phoneNumber", "09120000000");
         prefs.SetString("city", "قم");
+        // The scene draws the own line at 40; a 17-character line is set to 45 on opening.
         var body = Reply();
         stage.Answer(body).Open(body);
 
@@ -229,7 +231,7 @@ public class LeaderboardTests
 
         Assert.True(stage.Menu.Shown("thisUser"));
         Assert.Equal("سارا 5 ساله از قم", stage.Text(7));
-        Assert.Equal(50, stage.Size(7));
+        Assert.Equal(45, stage.Size(7));
         Assert.True(stage.Menu.Shown("littleBox"));
     }
 
@@ -246,6 +248,20 @@ public class LeaderboardTests
 
         Assert.Equal(started, stage.Menu.Shown("Toutorial Canvas/next"));
         if (started) Assert.Equal(MainMenuScenes.TutorialMessages[0], stage.Game.Do(() => ToutorialManager.instance!.message!.Text));
+    }
+
+    [Fact]
+    public async Task A_menu_without_the_tutorial_still_reads_the_board()
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        var menu = MainMenuScenes.Build();
+        menu.Document.Objects.RemoveAll(n => n.Name is "ToutorialManager" or "Toutorial Canvas");
+        stage.Game.Add(menu);
+        var body = Reply(mySelf: "3");
+        stage.Answer(body).Open(body);
+
+        Assert.False(stage.Game.Do(() => (bool)ToutorialManager.instance));
+        Assert.Equal("3", stage.Game.Prefs.GetString("player_Position"));
     }
 
     [Theory]

@@ -28,6 +28,7 @@ public class MenuSceneTests
             using var game = Testing.HeadlessGame.Start(scenesFolder: folder, componentAssemblies: typeof(MainMenuManager).Assembly);
             game.Prefs.SetString("base_url", MenuStage.NoService);
             game.Prefs.SetInt("gender", 2);
+            game.Prefs.SetInt("ToutShown", 1);
 
             game.Load(MainMenuManager.SceneName);
             game.Step();

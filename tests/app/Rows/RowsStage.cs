@@ -34,6 +34,8 @@ public sealed class RowsStage : IDisposable
         Game.Runtime.AddService<IConnectionProbe>(Probe);
         Prefs.SetString("base_url", service.Host.BaseUrl);
         Prefs.SetString("user_token", service.Token);
+        // Past the first-run tutorial, whose overlay would hold back the category buttons.
+        Prefs.SetInt("ToutShown", 1);
         Game.Add(MenuWithLoader()).Add(SubMenuScenes.Build()).Add(Blank(Player)).Add(Blank("intro"));
     }
 
