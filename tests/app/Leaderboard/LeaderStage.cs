@@ -17,6 +17,7 @@ namespace Playroom.App.Tests.Leaderboard;
 internal sealed class LeaderStage : IAsyncDisposable
 {
     public const string Message = "جایزه این ماه یک دوچرخه است";
+    public const int PictureWidth = 40, PictureHeight = 30;
 
     private readonly string _root;
 
@@ -43,6 +44,7 @@ internal sealed class LeaderStage : IAsyncDisposable
             Message = Message,
             MessageFont = 38,
             ShowBox = true,
+            ImageLink = "leader/month.png",
             Entries =
             [
                 new LeaderboardEntry { Name = "نیما", Age = 7, City = "شیراز", Score = 900 },
@@ -50,7 +52,9 @@ internal sealed class LeaderStage : IAsyncDisposable
                 new LeaderboardEntry { Name = "آرش", Age = 8, City = "یزد", Score = 300 },
             ],
         };
-        Directory.CreateDirectory(Path.Combine(root, "content", "files"));
+        Directory.CreateDirectory(Path.Combine(root, "content", "files", "leader"));
+        File.WriteAllBytes(Path.Combine(root, "content", "files", "leader", "month.png"),
+            Content.ContentService.Picture(SkiaSharp.SKEncodedImageFormat.Png, PictureWidth, PictureHeight));
         catalogue.Save(Path.Combine(root, "content", CatalogueDocument.FileName));
         var host = await ServiceHost.StartAsync(new ServiceOptions
         {

@@ -60,6 +60,13 @@ public class LeaderboardTests
         Assert.True(stage.Game.Do(() => stage.Board.littleBox!.ActiveSelf));
         Assert.Equal([0, 0, 0, 1], Enumerable.Range(0, 4).Select(stage.RowLook));
 
+        // The picture of the month lands on both images at its own size.
+        stage.Game.WaitFor(() => stage.Board.firstPersonImage!.Sprite is { } p && p.Width == LeaderStage.PictureWidth, what: "the picture of the month");
+        Assert.True(stage.Game.Do(() => stage.Board.giftImage!.GameObject.ActiveSelf));
+        Assert.Same(stage.Game.Do(() => stage.Board.giftImage!.Sprite), stage.Game.Do(() => stage.Board.firstPersonImage!.Sprite));
+        Assert.Equal(new System.Numerics.Vector2(LeaderStage.PictureWidth, LeaderStage.PictureHeight),
+            stage.Game.Do(() => stage.Board.giftImage!.GetComponent<RectTransform>()!.SizeDelta));
+
         stage.Menu.Open(MainMenuManager.SceneName);
         stage.Game.WaitFor(() => stage.BoardRequests.Count == 2, what: "the second start's request");
     }
