@@ -165,7 +165,7 @@ public sealed class MainMenuScenes : IRecipeBook
             videoFrame,
             giftImage,
             firstPersonImage,
-            fileName = "leaderboard/gift.png",
+            fileName = "leaderboard-gift.png",
         });
 
         // Music switch: the button shows which of its two looks applies.

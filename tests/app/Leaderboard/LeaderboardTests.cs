@@ -271,6 +271,25 @@ public class LeaderboardTests
         Assert.Equal("3", stage.Game.Prefs.GetString("player_Position"));
     }
 
+    [Fact]
+    public async Task The_picture_tools_keep_blank_and_bring_back_the_gift_picture()
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        stage.Game.Prefs.SetInt("ToutShown", 1);
+        stage.Menu.Open(MainMenuManager.SceneName);
+        var board = stage.Board;
+        stage.Game.WaitFor(() => board.giftImage!.Sprite != null, what: "the picture of the month");
+
+        stage.Game.Do(board.OnSaveImageButtonClick);
+        Assert.True(File.Exists(Path.Combine(stage.Game.Data.Root, board.fileName)));
+        stage.Game.Do(board.OnBlankImageButtonClick);
+        Assert.Null(stage.Game.Do(() => board.giftImage!.Sprite));
+
+        stage.Game.Do(board.OnLoadImageFromDiskButtonClick);
+        Assert.Equal(LeaderStage.PictureWidth, stage.Game.Do(() => board.giftImage!.Sprite!.Width));
+        Assert.Contains("File Written On Disk!", stage.Game.Log.Lines);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(150)]
