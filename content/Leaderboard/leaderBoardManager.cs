@@ -1,16 +1,19 @@
 using System.Collections;
 using System.Globalization;
+using Playroom.App.Connectivity;
 using Playroom.App.Content.Data;
 using Playroom.App.Content.Leaderboard.Records;
 using Playroom.App.Content.Media;
 using Playroom.App.Menus;
 using Playroom.App.Requests;
+using Playroom.App.Shell;
 using Playroom.Engine;
 using Playroom.Json;
 using Playroom.Net;
 using Playroom.Rendering;
 using Playroom.Scenes;
 using Playroom.UI;
+using Playroom.Video;
 
 namespace Playroom.App.Content.Leaderboard;
 
@@ -24,6 +27,7 @@ namespace Playroom.App.Content.Leaderboard;
 public sealed class leaderBoardManager : Component
 {
     public const string ScoresPath = "/user/scores";
+    public const string VideoSeenPath = "/user/video_seen";
     public const string RankPrefix = "رتبه ";
     public const string YearsFrom = " ساله از ";
     /// <summary>Starts the warning logged when a reply is not the board object.</summary>
@@ -69,11 +73,19 @@ public sealed class leaderBoardManager : Component
     /// <summary>The counted coin total.</summary>
     public UIText? scoreUI;
 
+    /// <summary>The player of the announcement video.</summary>
+    public VideoPlayer? video;
+
     /// <summary>The announcement's skip button; hidden at the start step.</summary>
     public GameObject? next;
 
-    /// <summary>The frame of the announcement.</summary>
+    /// <summary>The frame of the announcement, with its clock and month captions.</summary>
     public GameObject? videoFrame;
+    public UIText? videoTime;
+    public UIText? videoMounth;
+
+    /// <summary>The parent's phone number that is never shown the announcement (a build setting).</summary>
+    public string exemptPhoneNumber = "";
 
     /// <summary>The images that receive the picture of the month.</summary>
     public Image? giftImage;
@@ -99,6 +111,8 @@ public sealed class leaderBoardManager : Component
     public int score;
     public int displayScore;
     public float scoreTimer = 0.02f;
+
+    private bool _endAttached;
 
     protected override void OnCreate()
     {
@@ -267,6 +281,16 @@ public sealed class leaderBoardManager : Component
         videoVersion = entry.video_version;
         video_link = entry.video_link;
         if (videoVersion == 0 || video_link.Length == 0) Debug.Log("dont have video To Show");
+        else if (Prefs.GetInt("video_version") < videoVersion && Prefs.GetString("phoneNumber") != exemptPhoneNumber
+            && Prefs.GetInt("ToutShown") == 1 && video)
+        {
+            Debug.Log("showing video");
+            // The player cannot prepare while its frame is hidden, so the frame shows first.
+            if (videoFrame) videoFrame!.SetActive(true);
+            video!.Url = video_link;
+            video.Play();
+            setting_Ad_video();
+        }
         if (showimageBox)
         {
             imageURL = entry.ImageUrl;
@@ -311,6 +335,43 @@ public sealed class leaderBoardManager : Component
             image!.Sprite = sprite;
             image.SetNativeSize();
         }
+    }
+
+    /// <summary>The announcement: music off, the frame with its month and clock, the timer, and the end step on skip or end.</summary>
+    public void setting_Ad_video()
+    {
+        if (AudioController.instance) AudioController.instance!.Stopbackground();
+        if (videoFrame) videoFrame!.SetActive(true);
+        if (videoMounth) videoMounth!.Text = mounthVideo + " " + year;
+        var now = DateTime.Now;
+        if (videoTime) videoTime!.Text = now.Hour.ToString(CultureInfo.InvariantCulture) + ":" + now.Minute.ToString(CultureInfo.InvariantCulture);
+        if (video) video!.GameObject.SendMessage("BeginTimer");
+        // Attached once per visit, so that one ending reports once.
+        if (_endAttached) return;
+        _endAttached = true;
+        if (next && next!.GetComponent<Button>() is { } skip) skip.OnClick.AddListener(OnMovieFinished);
+        if (video) video!.EndReached.AddListener(OnMovieFinished);
+    }
+
+    /// <summary>The end step: stop, music on, report the video as seen, hide the frame.</summary>
+    public void OnMovieFinished()
+    {
+        Debug.Log("Event for movie end called");
+        if (video) video!.Stop();
+        if (AudioController.instance) AudioController.instance!.playbackground();
+        var seen = videoVersion;
+        ServiceRequest.Run(this, ServiceRequest.Post(VideoSeenPath, HeaderSet.Full, ("video_version", seen.ToString(CultureInfo.InvariantCulture))), reply =>
+        {
+            if (reply.IsNetworkError)
+            {
+                Debug.Log(reply.LastSegment + ": Error: " + reply.Error);
+                if (InternetAvailabilityTest.instance) InternetAvailabilityTest.instance!.CheckConnection();
+                return;
+            }
+            Debug.Log(reply.LastSegment + ":\nReceived: " + reply.Text);
+            if (!reply.Text.Contains("Error", StringComparison.Ordinal)) Prefs.SetInt("video_version", seen);
+        });
+        if (videoFrame) videoFrame!.SetActive(false);
     }
 
     private void BeginCount()

@@ -7,6 +7,7 @@ using Playroom.App.Menus;
 using Playroom.Engine;
 using Playroom.Text;
 using Playroom.UI;
+using Playroom.Video;
 using static Playroom.Scenes.App.MenuParts;
 
 namespace Playroom.Scenes.App;
@@ -147,9 +148,9 @@ public sealed class MainMenuScenes : IRecipeBook
         var leaderBoard = r.Object("leaderBoardManager");
         PushButton(getCity, "confirm", "تایید", 0, -150, 300, 100, Green, onClick: [new Call(leaderBoard, "getCityName")]);
         var videoFrame = Panel(canvas, "videoFrame", 0, 0, 1600, 950, Color.Black).Inactive();
-        Label(videoFrame, "videoMounth", "", -600, 420, 300, 70, 36, Color.White);
-        Label(videoFrame, "videoTime", "", 600, 420, 300, 70, 36, Color.White);
-        Group(videoFrame, "video", 0, 0, 1500, 820);
+        var videoMounth = Label(videoFrame, "videoMounth", "", -600, 420, 300, 70, 36, Color.White);
+        var videoTime = Label(videoFrame, "videoTime", "", 600, 420, 300, 70, 36, Color.White);
+        var video = Group(videoFrame, "video", 0, 0, 1500, 820).With<VideoPlayer>(new { PlayOnAwake = false });
         var skip = PushButton(videoFrame, "next", "رد کردن", 650, -420, 240, 90, Orange, 36).Inactive();
         leaderBoard.With<leaderBoardManager>(new
         {
@@ -161,8 +162,11 @@ public sealed class MainMenuScenes : IRecipeBook
             userColors = new[] { rowNormal, rowHighlight },
             users,
             scoreUI,
+            video,
             next = skip,
             videoFrame,
+            videoTime,
+            videoMounth,
             giftImage,
             firstPersonImage,
             fileName = "leaderboard-gift.png",

@@ -2,6 +2,7 @@ using Playroom.App.Content.Leaderboard;
 using Playroom.App.Menus;
 using Playroom.Scenes.App;
 using Playroom.UI;
+using Playroom.Video;
 
 namespace Playroom.App.Tests.Leaderboard;
 
@@ -9,10 +10,10 @@ namespace Playroom.App.Tests.Leaderboard;
 public class LeaderboardTests
 {
     private static string Reply(string mySelf = "7", string ownScore = "120", string date = "1403-05-10", string places = "",
-        string status = "200", string message = "پیام ماه") => $$"""
+        string status = "200", string message = "پیام ماه", int videoVersion = 0, string videoLink = "") => $$"""
         {"status":"200",
          "interData":[{"status":"{{status}}","mySelf":"{{mySelf}}","showBox":true,"message":"{{message}}","date":"{{date}}","messageFont":33,
-                       "showImageBox":false,"ImageUrl":"","video_version":0,"video_link":""}],
+                       "showImageBox":false,"ImageUrl":"","video_version":{{videoVersion}},"video_link":"{{videoLink}}"}],
          "name":"leaderboard",
          "user":[{"name":"سارا","age":"5","city":"قم","score":"{{ownScore}}"}],
          "id":"1",
@@ -288,6 +289,42 @@ public class LeaderboardTests
         stage.Game.Do(board.OnLoadImageFromDiskButtonClick);
         Assert.Equal(LeaderStage.PictureWidth, stage.Game.Do(() => board.giftImage!.Sprite!.Width));
         Assert.Contains("File Written On Disk!", stage.Game.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(3, "clip", 2, "09120000000", 1, true)]
+    [InlineData(0, "clip", 0, "09120000000", 1, false)]
+    [InlineData(3, "", 0, "09120000000", 1, false)]
+    [InlineData(3, "clip", 3, "09120000000", 1, false)]
+    [InlineData(3, "clip", 0, "09120000000", 0, false)]
+    [InlineData(3, "clip", 0, "", 1, false)]
+    public async Task The_announcement_plays_once_per_version_after_the_tutorial(int version, string link, int seen, string phone, int toutShown, bool plays)
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        var backend = new FakeVideoBackend(new FakeVideoClip(2, 25));
+        stage.Game.Runtime.AddService<IVideoBackend>(backend);
+        var prefs = stage.Game.Prefs;
+        prefs.SetInt("ToutShown", toutShown);
+        prefs.SetInt("video_version", seen);
+        if (phone.Length > 0) prefs.SetString("phoneNumber", phone);
+        var body = Reply(videoVersion: version, videoLink: link);
+        stage.Answer(body).Open(body);
+
+        Assert.Equal(plays, stage.Menu.Shown("videoFrame"));
+        if (!plays)
+        {
+            Assert.Empty(backend.Opened);
+            return;
+        }
+        Assert.Equal("MORDAD 1403", stage.Menu.Text("videoMounth"));
+        Assert.Matches(@"^\d{1,2}:\d{1,2}$", stage.Menu.Text("videoTime"));
+
+        // The clip ends after 2 s: the frame closes and the version is reported and kept.
+        stage.Game.WaitFor(() => !stage.Menu.Shown("videoFrame") && prefs.GetInt("video_version") == version, what: "the end of the announcement");
+        var report = Assert.Single(stage.Host.Requests.For(leaderBoardManager.VideoSeenPath));
+        Assert.Equal(version.ToString(), report.FormValue("video_version"));
+        Assert.Equal("Bearer " + stage.Token, report.Header("Authorization"));
+        Assert.Contains("Event for movie end called", stage.Game.Log.Lines);
     }
 
     [Theory]
