@@ -1,6 +1,7 @@
 using Playroom.App.Content.Leaderboard;
 using Playroom.App.Menus;
 using Playroom.Scenes.App;
+using Playroom.Service.Controls;
 using Playroom.UI;
 using Playroom.Video;
 
@@ -325,6 +326,30 @@ public class LeaderboardTests
         Assert.Equal(version.ToString(), report.FormValue("video_version"));
         Assert.Equal("Bearer " + stage.Token, report.Header("Authorization"));
         Assert.Contains("Event for movie end called", stage.Game.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_failed_seen_report_keeps_the_announcement_for_the_next_start(bool dropped)
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        stage.Game.Runtime.AddService<IVideoBackend>(new FakeVideoBackend(new FakeVideoClip(1, 25)));
+        var prefs = stage.Game.Prefs;
+        prefs.SetInt("ToutShown", 1);
+        prefs.SetString("phoneNumber", "09120000000");
+        stage.Host.Controls.SetBehaviour(leaderBoardManager.VideoSeenPath, dropped ? RouteBehaviour.Drop() : RouteBehaviour.ErrorText());
+        var body = Reply(videoVersion: 4, videoLink: "clip");
+        stage.Answer(body).Open(body);
+        Assert.True(stage.Menu.Shown("videoFrame"));
+        var checks = stage.Menu.Probe.Checks;
+
+        var line = dropped ? "video_seen: Error: " : "video_seen:\nReceived: Error";
+        stage.Game.WaitFor(() => stage.Game.Log.Lines.Any(l => l.StartsWith(line, StringComparison.Ordinal)), what: "the seen report's reply");
+        Assert.False(stage.Menu.Shown("videoFrame"));
+        Assert.Equal(0, prefs.GetInt("video_version"));
+        stage.Game.Step(5);
+        Assert.Equal(dropped ? checks + 1 : checks, stage.Menu.Probe.Checks);
     }
 
     [Theory]
