@@ -5,6 +5,7 @@ using Playroom.Engine;
 using Playroom.Json;
 using Playroom.UI;
 using static Playroom.App.Shell.AccountTexts;
+using Timer = Playroom.App.Intro.Timer;
 
 namespace Playroom.App.Shell;
 

@@ -6,6 +6,7 @@ using Playroom.Audio;
 using Playroom.Engine;
 using Playroom.Text;
 using Playroom.UI;
+using Timer = Playroom.App.Intro.Timer;
 
 namespace Playroom.Scenes.App;
 

@@ -88,12 +88,12 @@ public class SignInTests
                 break;
             case "full user record":
                 h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(200,
-                    $$"""{"status":"200","message":"ok","token":"{{scripted}}","user":{"name":"Ali","age":"7","gender":"male","ip":null,"score":{"city":"Tabriz","num":3,"created_at":"2024-05-01 10:00:00"}}}"""));
+                    $$$$"""{"status":"200","message":"ok","token":"{{{{scripted}}}}","user":{"name":"Ali","age":"7","gender":"male","ip":null,"score":{"city":"Tabriz","num":3,"created_at":"2024-05-01 10:00:00"}}}"""));
                 expect = new(Said.Checking, Color.Green, 2, false, Said.ToastSignedIn, null);
                 break;
             case "age that is not a number":
                 h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(200,
-                    $$"""{"status":200,"token":"{{scripted}}","user":{"name":"Ali","age":"seven","gender":"male"}}"""));
+                    $$$"""{"status":200,"token":"{{{scripted}}}","user":{"name":"Ali","age":"seven","gender":"male"}}"""));
                 expect = new(Said.Checking, Color.Green, 2, false, null, null);
                 break;
             case "null status":

@@ -91,7 +91,7 @@ public class StartUpTests
         var first = h.Secret("first-device-token-from-a-scripted-reply");
         var second = h.Secret("second-device-token-from-a-scripted-reply");
         h.Host.Controls.SetBehaviour(InitRoute, RouteBehaviour.Status(200,
-            $$"""{"interData":[{"token":"{{first}}","name":"d","status":200},{"token":"{{second}}","name":"d","status":200}],"applicationsData":{"mobile":null,"gender":"female"}}"""));
+            $$$"""{"interData":[{"token":"{{{first}}}","name":"d","status":200},{"token":"{{{second}}}","name":"d","status":200}],"applicationsData":{"mobile":null,"gender":"female"}}"""));
         h.Launch();
         h.WaitFor(() => h.Prefs.HasKey("user_token"), "the device token");
         Assert.Equal(first, h.Prefs.GetString("user_token"));
@@ -106,7 +106,7 @@ public class StartUpTests
         await using var h = await IntroHarness.StartAsync();
         var token = h.Secret("a-device-token-for-the-known-device-case");
         h.Host.Controls.SetBehaviour(InitRoute, RouteBehaviour.Status(200,
-            $$"""{"interData":[{"token":"{{token}}","name":"d","status":200}],"applicationsData":{"mobile":{{mobile}},"gender":"{{gender}}","created_at":"2024-05-01T10:00:00Z"}}"""));
+            $$$"""{"interData":[{"token":"{{{token}}}","name":"d","status":200}],"applicationsData":{"mobile":{{{mobile}}},"gender":"{{{gender}}}","created_at":"2024-05-01T10:00:00Z"}}"""));
         h.Launch(r => r.SetField("MainAppController", nameof(MainAppController), "mystore", Store.Bazar));
         h.Game.Do(() =>
         {

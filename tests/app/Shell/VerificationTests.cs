@@ -55,7 +55,7 @@ public class VerificationTests
     {
         await using var h = await IntroHarness.StartAsync();
         var token = h.Secret("scripted-verification-token-91c2d");
-        h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(200, $$"""{"message":"success","token":"{{token}}","user":{"id":1,"account_verified":1,"status_id":1}}"""));
+        h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(200, $$$"""{"message":"success","token":"{{{token}}}","user":{"id":1,"account_verified":1,"status_id":1}}"""));
         h.Launch();
         h.WaitFor(() => h.Prefs.HasKey("user_token"), "the device token");
         h.ShowPage(22);
