@@ -14,8 +14,12 @@ public static class ContentBuilder
     /// <summary>The assemblies that hold the app's components and recipe books.</summary>
     public static IReadOnlyList<Assembly> AppAssemblies() =>
         new[] { typeof(Component).Assembly, typeof(ContentBuilder).Assembly }
-            .Concat(AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name?.StartsWith("Playroom.", StringComparison.Ordinal) == true))
+            // Referenced assemblies load lazily: name them, or a recipe's component types are unknown to the registry.
+            .Concat(typeof(ContentBuilder).Assembly.GetReferencedAssemblies().Where(IsOurs).Select(Assembly.Load))
+            .Concat(AppDomain.CurrentDomain.GetAssemblies().Where(a => IsOurs(a.GetName())))
             .Distinct().ToList();
+
+    private static bool IsOurs(AssemblyName name) => name.Name?.StartsWith("Playroom.", StringComparison.Ordinal) == true;
 
     public static ComponentRegistry Registry()
     {

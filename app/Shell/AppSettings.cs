@@ -6,7 +6,7 @@ namespace Playroom.App.Shell;
 /// Build settings a user may override when starting the app: the web-service base address and the
 /// market of the build. The host registers one with <see cref="Runtime.AddService{T}"/>; the session
 /// controller applies it at its start step, over the values set in the scene. Without a registered one
-/// the environment decides (PLAYROOM_BASE_URL, PLAYROOM_MARKET).
+/// the program's own arguments and environment decide.
 /// </summary>
 public sealed class AppSettings
 {
@@ -21,8 +21,9 @@ public sealed class AppSettings
     /// <summary>Replaces <c>MainAppController.mystore</c> when set (a value outside the markets is kept as given).</summary>
     public MainAppController.Store? Market { get; init; }
 
-    /// <summary>The settings of the running game: the registered ones, else those of the environment.</summary>
-    public static AppSettings Current => Runtime.Current.GetSystem<AppSettings>() ?? FromEnvironment(Environment.GetEnvironmentVariable);
+    /// <summary>The settings of the running game: the registered ones, else those of this process's command line and environment.</summary>
+    public static AppSettings Current => Runtime.Current.GetSystem<AppSettings>()
+        ?? FromCommandLine(Environment.GetCommandLineArgs().Skip(1).ToList(), Environment.GetEnvironmentVariable);
 
     /// <summary>Reads PLAYROOM_BASE_URL and PLAYROOM_MARKET; empty variables count as unset.</summary>
     public static AppSettings FromEnvironment(Func<string, string?> variable) => new()

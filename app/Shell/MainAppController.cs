@@ -184,7 +184,7 @@ public sealed partial class MainAppController : Component
                 checkNet();
                 return;
             }
-            Debug.Log(r.LastSegment + ":\nReceived: " + Shell.LogMask.Body(r.Text));
+            Debug.Log(r.LastSegment + ":\nReceived: " + LogMask.Body(r.Text));
             if (r.Text.Contains("Error", StringComparison.Ordinal)) return;
             CheckDataAtFirst3(r.Text);
         });

@@ -27,6 +27,8 @@ public abstract class Component : EngineObject
 
     public Transform Transform => GameObject.Transform;
 
+    internal override Runtime? OwnerRuntime => GameObject?.Runtime;
+
     public string Name => GameObject.Name;
 
     public string Tag => GameObject.Tag;

@@ -37,6 +37,8 @@ public sealed class GameObject : EngineObject
 
     internal Runtime Runtime { get; }
 
+    internal override Runtime? OwnerRuntime => Runtime;
+
     /// <summary>Templates are never found, updated or drawn; copies of them are.</summary>
     public bool IsTemplate { get; internal set; }
 

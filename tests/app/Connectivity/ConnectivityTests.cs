@@ -154,4 +154,23 @@ public class ConnectivityTests
             Assert.Equal(1, Checker(h).counterNet);
         }
     }
+
+    [Fact]
+    public async Task Without_a_scripted_probe_the_platform_probe_asks_the_configured_address()
+    {
+        await using var h = await IntroHarness.StartAsync();
+        h.LaunchScene(Scene(), platformProbe: true);
+        h.Call(() => InternetAvailabilityTest.instance!.CheckConnection(), "Network connection is available");
+        Assert.True(Checker(h).HasNet);
+        Assert.Equal("HEAD", h.Host.Requests.For("/").Single().Method);
+
+        h.Host.Controls.SetBehaviour("/", RouteBehaviour.Drop());
+        for (int i = 1; i <= 4; i++)
+        {
+            h.Game.Do(() => InternetAvailabilityTest.instance!.CheckConnection());
+            h.WaitFor(() => h.Host.Requests.For("/").Count == i + 1 && (Checker(h).counterNet == i % 4), $"failure {i}");
+        }
+        Assert.False(Checker(h).HasNet);
+        Assert.True(h.Object("no network box").ActiveSelf);
+    }
 }

@@ -54,7 +54,7 @@ public class ServiceRequestTests
     }
 
     [Fact]
-    public async Task A_form_goes_out_in_order_with_its_length_and_values_read_when_the_request_is_made()
+    public async Task A_form_goes_out_encoded_in_order_with_the_values_of_the_moment_it_was_made()
     {
         var (h, sender) = await Start();
         await using var _ = h;
@@ -62,12 +62,12 @@ public class ServiceRequestTests
         int before = sender.Handled;
         h.Game.Do(() =>
         {
-            sender.Send(ServiceRequest.Post("/account/add-question", HeaderSet.None, ("client_id", "SN-form"), ("q_id", "3"), ("q_answer", "ä & = ?")));
+            sender.Send(ServiceRequest.Post("/account/add-question", HeaderSet.None, ("client_id", "SN ä&=?+%"), ("q_id", "3"), ("q_answer", "2")));
             Prefs.SetString("base_url", "http://127.0.0.1:9/api/v1");
         });
         h.WaitFor(() => sender.Handled > before, "the reply");
         var posted = h.Host.Requests.For("/account/add-question").Single();
-        Assert.Equal([new("client_id", "SN-form"), new("q_id", "3"), new("q_answer", "ä & = ?")], posted.Form);
+        Assert.Equal([new("client_id", "SN ä&=?+%"), new("q_id", "3"), new("q_answer", "2")], posted.Form);
         Assert.Equal("answer saved", System.Text.Json.JsonDocument.Parse(sender.Body!).RootElement.GetProperty("message").GetString());
         Assert.Equal("/api/v1/account/add-question", sender.Sent!.Path);
         Assert.Equal("add-question", sender.Sent.LastSegment);

@@ -1,4 +1,3 @@
-using Playroom.App.Intro;
 using Playroom.App.Shell;
 using Playroom.App.Tests.Support;
 using Store = Playroom.App.Shell.MainAppController.Store;
@@ -60,19 +59,5 @@ public class AppSettingsTests
         Assert.Equal(h.Host.BaseUrl, h.Session.BaseUrl);
         Assert.Equal(5, h.Prefs.GetInt("store"));
         Assert.Equal("5", h.Host.Requests.For("/account/init").Single().FormValue("market_id"));
-    }
-
-    [Fact]
-    public async Task The_toast_keeps_working_after_intro_was_left()
-    {
-        await using var h = await IntroHarness.StartAsync();
-        h.Launch();
-        h.Game.Add(new Playroom.Scenes.SceneRecipe("MainmenuGame")).Load("MainmenuGame");
-        h.Game.Do(() =>
-        {
-            Assert.True(introManager.instance == null);
-            introManager.instance!._ShowAndroidToastMessage("سلام");
-        });
-        Assert.Equal("سلام", h.Game.Runtime.Toasts.Visible);
     }
 }

@@ -36,7 +36,7 @@ public class SignInTests
     public static TheoryData<string> Cases => new()
     {
         "right password", "wrong password", "unknown user", "malformed number", "empty reply", "error text",
-        "dropped connection", "404 with an HTTP error", "full user record", "age that is not a number", "null status",
+        "dropped connection", "500 with an empty body", "404 with an HTTP error", "full user record", "age that is not a number", "null status",
     };
 
     [Theory]
@@ -82,6 +82,10 @@ public class SignInTests
                 h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Drop());
                 expect = new(Said.NoConnectionLogin, Color.Red, null, true, null, "Login_btn_faild_serverNotResponse");
                 break;
+            case "500 with an empty body":
+                h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(500, ""));
+                expect = new(Said.NoConnectionLogin, Color.Red, null, true, null, "Login_btn_faild_serverNotResponse");
+                break;
             case "404 with an HTTP error":
                 h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(500, """{"message":"wrong","status":404}"""));
                 expect = new(Said.WrongPassword, Color.Red, 1, null, null, "Login_btn_faild_inCorrectPass");
@@ -97,7 +101,7 @@ public class SignInTests
                 expect = new(Said.Checking, Color.Green, 2, false, null, null);
                 break;
             case "null status":
-                h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(200, $$"""{"status":null,"token":"{{scripted}}"}"""));
+                h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(200, $$$"""{"status":null,"token":"{{{scripted}}}"}"""));
                 expect = new(Said.Checking, Color.Green, null, true, null, null);
                 break;
             default: throw new ArgumentOutOfRangeException(nameof(name), name, "unknown case");

@@ -98,29 +98,37 @@ public class StartUpTests
     }
 
     [Theory]
-    [InlineData("null", "female", 0, 1, true)]
-    [InlineData("\"\"", "male", 1, 1, false)]
-    [InlineData("\"09120000000\"", "female", 1, 2, false)]
-    public async Task The_registration_reply_tells_a_known_device_from_a_new_one(string mobile, string gender, int loginSucces, int genderPref, bool buttonShown)
+    [InlineData(""","applicationsData":{"mobile":null,"gender":"female","created_at":"2024-05-01T10:00:00Z"}""", 0, 1, true)]
+    [InlineData(""","applicationsData":{"gender":"female"}""", 0, 1, true)]
+    [InlineData(""","applicationsData":{"mobile":"","gender":"male"}""", 1, 1, false)]
+    [InlineData(""","applicationsData":{"mobile":"09120000000","gender":"female"}""", 1, 2, false)]
+    [InlineData("", 7, 9, false)]
+    public async Task The_registration_reply_tells_a_known_device_from_a_new_one(string applicationsData, int loginSucces, int gender, bool newDevice)
     {
         await using var h = await IntroHarness.StartAsync();
         var token = h.Secret("a-device-token-for-the-known-device-case");
         h.Host.Controls.SetBehaviour(InitRoute, RouteBehaviour.Status(200,
-            $$$"""{"interData":[{"token":"{{{token}}}","name":"d","status":200}],"applicationsData":{"mobile":{{{mobile}}},"gender":"{{{gender}}}","created_at":"2024-05-01T10:00:00Z"}}"""));
-        h.Launch(r => r.SetField("MainAppController", nameof(MainAppController), "mystore", Store.Bazar));
+            $$$"""{"interData":[{"token":"{{{token}}}","name":"d","status":200}]{{{applicationsData}}}}"""));
+        h.Launch();
+        // What an earlier run left: a number, a state, a gender and the sign-in button hidden.
         h.Game.Do(() =>
         {
             Prefs.SetString("phoneNumber", "09121111111");
+            Prefs.SetInt("loginSucces", 7);
+            Prefs.SetInt("gender", 9);
             Playroom.App.Intro.introManager.instance!.buttons[2].GameObject.SetActive(false);
         });
         h.WaitFor(() => h.Prefs.HasKey("user_token"), "the device token");
         h.Game.Step();
 
-        Assert.Equal(loginSucces, h.Prefs.GetInt("loginSucces"));
-        Assert.Equal(genderPref, h.Prefs.GetInt("gender"));
-        Assert.Equal(!buttonShown, h.Prefs.HasKey("phoneNumber"));
-        Assert.Equal(buttonShown, h.Object("button 2").ActiveSelf);
-        Assert.Contains(buttonShown ? "first Comeing user" : "login successful at init link", h.Game.Log.Lines);
+        Assert.Equal(token, h.Prefs.GetString("user_token"));
+        Assert.Equal(newDevice ? 7 : loginSucces, h.Prefs.GetInt("loginSucces"));
+        Assert.Equal(gender, h.Prefs.GetInt("gender"));
+        Assert.Equal(!newDevice, h.Prefs.HasKey("phoneNumber"));
+        Assert.Equal(newDevice, h.Object("button 2").ActiveSelf);
+        if (applicationsData.Length > 0)
+            Assert.Contains(newDevice ? "first Comeing user" : "login successful at init link", h.Game.Log.Lines);
+        h.WaitFor(() => h.Host.Requests.For(SettingsRoute).Count > 0, "the settings request");
     }
 
     [Theory]
@@ -180,7 +188,7 @@ public class StartUpTests
     {
         await using var h = await IntroHarness.StartAsync();
         const string message = "لطفا نسخه جدید را نصب کنید";
-        var required = $$"""{"id":1,"version":"9.0","status":"disable","message":"{{message}}","telegram":"https://t.example/a","instagram":"https://i.example/b","whatsapp":"https://w.example/c","created_at":null,"updated_at":null}""";
+        var required = $$$"""{"id":1,"version":"9.0","status":"disable","message":"{{{message}}}","telegram":"https://t.example/a","instagram":"https://i.example/b","whatsapp":"https://w.example/c","created_at":null,"updated_at":null}""";
         h.Host.Controls.SetBehaviour(SettingsRoute, RouteBehaviour.Status(200, required));
         h.Launch();
         h.WaitFor(() => h.Prefs.GetInt("needsUpdate") == 1, "the update requirement");

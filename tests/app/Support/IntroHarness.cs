@@ -5,6 +5,7 @@ using Playroom.App.Intro;
 using Playroom.App.Shell;
 using Playroom.Device;
 using Playroom.Engine;
+using Playroom.Net;
 using Playroom.Scenes;
 using Playroom.Scenes.App;
 using Playroom.Service;
@@ -53,7 +54,7 @@ public sealed partial class IntroHarness : IAsyncDisposable
     /// <summary>Toasts shown in the running game.</summary>
     public IReadOnlyList<string> Toasts => Game.Runtime.Toasts.History;
 
-    public string DataRoot => Path.Combine(_root, "data");
+    public string DataRoot => Game.Data.Root;
 
     public static async Task<IntroHarness> StartAsync(DeviceSetup? device = null)
     {
@@ -69,7 +70,7 @@ public sealed partial class IntroHarness : IAsyncDisposable
     }
 
     /// <summary>
-    /// Starts the app on scene "intro" and runs its first frame (creation and start steps). An earlier
+    /// Starts the app on scene "intro" and runs until its creation and start steps have run. An earlier
     /// run is shut down first; its preferences stay.
     /// </summary>
     public IntroHarness Launch(Action<SceneRecipe>? edit = null, AppSettings? settings = null, bool asOnAndroid = true)
@@ -78,18 +79,23 @@ public sealed partial class IntroHarness : IAsyncDisposable
         var recipe = IntroScenes.Build(Host.BaseUrl);
         edit?.Invoke(recipe);
         Game.Load(recipe);
+        Game.Step();
         return this;
     }
 
-    /// <summary>Starts the app on a scene of the test's own (the services are those of <see cref="Launch"/>).</summary>
-    public IntroHarness LaunchScene(SceneRecipe recipe, AppSettings? settings = null)
+    /// <summary>
+    /// Starts the app on a scene of the test's own (the services are those of <see cref="Launch"/>); with
+    /// <paramref name="platformProbe"/> the platform's connectivity probe asks the service instead of <see cref="Probe"/>.
+    /// </summary>
+    public IntroHarness LaunchScene(SceneRecipe recipe, AppSettings? settings = null, bool platformProbe = false)
     {
-        Boot(settings, asOnAndroid: true);
+        Boot(settings, asOnAndroid: true, platformProbe);
         Game.Load(recipe);
+        Game.Step();
         return this;
     }
 
-    private void Boot(AppSettings? settings, bool asOnAndroid)
+    private void Boot(AppSettings? settings, bool asOnAndroid, bool platformProbe = false)
     {
         ShutDown();
         Probe = new FakeProbe();
@@ -107,10 +113,11 @@ public sealed partial class IntroHarness : IAsyncDisposable
             MachineIdPaths = Device.MachineId.Length > 0 ? [idFile] : [],
         };
         var addresses = Device.Addresses;
-        rt.AddService(new DeviceServices(rt, new DataFolder(DataRoot), Opener, deviceSettings,
+        rt.AddService(new DeviceServices(rt, game.Data, Opener, deviceSettings,
             info: new DeviceInfo(deviceSettings, () => addresses)));
         rt.AddService(settings ?? new AppSettings());
-        rt.AddService<IConnectionProbe>(Probe);
+        if (platformProbe) rt.AddService(new ConnectivityProbe(Host.RootUrl + "/"));
+        else rt.AddService<IConnectionProbe>(Probe);
         rt.Log.Written += _ => NoteToken();
     }
 

@@ -30,6 +30,24 @@ public class ObjectTests
     }
 
     [Fact]
+    public void An_instance_of_another_running_game_reads_as_absent_inside_this_one()
+    {
+        SceneSingleton.instance = null;
+        var r = new SceneRecipe("a");
+        r.Object("s").With<SceneSingleton>(new { label = "one" });
+        using var first = HeadlessGame.Start();
+        first.Load(r);
+        using var second = HeadlessGame.Start();
+        var s2 = new SceneRecipe("a");
+        s2.Object("s").With<SceneSingleton>(new { label = "two" });
+        second.Load(s2);
+
+        Assert.Equal("two", SceneSingleton.instance!.label);
+        Assert.True(second.Do(() => SceneSingleton.instance != null));
+        Assert.True(first.Do(() => SceneSingleton.instance == null));
+    }
+
+    [Fact]
     public void A_second_kept_object_removes_itself_and_the_first_survives_scene_changes()
     {
         Keeper.instance = null;
