@@ -124,8 +124,23 @@ internal sealed class Scheduler
         if (_entries.Count > 0 && _entries.Exists(e => e.Dead))
         {
             foreach (var e in _entries)
-                if (e.Dead && e is RoutineEntry r) r.Handle.MarkDone();
+                if (e.Dead && e is RoutineEntry r)
+                {
+                    r.Handle.MarkDone();
+                    Release(r);
+                }
             _entries.RemoveAll(e => e.Dead);
+        }
+    }
+
+    // A routine ended from outside still runs its finally blocks (a using around a web request releases it).
+    private void Release(RoutineEntry r)
+    {
+        while (r.Stack.Count > 0)
+        {
+            if (r.Stack.Pop() is not IDisposable d) continue;
+            try { d.Dispose(); }
+            catch (Exception ex) { _rt.Log.Exception(ex, $"while ending a routine of {r.Owner}"); }
         }
     }
 

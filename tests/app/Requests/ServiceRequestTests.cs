@@ -97,12 +97,9 @@ public class ServiceRequestTests
         var (h, sender) = await Start();
         await using var _ = h;
         h.Host.Controls.SetBehaviour("/settings", RouteBehaviour.Delay(300));
-        h.Game.Do(() =>
-        {
-            sender.Send(ServiceRequest.Get("/settings", HeaderSet.Full));
-            Component.Destroy(sender.GameObject);
-        });
+        h.Game.Do(() => sender.Send(ServiceRequest.Get("/settings", HeaderSet.Full)));
         h.WaitFor(() => h.Host.Requests.For("/settings").Count == 1, "the request to arrive");
+        h.Game.Do(() => Component.Destroy(sender.GameObject));
         Thread.Sleep(500);
         h.Game.Step(20);
         Assert.Equal(0, sender.Handled);

@@ -296,8 +296,9 @@ public class StartUpTests
         await using var h = await IntroHarness.StartAsync();
         h.Host.Controls.SetBehaviour(InitRoute, RouteBehaviour.Delay(600));
         h.Launch();
-        h.Game.Add(new Playroom.Scenes.SceneRecipe("elsewhere")).Load("elsewhere");
+        // Leave once the registration is out, so its reply really arrives after the scene is gone.
         h.WaitFor(() => h.Host.Requests.For(InitRoute).Count == 1, "the registration to arrive at the service");
+        h.Game.Add(new Playroom.Scenes.SceneRecipe("elsewhere")).Load("elsewhere");
         Thread.Sleep(900);
         h.Game.Step(30);
         Assert.False(h.Prefs.HasKey("user_token"));

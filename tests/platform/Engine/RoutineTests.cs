@@ -175,3 +175,25 @@ public class Sequencer : Component
         }
     }
 }
+
+public class RoutineReleaseTests
+{
+    [Fact]
+    public void A_routine_ended_by_leaving_its_scene_runs_its_finally_blocks()
+    {
+        var a = new SceneRecipe("a");
+        a.Object("o").With<Sequencer>();
+        using var g = HeadlessGame.Start().Add(new SceneRecipe("b"));
+        g.Load(a);
+        g.Do(() => g.Get<Sequencer>("o").StartRoutine(Guarded()));
+        g.Load("b");
+        g.Step();
+        Assert.Contains("released", g.Log.Lines);
+
+        static IEnumerator Guarded()
+        {
+            try { while (true) yield return null; }
+            finally { Debug.Log("released"); }
+        }
+    }
+}

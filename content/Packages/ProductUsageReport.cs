@@ -1,0 +1,32 @@
+using System.Collections;
+using Playroom.App.Requests;
+using Playroom.App.Shell;
+using Playroom.Engine;
+using System.Globalization;
+
+namespace Playroom.App.Content.Packages;
+
+/// <summary>
+/// The product-usage report: POST pref base_url + "/categories/product-user" with the form field
+/// products_id, sent when an item is opened. The reply only goes to the debug log; nothing is retried.
+/// </summary>
+public static class ProductUsageReport
+{
+    public const string Path = "/categories/product-user";
+
+    /// <summary>A timed routine that sends the report for <paramref name="pID"/> (pref base_url read now).</summary>
+    public static IEnumerator Send(int pID)
+    {
+        using var request = ServiceRequest.Post(Path, HeaderSet.Full, ("products_id", pID.ToString(CultureInfo.InvariantCulture)));
+        yield return request.Send();
+        if (request.IsNetworkError)
+        {
+            Debug.Log(request.LastSegment + ": Error: " + request.Error);
+            yield break;
+        }
+        var text = request.Text;
+        Debug.Log(LogMask.Body(text));
+        if (text.Length > 0 && !text.Contains("Error", StringComparison.Ordinal))
+            Debug.Log("prouduct id : " + pID + " sent To Server");
+    }
+}

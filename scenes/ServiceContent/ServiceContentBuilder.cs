@@ -1,0 +1,164 @@
+using Playroom.App.Content.Catalogue;
+using Playroom.Bundles;
+using Playroom.Scenes.App;
+using Playroom.Service.Catalogue;
+
+namespace Playroom.Scenes.ServiceContent;
+
+/// <summary>
+/// Writes the stand-in service's content under out/service-content: catalogue.json and files/ with the
+/// built game packages (the demo scene packed when none is built), generated videos and thumbnails. The
+/// categories cover every shape the category page handles: games only, videos only, both, three packages,
+/// an empty list, the video category with an empty middle row, and items that cannot be opened yet.
+/// </summary>
+public static class ServiceContentBuilder
+{
+    public const string FolderName = "service-content";
+
+    private sealed record Game(string Scene, string Link);
+
+    /// <summary>Builds the content; returns the folder written. <paramref name="makeVideos"/> false lists the videos without making their files.</summary>
+    public static string Build(string outRoot, TextWriter log, bool makeVideos = true)
+    {
+        var root = Path.Combine(outRoot, FolderName);
+        var files = Path.Combine(root, "files");
+        Directory.CreateDirectory(files);
+        var games = CopyPackages(Path.Combine(outRoot, "packages"), files, log);
+        bool videos = makeVideos && Videos.FfmpegAvailable();
+        if (makeVideos && !videos) log.WriteLine("service content: ffmpeg not found, the catalogue's videos are left out of files/");
+
+        var catalogue = Create(games, files, videos, log);
+        WriteSocialPages(files);
+        catalogue.Save(Path.Combine(root, CatalogueDocument.FileName));
+        log.WriteLine($"service content {root}");
+        return root;
+    }
+
+    private static List<Game> CopyPackages(string packageDir, string files, TextWriter log)
+    {
+        var target = Path.Combine(files, "packages");
+        Directory.CreateDirectory(target);
+        var games = new List<Game>();
+        var built = Directory.Exists(packageDir)
+            ? Directory.GetFiles(packageDir, "*.bundle").OrderBy(p => p, StringComparer.Ordinal).ToList()
+            : new List<string>();
+        foreach (var path in built)
+        {
+            var name = Path.GetFileName(path);
+            File.Copy(path, Path.Combine(target, name), overwrite: true);
+            games.Add(new Game(Path.GetFileNameWithoutExtension(path), "packages/" + name));
+        }
+        if (games.Count == 0)
+        {
+            var demo = new DemoScenes().Recipes().First();
+            File.WriteAllBytes(Path.Combine(target, demo.Name + ".bundle"), PackageWriter.PackScenes(demo));
+            games.Add(new Game(demo.Name, "packages/" + demo.Name + ".bundle"));
+            log.WriteLine("service content: no game packages built, serving the demo scene as a package");
+        }
+        return games;
+    }
+
+    private static CatalogueDocument Create(List<Game> games, string files, bool videos, TextWriter log)
+    {
+        var defaults = CatalogueDocument.CreateDefault();
+        int nextVideo = 0;
+        CatalogueProduct Video(int id, string name)
+        {
+            int index = nextVideo++;
+            var file = name + ".webm";
+            if (videos && Videos.Make(Path.Combine(files, "videos", file), index) is { } problem)
+                log.WriteLine($"service content: video {file} not made: {problem}");
+            return new CatalogueProduct
+            {
+                Id = id,
+                FileLink = "videos/" + file,
+                FileName = file,
+                ScreenshotLink = Thumb(files, "video-" + name, index, name, video: true),
+                ScreenshotName = "thumb-video-" + name + ".png",
+                Version = "1.0",
+            };
+        }
+        int thumbIndex = 0;
+        CatalogueProduct GameItem(int id, Game g, string version = "1.0") => new()
+        {
+            Id = id,
+            FileLink = g.Link,
+            FileName = Path.GetFileName(g.Link),
+            ScreenshotLink = Thumb(files, "game-" + g.Scene, thumbIndex++, g.Scene, video: false),
+            ScreenshotName = "thumb-game-" + g.Scene + ".png",
+            Version = version,
+            SceneName = g.Scene,
+            SaveAddress = "games",
+            DelAddress = "games/" + g.Scene,
+        };
+        CatalogueProduct ComingSoon(int id) => new()
+        {
+            Id = id,
+            FileLink = "packages/comming-soon.bundle",
+            FileName = "comming-soon.bundle",
+            ScreenshotLink = Thumb(files, "coming-soon", 7, "...", video: false),
+            ScreenshotName = "thumb-coming-soon.png",
+            Version = "1.0",
+            SceneName = "comming soon",
+            SaveAddress = "games",
+        };
+        List<CatalogueProduct> AllGames(int firstId) => games.Select((g, i) => GameItem(firstId + i, g)).ToList();
+        CataloguePackage Package(int id, string name, string type, List<CatalogueProduct> products) =>
+            new() { Id = id, Name = name, Type = type, Products = products };
+
+        var first = games[0];
+        var categories = new List<CatalogueCategory>
+        {
+            Category(0, "عددها",
+                Package(101, "بازی با عددها", "game", [.. AllGames(1001), ComingSoon(1090), GameItem(1091, first, "99.0")])),
+            Category(1, "حروف",
+                Package(201, "بازی با حروف", "game", AllGames(2001)),
+                Package(202, "فیلم حروف", "movie", [Video(2101, "letters-1"), Video(2102, "letters-2")])),
+            Category(2, "ترانه‌ها",
+                Package(301, "ترانه‌های کودکانه", "movie", [Video(3101, "song-1"), Video(3102, "song-2"), Video(3103, "song-3")])),
+            Category(3, "رنگ‌ها",
+                Package(401, "بازی رنگ‌ها", "game", [GameItem(4001, first)]),
+                Package(402, "فیلم رنگ‌ها", "movie", [Video(4101, "colours-1")]),
+                Package(403, "بازی‌های بیشتر", "game", AllGames(4201))),
+            Category(4, "به زودی"),
+            Category(5, "فیلم‌ها",
+                Package(601, "کارتون", "movie", [Video(6001, "cartoon-1"), Video(6002, "cartoon-2")]),
+                Package(602, "مستند", "movie", []),
+                Package(603, "قصه", "movie", [Video(6201, "story-1"), Video(6202, "story-2")])),
+            Category(6, "شکل‌ها", Package(701, "بازی شکل‌ها", "game", [])),
+            Category(7, "حافظه"),
+            Category(8, "مسابقه"),
+            Category(9, "شغل‌ها"),
+            Category(10, "حیوانات"),
+            Category(11, "آشپزی"),
+            Category(12, "قصه‌گو"),
+        };
+        return new CatalogueDocument { Settings = defaults.Settings, Categories = categories, Leaderboard = defaults.Leaderboard };
+    }
+
+    private static CatalogueCategory Category(int button, string name, params CataloguePackage[] packages) => new()
+    {
+        Id = button + 1,
+        Name = name,
+        Path = CategoryPaths.ForButton(button),
+        Packages = packages.ToList(),
+    };
+
+    private static string Thumb(string files, string key, int index, string label, bool video)
+    {
+        var link = "thumbs/" + key + ".png";
+        var path = Path.Combine(files, "thumbs", key + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, Thumbnails.Draw(index, label, video));
+        return link;
+    }
+
+    private static void WriteSocialPages(string files)
+    {
+        var social = Path.Combine(files, "social");
+        Directory.CreateDirectory(social);
+        foreach (var name in new[] { "telegram", "instagram", "whatsapp" })
+            File.WriteAllText(Path.Combine(social, name + ".html"),
+                $"<!doctype html><html><head><meta charset=\"utf-8\"><title>{name}</title></head><body><p>{name}</p></body></html>\n");
+    }
+}
