@@ -185,7 +185,10 @@ public sealed class IntroScenes : IRecipeBook
         var target = canvas.Child("target").With<RectTransform>(new { SizeDelta = new Vector2(10, 10) });
         var startPos = canvas.Child("startPos").At(1080, 0).With<RectTransform>(new { SizeDelta = new Vector2(10, 10) });
 
-        var version = Label(canvas, "version", "", 0, -900, 28);
+        // Above every page, so it never takes the pointer.
+        var version = canvas.Child("version").At(0, 930)
+            .With<RectTransform>(new { SizeDelta = new Vector2(960, 60) })
+            .With<UIText>(new { Text = "", FontSize = 28, Alignment = TextAnchor.MiddleCenter, Color = Color.Black, RaycastTarget = false });
 
         var box = canvas.Child("boxUpdate").Inactive()
             .With<RectTransform>(new { SizeDelta = new Vector2(900, 700) })
