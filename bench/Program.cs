@@ -1,8 +1,9 @@
 using Playroom.Bench;
 
-// Benchmarks, not tests: `scripts/bench [engine|text|ui|all]` prints figures to compare against the goals.
+// Benchmarks, not tests: `scripts/bench [engine|text|ui|render|all]` prints figures to compare against the goals.
 var which = args.Length > 0 ? args[0] : "all";
 if (which is "engine" or "all") EngineBench.Run();
 if (which is "text" or "all") TextBench.Run(Console.Out);
 if (which is "ui" or "all") UIBench.Run();
+if (which is "render" or "all") RenderBench.Run(Console.Out);
 return 0;

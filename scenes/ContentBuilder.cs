@@ -12,12 +12,29 @@ namespace Playroom.Scenes;
 public static class ContentBuilder
 {
     /// <summary>The assemblies that hold the app's components and recipe books.</summary>
-    public static IReadOnlyList<Assembly> AppAssemblies() =>
-        new[] { typeof(Component).Assembly, typeof(ContentBuilder).Assembly }
+    public static IReadOnlyList<Assembly> AppAssemblies()
+    {
+        LoadAssembliesBeside();
+        return new[] { typeof(Component).Assembly, typeof(ContentBuilder).Assembly }
             // Referenced assemblies load lazily: name them, or a recipe's component types are unknown to the registry.
             .Concat(typeof(ContentBuilder).Assembly.GetReferencedAssemblies().Where(IsOurs).Select(Assembly.Load))
             .Concat(AppDomain.CurrentDomain.GetAssemblies().Where(a => IsOurs(a.GetName())))
             .Distinct().ToList();
+    }
+
+    // The compiler keeps no reference to a project whose types the builder never names (the game
+    // assemblies are only found by reflection), so also load the app's assemblies that sit beside it.
+    private static void LoadAssembliesBeside()
+    {
+        var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "Playroom.*.dll"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (loaded.Contains(name) || name.EndsWith(".Tests", StringComparison.Ordinal) || name is "Playroom.Testing" or "Playroom.Bench") continue;
+            try { Assembly.Load(AssemblyName.GetAssemblyName(file)); }
+            catch (Exception ex) when (ex is BadImageFormatException or FileLoadException or FileNotFoundException) { }
+        }
+    }
 
     private static bool IsOurs(AssemblyName name) => name.Name?.StartsWith("Playroom.", StringComparison.Ordinal) == true;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playroom.Engine;
 using Playroom.Physics;
+using Playroom.Rendering;
 using Playroom.Scenes;
 
 namespace Playroom.Scenes.App;
@@ -17,9 +18,12 @@ public sealed class DemoScenes : IRecipeBook
         var r = new SceneRecipe(Name);
         r.Camera(5, "#8fd3ff");
         var counter = r.Object("tap box").At(0, 0)
+            .With<SpriteRenderer>(new { Shape = SpriteShape.RoundRect, Size = new Vector2(3, 2), Color = Color.Parse("#ffcc00") })
             .With<BoxCollider2D>(new { Size = new Vector2(3, 2) })
             .With<DemoTapCounter>();
-        r.Object("spinner").At(4, 2).With<DemoSpinner>(new { degreesPerSecond = 90f });
+        r.Object("spinner").At(4, 2)
+            .With<SpriteRenderer>(new { Shape = SpriteShape.Triangle, Size = new Vector2(1.5f, 1.5f), Color = Color.Parse("#e8505b") })
+            .With<DemoSpinner>(new { degreesPerSecond = 90f });
         yield return r;
     }
 }

@@ -18,8 +18,8 @@ setup_packages() {
   fi
 }
 
-RUN_PACKAGES=(xvfb xauth libfontconfig1 fonts-noto-core libopenal1 libvlc5 vlc-plugin-base)
-TEST_PACKAGES=(pulseaudio pulseaudio-utils ffmpeg)
+RUN_PACKAGES=(xvfb xauth libfontconfig1 fonts-noto-core libopenal1 libvlc5 vlc-plugin-base libgl1-mesa-dri libglx-mesa0 libegl1 libegl-mesa0)
+TEST_PACKAGES=(pulseaudio pulseaudio-utils ffmpeg xdotool)
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1
 export DOTNET_NOLOGO=1

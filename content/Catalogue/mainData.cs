@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Playroom.App.Connectivity;
-using Playroom.App.Content.Menus;
+using Playroom.App.Menus;
 using Playroom.App.Requests;
 using Playroom.App.Shell;
 using Playroom.Device;

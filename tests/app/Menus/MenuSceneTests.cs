@@ -1,0 +1,58 @@
+using Playroom.App.Menus;
+using Playroom.Engine;
+using Playroom.Scenes;
+using Playroom.Scenes.App;
+
+namespace Playroom.App.Tests.Menus;
+
+/// <summary>The menu scenes hold everything their controllers rely on, and a short scene is caught.</summary>
+public class MenuSceneTests
+{
+    private static ComponentRegistry Registry() => ComponentRegistry.ForPlatform().AddAssembly(typeof(MainMenuManager).Assembly);
+
+    [Fact]
+    public void Both_menu_scenes_pass_the_validator()
+    {
+        foreach (var recipe in new MainMenuScenes().Recipes().Concat(new SubMenuScenes().Recipes()))
+            Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, Registry()));
+    }
+
+    [Fact]
+    public void The_written_scene_files_load_and_run_like_the_recipes()
+    {
+        var folder = Directory.CreateTempSubdirectory("menu-scenes-").FullName;
+        try
+        {
+            ContentBuilder.WriteScene(MainMenuScenes.Build(), folder);
+            ContentBuilder.WriteScene(SubMenuScenes.Build(), folder);
+            using var game = Testing.HeadlessGame.Start(scenesFolder: folder, componentAssemblies: typeof(MainMenuManager).Assembly);
+            game.Prefs.SetString("base_url", MenuStage.NoService);
+            game.Prefs.SetInt("gender", 2);
+
+            game.Load(MainMenuManager.SceneName);
+            game.Step();
+            Assert.Equal("avatar-girl", game.Get<UI.Image>("avatar").Sprite?.Name);
+            game.Tap("open sub menu");
+            Assert.Equal(MainMenuManager.OpenSubMenuState, game.Do(() => game.Get<Animation.Animator>("sub menu").CurrentStateName));
+            game.Load(SubMenuManager.SceneName);
+            Assert.NotNull(game.TryFind("Scroll View/Viewport/Content"));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void A_main_menu_without_its_sub_menu_states_or_a_tutorial_message_is_reported()
+    {
+        var recipe = MainMenuScenes.Build();
+        var subMenu = recipe.Document.AllNodes().Single(n => n.Name == "sub menu");
+        subMenu.Components.RemoveAll(c => c.Type == "Animator");
+        subMenu.Components.Add(new ComponentNode { Type = "Animator" });
+        var tour = recipe.Document.Objects.Single(o => o.Name == "ToutorialManager").Components[0];
+        tour.Fields["m_message"] = FieldValues.ToNode(MainMenuScenes.TutorialMessages.Take(10).ToArray());
+
+        var problems = SceneValidator.Validate(recipe.Document, recipe.Assets, Registry());
+
+        Assert.Contains(problems, p => p.Contains(MainMenuManager.OpenSubMenuState));
+        Assert.Contains(problems, p => p.Contains("'m_message' needs 11 entries"));
+    }
+}

@@ -1,0 +1,128 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Playroom.Desktop.Tests;
+
+/// <summary>The real desktop program started as its own process on the X display the tests run under.</summary>
+internal sealed class DesktopProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly ConcurrentQueue<string> _lines = new();
+    private readonly string _home;
+
+    private DesktopProcess(Process process, string home)
+    {
+        _process = process;
+        _home = home;
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) _lines.Enqueue(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) _lines.Enqueue(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public int Id => _process.Id;
+    public IReadOnlyCollection<string> Lines => _lines;
+    public string Output => string.Join("\n", _lines);
+
+    /// <summary>The display the window opens on; fails the test with what to do when there is none.</summary>
+    public static string RequireDisplay()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        Assert.False(string.IsNullOrEmpty(display),
+            "DISPLAY is not set: the window tests need an X server. ./test starts Xvfb and exports DISPLAY; by hand, run them under xvfb-run -a -s \"-screen 0 1280x720x24\".");
+        return display!;
+    }
+
+    public static DesktopProcess Start(params string[] args) => Start(needsDisplay: true, args);
+
+    public static DesktopProcess Start(bool needsDisplay, params string[] args)
+    {
+        if (needsDisplay) RequireDisplay();
+        var dll = DesktopDll();
+        var home = Directory.CreateTempSubdirectory("playroom-home").FullName;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // Preferences and any other per-user files go to a throwaway home; the real window driver is used.
+        psi.Environment["HOME"] = home;
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, ".config");
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(home, ".local", "share");
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        psi.Environment.Remove("SDL_VIDEODRIVER");
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("dotnet could not be started");
+        return new DesktopProcess(p, home);
+    }
+
+    /// <summary>Waits until a line containing <paramref name="text"/> has been printed.</summary>
+    public bool WaitForLine(string text, TimeSpan timeout)
+    {
+        var end = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < end)
+        {
+            if (_lines.Any(l => l.Contains(text, StringComparison.Ordinal))) return true;
+            if (_process.HasExited) return _lines.Any(l => l.Contains(text, StringComparison.Ordinal));
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout)) throw new TimeoutException("The desktop program did not exit in time:\n" + Output);
+        _process.WaitForExit(); // flushes the redirected output
+        return _process.ExitCode;
+    }
+
+    /// <summary>Runs xdotool (a Debian package ./test installs) and returns its output.</summary>
+    public static string XDoTool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        Process p;
+        try { p = Process.Start(psi)!; }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            throw new InvalidOperationException("xdotool is not installed: install the Debian package xdotool (./test does this when run as root).");
+        }
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output.Trim();
+    }
+
+    /// <summary>The id of the program's window, once it is mapped.</summary>
+    public string WindowId(TimeSpan timeout)
+    {
+        var end = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < end)
+        {
+            var ids = XDoTool("search", "--onlyvisible", "--pid", Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (ids.Length > 0) return ids[0];
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException("The program's window did not appear:\n" + Output);
+    }
+
+    private static string DesktopDll()
+    {
+        // Prefer the program's own build output (the test folder also holds test assemblies it would scan).
+        var here = new DirectoryInfo(AppContext.BaseDirectory);
+        string config = here.Parent?.Parent?.Name ?? "Debug";
+        for (var d = here; d != null; d = d.Parent)
+        {
+            if (!File.Exists(Path.Combine(d.FullName, "Playroom.slnx"))) continue;
+            var own = Path.Combine(d.FullName, "desktop", "bin", config, "net10.0", "Playroom.Desktop.dll");
+            if (File.Exists(own)) return own;
+            break;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "Playroom.Desktop.dll");
+    }
+
+    public void Dispose()
+    {
+        try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }
+        catch (InvalidOperationException) { }
+        _process.Dispose();
+        try { Directory.Delete(_home, recursive: true); }
+        catch (IOException) { }
+    }
+}
