@@ -93,7 +93,7 @@ public sealed class VkeyboardType : Component
         if (HasNext && Next) Next!.SetActive(wordIndex > 1);
     }
 
-    /// <summary>Removes the last held character; the field then holds the rebuilt text.</summary>
+    /// <summary>Removes the last held character; the field then holds the rebuilt text, and the next button follows the count.</summary>
     public void del()
     {
         if (wordIndex < 0) return;
@@ -101,6 +101,7 @@ public sealed class VkeyboardType : Component
         word = new string(nameChar, 0, wordIndex + 1);
         Show();
         if (inputFiled != null) inputFiled.Text = word;
+        if (HasNext && Next) Next!.SetActive(wordIndex > 1);
     }
 
     public void PersianButtonsFunction(int a)
