@@ -1,3 +1,4 @@
+using Playroom.Rendering;
 using Playroom.App.Content.Data;
 using Playroom.Engine;
 using Playroom.Storage;
@@ -29,14 +30,14 @@ public sealed class HiResScreenShots : Component
     public void TakeHiResShot()
     {
         var camera = GetComponent<Camera>() ?? Camera.Main;
-        var capture = Runtime.Current.GetSystem<ICameraRgbCapture>();
+        var capture = Runtime.Current.GetSystem<ICameraCapture>();
         if (camera == null || capture == null)
         {
             Debug.LogError("The exit picture is not taken: " + (camera == null ? "there is no camera to render." : "this host renders no cameras off screen."));
             return;
         }
         byte[] png;
-        try { png = RgbPng.Encode(resWidth, resHeight, capture.CaptureRgb(camera, resWidth, resHeight)); }
+        try { png = capture.CaptureRgb(camera, resWidth, resHeight).EncodePng(); }
         catch (ArgumentException ex)
         {
             Debug.LogError("The exit picture is not taken: " + ex.Message);

@@ -32,7 +32,7 @@ public sealed class ContentStage : IDisposable
         host.Controls.Reset();
         Game = HeadlessGame.Start(componentAssemblies: typeof(mainData).Assembly);
         Game.Runtime.AddService<IConnectionProbe>(Probe);
-        Game.Runtime.AddService<ICameraRgbCapture>(Capture);
+        Game.Runtime.AddService<Playroom.Rendering.ICameraCapture>(Capture);
         Game.Prefs.SetString("base_url", host.BaseUrl);
         Game.Prefs.SetString("user_token", token);
         Game.Add(Menu()).Add(Submenu()).Add(Player()).Add(Blank("intro"));

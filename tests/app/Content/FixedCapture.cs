@@ -1,14 +1,15 @@
+using Playroom.Rendering;
 using Playroom.Engine;
 using Playroom.App.Content.Media;
 
 namespace Playroom.App.Tests.Content;
 
 /// <summary>A camera capture for a host without a renderer: the camera's background colour over the whole picture.</summary>
-public sealed class FixedCapture : ICameraRgbCapture
+public sealed class FixedCapture : ICameraCapture
 {
     public (int Width, int Height)? LastSize { get; private set; }
 
-    public byte[] CaptureRgb(Camera camera, int width, int height)
+    public RgbImage CaptureRgb(Camera camera, int width, int height)
     {
         LastSize = (width, height);
         var bg = camera.BackgroundColor;
@@ -19,6 +20,6 @@ public sealed class FixedCapture : ICameraRgbCapture
             rgb[i + 1] = (byte)(bg.G * 255);
             rgb[i + 2] = (byte)(bg.B * 255);
         }
-        return rgb;
+        return new RgbImage(width, height, rgb);
     }
 }
