@@ -65,7 +65,7 @@ public sealed partial class introManager : Component
     public string privacyPolicyUrl = "";
 
     /// <summary>What each page button passes to <see cref="buttonCallBack"/>: (from, to, step, answer); null for 0, 3 and 51.</summary>
-    public static readonly (int From, int To, int Step, int Answer)?[] ButtonSteps = BuildButtonSteps();
+    public static readonly IReadOnlyList<(int From, int To, int Step, int Answer)?> ButtonSteps = BuildButtonSteps();
 
     protected override void OnCreate()
     {
@@ -88,7 +88,7 @@ public sealed partial class introManager : Component
         else levels[0].SetActive(true);
 
         buttons[0].OnClick.AddListener(changeScene);
-        for (int b = 1; b < ButtonSteps.Length; b++)
+        for (int b = 1; b < ButtonSteps.Count; b++)
         {
             if (ButtonSteps[b] is not { } s) continue;
             var (from, to, step, answer) = s;

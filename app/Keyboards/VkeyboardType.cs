@@ -56,7 +56,7 @@ public sealed class VkeyboardType : Component
     public GameObject? Next;
     public bool HasNext;
 
-    /// <summary>The key pop-up; its child 0, child 0 is the pop-up's text.</summary>
+    /// <summary>The key pop-up; its child 0, child 0 is the pop-up's text. Without one, keys do not pop up.</summary>
     public GameObject? shaddow;
 
     /// <summary>Label of the last Persian or English key pressed (for the pop-up).</summary>

@@ -248,7 +248,7 @@ public sealed class IntroScenes : IRecipeBook
     private static void Keyboards(ObjectRecipe page, params (FieldParts Parts, bool Numbers)[] fields)
     {
         var boards = fields.Select((f, i) => KeyboardRecipe.Full(page, f.Parts.Field.Name.Replace(" field", "") + " keyboard", f.Parts.Field, f.Parts.Text,
-            justNumbers: f.Numbers, hasNext: i < fields.Length - 1)).ToArray();
+            justNumbers: f.Numbers, hasNext: i < fields.Length - 1, popUp: !f.Parts.Password)).ToArray();
         for (int i = 0; i < fields.Length; i++)
         {
             var open = boards.Where((_, j) => j != i)
@@ -297,7 +297,7 @@ public sealed class IntroScenes : IRecipeBook
             .With<RtlText>(new { Text = text, FontSize = size, Alignment = TextAnchor.MiddleCenter, Color = color ?? Color.Black });
 
     /// <summary>An input field and the text that shows it (its first child, named <paramref name="textName"/>).</summary>
-    private sealed record FieldParts(ObjectRecipe Field, ObjectRecipe Text);
+    private sealed record FieldParts(ObjectRecipe Field, ObjectRecipe Text, bool Password);
 
     /// <summary>An input field whose first child is the text that shows it (asterisks for a password), named <paramref name="textName"/>.</summary>
     private static FieldParts Field(ObjectRecipe parent, string name, float x, float y, string textName, bool rtl = false,
@@ -322,7 +322,7 @@ public sealed class IntroScenes : IRecipeBook
             CharacterFilter = filter,
             CharacterLimit = limit,
         });
-        return new FieldParts(field, text);
+        return new FieldParts(field, text, password);
     }
 
     private static ObjectRecipe ChoiceButton(ObjectRecipe parent, string name, string label, float x, float y, float width, Call call)

@@ -39,8 +39,9 @@ public static class KeyboardRecipe
     /// <paramref name="field"/> and showing the typed text in <paramref name="shown"/>. Number keyboards have
     /// the number layout only.
     /// </summary>
+    /// <param name="popUp">Whether pressed keys pop up above the keyboard; off for passwords, so no typed character shows.</param>
     public static Keyboard Full(ObjectRecipe page, string name, ObjectRecipe field, ObjectRecipe shown, bool justNumbers,
-        bool hasNext = false, int limit = 30)
+        bool hasNext = false, int limit = 30, bool popUp = true)
     {
         var root = page.Child(name).Inactive().At(0, -960 + PanelHeight / 2)
             .With<RectTransform>(new { SizeDelta = new Vector2(1080, PanelHeight) })
@@ -93,14 +94,17 @@ public static class KeyboardRecipe
         ControlKey(root, "delete", "حذف", 440, -260, 160, new Call(root, nameof(VkeyboardType.del), null, nameof(VkeyboardType)));
 
         // Last, so it is drawn above the keys.
-        var popUp = root.Child("key pop-up").Inactive()
+        var bubbleRoot = !popUp ? null : root.Child("key pop-up").Inactive()
             .With<RectTransform>(new { SizeDelta = new Vector2(150, 170) });
-        var bubble = popUp.Child("bubble").At(0, 130)
-            .With<RectTransform>(new { SizeDelta = new Vector2(150, 170) })
-            .With<Image>(new { Color = Color.White, RaycastTarget = false });
-        bubble.Child("text")
-            .With<RectTransform>(new { SizeDelta = new Vector2(140, 160) })
-            .With<RtlText>(new { Text = "", FontSize = 90, Alignment = TextAnchor.MiddleCenter, Color = Color.Black, RaycastTarget = false });
+        if (bubbleRoot != null)
+        {
+            var bubble = bubbleRoot.Child("bubble").At(0, 130)
+                .With<RectTransform>(new { SizeDelta = new Vector2(150, 170) })
+                .With<Image>(new { Color = Color.White, RaycastTarget = false });
+            bubble.Child("text")
+                .With<RectTransform>(new { SizeDelta = new Vector2(140, 160) })
+                .With<RtlText>(new { Text = "", FontSize = 90, Alignment = TextAnchor.MiddleCenter, Color = Color.Black, RaycastTarget = false });
+        }
 
         root.With<VkeyboardType>(new
         {
@@ -120,7 +124,7 @@ public static class KeyboardRecipe
             NumKeyBoard = numbers,
             Next = next,
             HasNext = hasNext,
-            shaddow = popUp,
+            shaddow = bubbleRoot,
         });
         return new Keyboard(root, next);
     }

@@ -212,6 +212,19 @@ public class KeyboardTests
         Assert.Equal("091", h.Game.Do(() => h.Page(20).Transform.GetChild(3).GetComponent<InputField>()!.Text));
     }
 
+    [Fact]
+    public async Task A_password_keyboard_shows_no_typed_character()
+    {
+        await using var h = await IntroHarness.StartAsync();
+        h.Launch();
+        h.ShowPage(20);
+        h.Type("password field", h.Secret("sib42"));
+        var field = h.Game.Do(() => h.Page(20).Transform.GetChild(4));
+        Assert.Equal("*****", h.Game.Do(() => field.GetChild(0).GetComponent<UIText>()!.Text));
+        Assert.Equal("sib42", h.Game.Do(() => field.GetComponent<InputField>()!.Text));
+        Assert.Null(h.Game.Do(() => h.Page(20).Transform.Find("password keyboard")!.GetComponent<VkeyboardType>()!.shaddow));
+    }
+
     private static HeadlessGame Keypad(bool phonenumber, bool kodtaeed, bool reachable = true, bool testBaazar = false)
     {
         var g = Stage((r, canvas) =>
