@@ -1,7 +1,7 @@
 using Playroom.App.Intro;
 using Playroom.App.Keyboards;
 using Playroom.App.Tests.Support;
-using Playroom.Scenes;
+using Playroom.Scenes.App;
 using Playroom.UI;
 
 namespace Playroom.App.Tests.Intro;
@@ -9,8 +9,8 @@ namespace Playroom.App.Tests.Intro;
 /// <summary>What a parent does on the intro pages: tap, type on the on-screen keyboards, wait.</summary>
 internal static class IntroSteps
 {
-    /// <summary>Makes a stand-in main menu loadable, as the intro's way out needs one.</summary>
-    public static void AddMenu(this IntroHarness h) => h.Game.Add(new SceneRecipe(introManager.MenuScene));
+    /// <summary>Makes the main menu loadable, as the intro's way out needs it.</summary>
+    public static void AddMenu(this IntroHarness h) => h.Game.Add(MainMenuScenes.Build());
 
     public static void Tap(this IntroHarness h, string objectName) => h.Game.Tap(objectName);
 
