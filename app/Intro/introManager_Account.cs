@@ -18,10 +18,17 @@ public sealed partial class introManager
         if (a == 1)
         {
             Prefs.SetString("phoneNumber", TextOf("userMobileNumber"));
-            StartRoutine(changes(15, 16, 100));
-            MainAppController.instance!.register();
+            StartRoutine(RegisterOnTheCodePage());
         }
         else StartRoutine(changes(17, 18, 100));
+    }
+
+    // The reply writes its status on the code page, which must be showing by then: over a fast link the
+    // reply can be handled in the very frame of the tap, before a page change of the next frame.
+    private IEnumerator RegisterOnTheCodePage()
+    {
+        yield return changes(15, 16, 100);
+        MainAppController.instance!.register();
     }
 
     /// <summary>Sign-up number page: keeps the typed number and opens the code page without a request.</summary>
