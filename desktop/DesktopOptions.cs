@@ -6,11 +6,12 @@ namespace Playroom.Desktop;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Playroom.Desktop [--scene <name>] [--scenes <folder>] [--screenshot <file.png> [--after <seconds>]] [--frames <n>]\n" +
+        "usage: Playroom.Desktop [--scene <name>] [--scenes <folder>] [--screenshot <file.png> [--after <seconds>]] [--frames <n>] [--seed <n>]\n" +
         "  --scene       scene to open (default \"intro\", the app's first scene)\n" +
         "  --scenes      folder of built scenes (default ./build/scenes)\n" +
         "  --screenshot  save the window as a PNG after --after seconds of game time (default 1) and exit\n" +
         "  --frames      exit after this many frames\n" +
+        "  --seed        seed the game's random numbers, so a run can be repeated\n" +
         "  --base-url, --market  the app's own settings (see the README)";
 
     public string Scene { get; init; } = "intro";
@@ -18,6 +19,7 @@ internal sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public double ScreenshotAfter { get; init; } = 1.0;
     public long? Frames { get; init; }
+    public int? Seed { get; init; }
 
     /// <param name="appOptions">Options the app itself reads (each with a value, as "--name value" or "--name=value"); they are skipped here.</param>
     /// <exception cref="FormatException">An unknown option or a bad value; the message says which and why.</exception>
@@ -56,6 +58,12 @@ internal sealed record DesktopOptions
                     if (!long.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
                         throw new FormatException($"--frames takes a whole number of frames above 0, not '{frames}'.");
                     o = o with { Frames = n };
+                    break;
+                case "--seed":
+                    var seed = Value();
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var sd))
+                        throw new FormatException($"--seed takes a whole number, not '{seed}'.");
+                    o = o with { Seed = sd };
                     break;
                 default:
                     throw new FormatException($"Unknown option '{name}'.");

@@ -62,7 +62,7 @@ try
 {
     game = new PlayroomGame(options, (w, h) =>
     {
-        var rt = new Runtime(new RuntimeOptions { ScreenWidth = w, ScreenHeight = h, Registry = registry, EchoLog = true, PrefsPath = prefsPath });
+        var rt = new Runtime(new RuntimeOptions { Seed = options.Seed, ScreenWidth = w, ScreenHeight = h, Registry = registry, EchoLog = true, PrefsPath = prefsPath });
         rt.Scenes.AddSource(source);
         rt.AddService(settings);
         // The connectivity check asks the web service itself (any HTTP answer means the network works).

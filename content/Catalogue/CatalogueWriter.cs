@@ -101,11 +101,11 @@ public static class CatalogueWriter
     private static void WriteVideo(ProductData? p, int c, int r, int j, PreferenceStore prefs)
     {
         if (p == null) return;
-        prefs.SetInt(Video(MovieId, c, r, j), p.id);
-        prefs.SetString(Video(MovieLink, c, r, j), p.full_link_file);
-        prefs.SetString(Video(MovieLinkName, c, r, j), p.file_name);
-        prefs.SetString(Video(MovieShot, c, r, j), p.full_link_screenshot);
-        prefs.SetString(Video(MovieShotName, c, r, j), p.screenshot_name);
+        prefs.SetInt(CatalogueKeys.Video(MovieId, c, r, j), p.id);
+        prefs.SetString(CatalogueKeys.Video(MovieLink, c, r, j), p.full_link_file);
+        prefs.SetString(CatalogueKeys.Video(MovieLinkName, c, r, j), p.file_name);
+        prefs.SetString(CatalogueKeys.Video(MovieShot, c, r, j), p.full_link_screenshot);
+        prefs.SetString(CatalogueKeys.Video(MovieShotName, c, r, j), p.screenshot_name);
     }
 
     private static void WriteGames(RootPackages? package, int c, PreferenceStore prefs)

@@ -62,7 +62,8 @@ public sealed class SubMenuScenes : IRecipeBook
 
         // Placeholders the category page puts into the frame's lists for rows it does not build.
         var nullGame = Group(canvas, "nullGame", 0, 0, 10, 10);
-        var nullText = Label(nullGame, "nullText", "", 0, 0, 10, 10, 20);
+        // The page writes the titles of rows it does not build into the placeholder too: it must not show.
+        var nullText = Label(nullGame, "nullText", "", 0, 0, 10, 10, 20, new Color(0, 0, 0, 0));
 
         var boxUpdate = Panel(canvas, "boxUpdate", 0, 0, 1000, 560, Color.White).Inactive();
         Label(boxUpdate, "title", "نسخه جدید", 0, 200, 900, 90, 50);
@@ -74,7 +75,7 @@ public sealed class SubMenuScenes : IRecipeBook
         boxNetIcon.Inactive();
         boxNetIcon.Node.Components.Find(c => c.Type == nameof(Button))!.Fields["OnClick"] = FieldValues.ToNode(Hide(boxNetIcon));
 
-        Row(r);
+        var (row, strip) = Row(r);
 
         r.Object("SubMenuManager").With<SubMenuManager>(new
         {
@@ -89,13 +90,13 @@ public sealed class SubMenuScenes : IRecipeBook
             PlayerCoins = coins,
             loadToColor = Color.White,
         });
-        r.Object("DynamicScrollViewMain");
+        CategoryRows.Add(r, canvas, content, row, strip, nullGame);
         return r;
     }
 
     // The row template: frame (child 0) → background, title bar → title, strip (a horizontal scroll view
     // whose content holds the template item: thumbnail, watched label, badge).
-    private static void Row(SceneRecipe r)
+    private static (ObjectRecipe Row, ObjectRecipe Content) Row(SceneRecipe r)
     {
         var row = r.Template("row").With<RectTransform>(new { SizeDelta = new Vector2(1860, 440) });
         var frame = row.Child("frame").With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
@@ -124,5 +125,6 @@ public sealed class SubMenuScenes : IRecipeBook
         var watched = Panel(item, "watched", 0, -130, 380, 50, new Color(0, 0, 0, 0.5f)).Inactive();
         Label(watched, "label", "", 0, 0, 370, 46, 30, Color.White);
         Panel(item, "badge", 165, 125, 50, 50, Green).Inactive();
+        return (row, content);
     }
 }

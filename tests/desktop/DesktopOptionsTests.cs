@@ -6,9 +6,9 @@ public sealed class DesktopOptionsTests
     public void Options_have_their_defaults_and_take_values()
     {
         var d = DesktopOptions.Parse([]);
-        Assert.Equal(("intro", Path.Combine("build", "scenes"), null, (long?)null), (d.Scene, d.ScenesFolder, d.Screenshot, d.Frames));
-        var o = DesktopOptions.Parse(["--scene", "intro", "--scenes", "/x/scenes", "--screenshot", "a.png", "--after", "2.5", "--frames", "90"]);
-        Assert.Equal(("intro", "/x/scenes", "a.png", 2.5, (long?)90), (o.Scene, o.ScenesFolder, o.Screenshot, o.ScreenshotAfter, o.Frames));
+        Assert.Equal(("intro", Path.Combine("build", "scenes"), null, (long?)null, (int?)null), (d.Scene, d.ScenesFolder, d.Screenshot, d.Frames, d.Seed));
+        var o = DesktopOptions.Parse(["--scene", "intro", "--scenes", "/x/scenes", "--screenshot", "a.png", "--after", "2.5", "--frames", "90", "--seed", "-7"]);
+        Assert.Equal(("intro", "/x/scenes", "a.png", 2.5, (long?)90, (int?)-7), (o.Scene, o.ScenesFolder, o.Screenshot, o.ScreenshotAfter, o.Frames, o.Seed));
     }
 
     [Fact]
@@ -27,6 +27,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--after -1", "--after takes seconds")]
     [InlineData("--frames 0", "--frames takes a whole number")]
     [InlineData("--frames 1.5", "--frames takes a whole number")]
+    [InlineData("--seed 1.5", "--seed takes a whole number")]
+    [InlineData("--seed 99999999999", "--seed takes a whole number")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
     [InlineData("demo", "Unknown option 'demo'")]
     public void Bad_options_are_refused_with_a_reason(string args, string message)

@@ -24,6 +24,9 @@ internal sealed class DesktopProcess : IDisposable
     public IReadOnlyCollection<string> Lines => _lines;
     public string Output => string.Join("\n", _lines);
 
+    /// <summary>The last <paramref name="count"/> printed lines, for failure messages.</summary>
+    public string Tail(int count = 40) => string.Join("\n", _lines.TakeLast(count));
+
     /// <summary>The display the window opens on; fails the test with what to do when there is none.</summary>
     public static string RequireDisplay()
     {
@@ -100,6 +103,35 @@ internal sealed class DesktopProcess : IDisposable
             Thread.Sleep(100);
         }
         throw new TimeoutException("The program's window did not appear:\n" + Output);
+    }
+
+    /// <summary>The inside size of a window, in pixels.</summary>
+    public static (int Width, int Height) WindowSize(string window)
+    {
+        var g = XDoTool("getwindowgeometry", "--shell", window)
+            .Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
+        return (g["WIDTH"], g["HEIGHT"]);
+    }
+
+    /// <summary>
+    /// Presses the left button at <paramref name="from"/>, moves to <paramref name="to"/> in
+    /// <paramref name="steps"/> steps and releases there (window pixels from its top left). The pauses let
+    /// the program see the press, each move and the release in frames of their own.
+    /// </summary>
+    public static void Drag(string window, (int X, int Y) from, (int X, int Y) to, int steps = 10)
+    {
+        XDoTool("mousemove", "--window", window, from.X.ToString(), from.Y.ToString());
+        Thread.Sleep(60);
+        XDoTool("mousedown", "1");
+        Thread.Sleep(80);
+        for (int i = 1; i <= steps; i++)
+        {
+            int x = from.X + (to.X - from.X) * i / steps, y = from.Y + (to.Y - from.Y) * i / steps;
+            XDoTool("mousemove", "--window", window, x.ToString(), y.ToString());
+            Thread.Sleep(25);
+        }
+        Thread.Sleep(80);
+        XDoTool("mouseup", "1");
     }
 
     private static string DesktopDll()

@@ -13,6 +13,9 @@ public class SubMenuTests
     // Four rows as the category page would put them into the frame's lists.
     private static (GameObject[] Rows, UIText[] Titles) AddRows(HeadlessGame game, SubMenuManager frame) => game.Do(() =>
     {
+        // The category page has already put its own rows and placeholders in; these stand in for them.
+        frame.prouduct.Clear();
+        frame.ProuductName.Clear();
         var rows = new GameObject[4];
         var titles = new UIText[4];
         for (int i = 0; i < 4; i++)

@@ -266,8 +266,9 @@ public class StartUpTests
         h.WaitFor(() => h.Prefs.HasKey("needsUpdate"), "the first settings");
         h.Game.Do(() => Prefs.SetInt("needsUpdate", 1));
         h.Host.Controls.SetBehaviour(SettingsRoute, RouteBehaviour.Drop());
-        h.Launch();
+        // Counted before the start: a dropped connection can fail while the start's own frames run.
         int checks = h.Probe.Checks;
+        h.Launch();
         h.WaitFor(() => h.LogCount(l => l.StartsWith("settings: Error: ", StringComparison.Ordinal)) == 2, "two failed settings requests");
         h.Game.Step();
         Assert.Equal(checks + 2, h.Probe.Checks);

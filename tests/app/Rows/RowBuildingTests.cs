@@ -1,0 +1,88 @@
+using Playroom.App.Content.CategoryPage;
+using Playroom.Engine;
+
+namespace Playroom.App.Tests.Rows;
+
+/// <summary>The page builds one row per package of the opened category, in every shape the stand-in catalogue has.</summary>
+[Collection(RowsCollection.Name)]
+public sealed class RowBuildingTests(RowsService service)
+{
+    // The stand-in's games packages hold every built game (G); the first one adds "comming soon" and a game needing a newer app.
+    private string Expand(string shape)
+    {
+        int g = service.Catalogue.Categories[1].Packages[0].Products.Count;
+        return shape.Replace("G+2", (g + 2).ToString()).Replace("G", g.ToString());
+    }
+
+    // Each row entry as "game:count", "movie:count", or "-" for the placeholder of a row not built.
+    private static string Shape(RowsStage stage)
+    {
+        var nullGame = stage.Game.Do(() => stage.Frame.nullGame);
+        return string.Join("|", stage.RowEntries().Select((row, r) =>
+            row == nullGame ? "-" : (stage.Strip(r).isMovie ? "movie:" : "game:") + stage.Items(r).Count));
+    }
+
+    [Theory]
+    [InlineData(0, "game:G+2")]                     // games only
+    [InlineData(1, "game:G|movie:2")]               // a games package, then a videos package
+    [InlineData(2, "movie:3")]                      // videos only
+    [InlineData(3, "game:G|movie:1|game:G")]        // game, video, game: both game rows show the later package
+    [InlineData(5, "movie:2|-|movie:2")]            // the video category, its middle row empty
+    [InlineData(6, "-")]                            // one games package without items
+    public void Each_package_of_the_category_is_a_row_with_its_title(int c, string shape)
+    {
+        using var stage = new RowsStage(service).OpenCategory(c);
+        var category = service.Catalogue.Categories[c];
+
+        Assert.Equal(Expand(shape), Shape(stage));
+        Assert.Equal(category.Name, stage.Game.Do(() => stage.Frame.menuName!.Text));
+        var entries = stage.RowEntries();
+        var nullGame = stage.Game.Do(() => stage.Frame.nullGame);
+        for (int r = 0; r < entries.Count; r++)
+        {
+            if (entries[r] == nullGame) continue;
+            Assert.True(stage.Game.Do(() => entries[r].ActiveInHierarchy), $"row {r} is shown");
+            Assert.Equal(category.Packages[r].Name, stage.Game.Do(() => stage.Frame.ProuductName[r].Text));
+        }
+    }
+
+    [Fact]
+    public void Rows_of_the_video_category_give_their_items_the_row()
+    {
+        using var stage = new RowsStage(service).OpenCategory(5);
+
+        Assert.All(stage.Items(0), item => Assert.Equal(0, item.witchScroolView));
+        Assert.All(stage.Items(2), item => Assert.Equal(2, item.witchScroolView));
+        Assert.Equal([0, 1], stage.Items(2).Select(i => i.flag));
+    }
+
+    [Fact]
+    public void The_item_placed_in_the_row_template_is_replaced_by_the_rows_items()
+    {
+        using var stage = new RowsStage(service).OpenCategory(2);
+
+        var shown = stage.Game.Do(() => stage.Strip(0).scrollViewContent!.Children
+            .Where(t => t.GameObject.IsAlive && t.GameObject.ActiveSelf)
+            .Select(t => t.GameObject.GetComponent<ScrollViewItem>() != null).ToList());
+        Assert.Equal([true, true, true], shown);
+    }
+
+    [Fact]
+    public void A_category_without_packages_keeps_the_menu_and_a_page_without_rows_builds_none()
+    {
+        using var stage = new RowsStage(service);
+        stage.Game.Load(RowsStage.Menu);
+        stage.Game.Step();
+        stage.WaitFor(() => stage.Prefs.GetInt("categoriesCount") > 0, "the category titles");
+        stage.Game.Tap("category 4");
+        stage.WaitFor(() => stage.Service.Host.Requests.For("/categories/5/products").Count > 0, "the package list");
+        stage.Settle();
+        Assert.Equal(RowsStage.Menu, stage.Game.ActiveScene);
+        Assert.Equal(0, stage.Prefs.GetInt("productCount"));
+
+        stage.Reopen();
+
+        Assert.Empty(stage.RowEntries());
+        Assert.Empty(stage.Game.Do(() => stage.Game.Runtime.Scenes.Active.AllObjects().Where(o => o.Name == "row(Clone)").ToList()));
+    }
+}
