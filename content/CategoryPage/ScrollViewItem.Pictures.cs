@@ -20,7 +20,7 @@ public sealed partial class ScrollViewItem
         string name, url;
         if (isMovie)
         {
-            if (Prefs.HasKey(Video(MovieLength, c, r, a)))
+            if (Prefs.HasKey(Playroom.App.Content.Catalogue.CatalogueKeys.Video(MovieLength, c, r, a)))
             {
                 var exit = ExitPicture(c, r, a);
                 if (ContentData.PathOf("exit picture", exit) is { } exitPath && File.Exists(exitPath))
@@ -29,8 +29,8 @@ public sealed partial class ScrollViewItem
                     return;
                 }
             }
-            name = Prefs.GetString(Video(MovieShotName, c, r, a));
-            url = Prefs.GetString(Video(MovieShot, c, r, a));
+            name = Prefs.GetString(Playroom.App.Content.Catalogue.CatalogueKeys.Video(MovieShotName, c, r, a));
+            url = Prefs.GetString(Playroom.App.Content.Catalogue.CatalogueKeys.Video(MovieShot, c, r, a));
         }
         else
         {

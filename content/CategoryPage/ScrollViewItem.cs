@@ -62,15 +62,15 @@ public sealed partial class ScrollViewItem : Component
         var button = Button;
         if (isMovie)
         {
-            int id = Prefs.GetInt(Video(MovieId, c, witchScroolView, j));
+            int id = Prefs.GetInt(Playroom.App.Content.Catalogue.CatalogueKeys.Video(MovieId, c, witchScroolView, j));
             if (button != null) button.ClickAction = () => OpenLink(j, id);
-            var length = Video(MovieLength, c, witchScroolView, j);
+            var length = Playroom.App.Content.Catalogue.CatalogueKeys.Video(MovieLength, c, witchScroolView, j);
             if (Prefs.HasKey(length))
             {
                 Shown(1, true);
                 Shown(0, true);
                 if (Label() is { } label)
-                    label.Text = Prefs.GetString(Video(TimerCounter, c, witchScroolView, j)) + " / " + Prefs.GetString(length);
+                    label.Text = Prefs.GetString(Playroom.App.Content.Catalogue.CatalogueKeys.Video(TimerCounter, c, witchScroolView, j)) + " / " + Prefs.GetString(length);
             }
             else Shown(0, false);
             return;
