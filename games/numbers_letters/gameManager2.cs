@@ -223,7 +223,10 @@ public sealed class gameManager2 : CoinCounterController
             PlaySound(5);
             winned = false;
             counterFalse++;
-            CameraShake.instance?.shake();
+            // A shake left from another scene (still alive elsewhere) must not take this scene's shake.
+            var shake = CameraShake.instance;
+            if (shake == null || shake.GameObject.Scene != GameObject.Scene) shake = FindObjectOfType<CameraShake>();
+            shake?.shake();
             Runtime.Current.GetSystem<DeviceServices>()?.Vibrate(VibrateMs);
         }
         StartRoutine(dowins());
