@@ -56,8 +56,8 @@ public sealed class moveFruits : Component
     {
         tarktorController.instance?.changeAnim(animation);
         Colled = false;
-        // Re-tagging keeps the other objects of that kind from being judged again.
-        foreach (var go in GameObject.Scene.AllObjects().Where(o => o.Tag == tag).ToList()) go.Tag = "Untagged";
+        // Re-tagging the shown objects keeps the others of that kind from being judged again; hidden levels keep theirs.
+        foreach (var go in GameObject.FindGameObjectsWithTag(tag)) go.Tag = "Untagged";
     }
 
     private IEnumerator Load()

@@ -28,6 +28,8 @@ public sealed class moveObjects : Component
 
     protected override void OnEnable()
     {
+        // The levels wait hidden; the one being shown takes over from the destroyed one before it.
+        if (instance == null || !instance.IsActiveAndEnabled) instance = this;
         if (myobjects != null && target.Length > 0) move(myobjects, target[0], Objectspeed);
     }
 
