@@ -95,6 +95,7 @@ public sealed class TractorScenes : IRecipeBook
 
         var answerSprite = art.Get("art/answer.png", () => PlaceholderArt.Circle(110, Color.Parse("#ffd54a")));
         var box = art.Get("art/box.png", () => PlaceholderArt.RoundedTile(500, 120, Color.Parse("#fff6df")));
+        var finish = art.Get("art/finish.png", () => PlaceholderArt.RoundedTile(40, 600, Color.Parse("#ffffffb0"), cornerFraction: 0f));
         var levels = new List<ObjectRecipe>();
         var voices = new JsonArray();
         for (int i = 0; i < Levels.Length; i++)
@@ -117,6 +118,11 @@ public sealed class TractorScenes : IRecipeBook
                     .With<moveFruits>(new { target = new[] { load } })
                     .Child("label", t => t.With<TextMesh>(new { Text = labels[k], CharacterSize = 0.6f, Color = ink, SortingOrder = -3 }));
             }
+            // Behind the answers: the finish line across all lanes, loaded like an answer but never judged as one.
+            row.Child("finish").At(3f, LaneY[1]).Layer("load").Tag("Finish")
+                .With<SpriteRenderer>(new { Sprite = finish, SortingOrder = -3 })
+                .With<BoxCollider2D>(new { Size = new Vector2(0.4f, 6f), IsTrigger = true })
+                .With<moveFruits>(new { target = new[] { load } });
             levels.Add(level);
             var clips = new JsonArray(
                 FieldValues.ToNode(art.Get($"sounds/question-{i + 1}.wav", () => PlaceholderSounds.Tone(440f + 40f * i, 0.6f))),
@@ -160,8 +166,8 @@ public sealed class TractorScenes : IRecipeBook
             Note(r, art, "lane hint", "راه درست را بزن", new Vector2(-4.5f, 3.3f)),
         };
 
-        var menu = r.Object("start menu").At(0, 1.5f, -2)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/title.png", () => PlaceholderArt.RoundedTile(700, 200, Color.Parse("#ffcc80"), "تراکتور")), SortingOrder = 30 })
+        var menu = r.Object("start menu").At(4.8f, -4.35f, -2)
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/title.png", () => PlaceholderArt.RoundedTile(300, 80, Color.Parse("#ffcc80"), "تراکتور")), SortingOrder = 30 })
             .With<Animator>(new { States = States("download menu 2400", "download menu 1920") });
 
         var final = r.Object("final box").At(0, 0.5f, -2).Inactive()

@@ -180,6 +180,13 @@ public sealed class gameManager2 : CoinCounterController
     /// <summary>A lane button was pressed (0 top, 1 middle, 2 bottom).</summary>
     internal void LaneTapped(int lane)
     {
+        if (counter >= levels.Length)
+        {
+            // After the final box there is no level left to re-sort or resume: the tractor only moves.
+            moveTruk.instance?.MoveToLane(lane);
+            positionName = lane == 1 ? Middle : Top;
+            return;
+        }
         if (PauseForDecision)
         {
             Show(trukController, 0, true);

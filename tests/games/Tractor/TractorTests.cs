@@ -73,6 +73,10 @@ public class TractorTests
             Assert.Equal(2 * (level + 1) + bonus, g.Prefs.GetInt("coins"));
             Assert.Equal("coll-true", g.Do(() => Anim.SkeletonName(g.Find("traktor"))));
             Assert.Equal("play", g.Do(() => Anim.SkeletonName(g.Find(Confetti.Name))));
+            Assert.Contains(g.SoundsPlayed, p => p.Clip == "sound-right");
+            // The finish line behind the answers brings the tractor back to idle.
+            g.RunUntil(() => g.Do(() => Anim.SkeletonName(g.Find("traktor"))) == "idle", 4, "the finish line");
+            Assert.Equal("scale", g.Do(() => Anim.StateName(g.Find("load place"))));
             // Each bonus coin: move into its lane as soon as it is made.
             int made = 0;
             int coinsBefore = g.Prefs.GetInt("coins");
@@ -97,6 +101,12 @@ public class TractorTests
         g.RunFor(1);
         Assert.Equal((2 * TractorScenes.Levels.Length + bonus).ToString(), g.Do(() => GameText.Get(game.mycoin)));
         Assert.Contains("find coins", g.Log.Lines);
+        // With no level left, a lane tap only moves the tractor.
+        g.Tap(LaneButtons[0]);
+        Assert.True(game.PauseForDecision);
+        Assert.False(g.Get<backgrund>("ground").CanGo);
+        g.RunFor(1.6);
+        Assert.Equal(TractorScenes.LaneY[0], g.Do(() => g.Find("traktor").Transform.Position.Y), 3);
         g.Tap("exit button");
         Assert.Equal(GameNavigation.Submenu, g.ActiveScene);
     }
@@ -119,6 +129,7 @@ public class TractorTests
         Assert.Equal("cool-false", g.Do(() => Anim.SkeletonName(g.Find("traktor"))));
         Assert.Contains(g.Device.Actions, a => a.Kind == "vibrate" && a.Detail == "300");
         Assert.Equal(0, g.Prefs.GetInt("coins"));
+        Assert.Contains(g.SoundsPlayed, p => p.Clip == "sound-wrong");
         g.Step();
         var shaken = g.Do(() => camera.Transform.LocalPosition);
         Assert.NotEqual(rest, shaken);
