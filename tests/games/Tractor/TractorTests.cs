@@ -13,9 +13,9 @@ public class TractorTests
 {
     private static readonly byte[] Package = PackageWriter.PackScenes(TractorScenes.Build(TractorScenes.Scene));
 
-    private static HeadlessGame Open(int seed = 1, Action<HeadlessGame>? before = null)
+    private static HeadlessGame Open(int seed = 1, Action<HeadlessGame>? before = null, int width = 1920)
     {
-        var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(gameManager2).Assembly, typeof(GameController).Assembly });
+        var g = HeadlessGame.Start(seed: seed, width: width, height: width * 9 / 16, componentAssemblies: new[] { typeof(gameManager2).Assembly, typeof(GameController).Assembly });
         var menu = new SceneRecipe(GameNavigation.Submenu);
         menu.Camera(5);
         g.Add(menu);
@@ -190,6 +190,17 @@ public class TractorTests
         g.RunFor(0.5);
         Assert.True(g.Do(() => g.Find("row").Transform.Position.X) < x);
         Assert.NotNull(g.TryFind("pause button"));
+    }
+
+    [Theory]
+    [InlineData(2300, "download menu 1920")]
+    [InlineData(2301, "download menu 2400")]
+    public void The_start_screen_takes_the_layout_of_the_screen_width(int width, string state)
+    {
+        using var g = Open(width: width);
+        Assert.Equal(state, g.Do(() => Game(g).menuUI!.CurrentStateName));
+        Assert.Equal(ScreenOrientation.LandscapeLeft, g.Runtime.Screen.Orientation);
+        Assert.Contains(g.SoundsPlayed, p => p.Clip == "greeting" && p.OneShot);
     }
 
     [Fact]
