@@ -1,0 +1,101 @@
+using System.Collections;
+using System.Globalization;
+using Playroom.Engine;
+using Playroom.Rendering;
+using Playroom.Video;
+using static Playroom.App.Content.Catalogue.CatalogueKeys;
+
+namespace Playroom.App.Content.Player;
+
+/// <summary>
+/// The video timer of the player: shows the elapsed time (mm:ss) and the length (" / " + minutes as
+/// "00.00"), writes movieLenght + the video's suffix each time it begins, and shows the control bar once
+/// when the last 0.1 min of the video is reached.
+/// </summary>
+public sealed class TimerController : Component
+{
+    /// <summary>The elapsed-time text before the timer has begun.</summary>
+    public const string NotBegun = " 00:00";
+
+    public static TimerController? instance;
+
+    public TextMesh? timeCounter;
+    public TextMesh? fullTime;
+
+    public TimeSpan timePlaying;
+    public bool timerGoing;
+    public bool AD_Video;
+    public float elapsedTime;
+    public float length;
+    public float NearToEnd;
+    public bool videoFinish = true;
+
+    private VideoPlayer? _video;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+    }
+
+    protected override void OnStart()
+    {
+        _video = GetComponent<VideoPlayer>();
+        if (AD_Video) return;
+        if (timeCounter != null) timeCounter.Text = NotBegun;
+        timerGoing = false;
+    }
+
+    public override void DeclareNeeds(Scenes.SceneNeeds needs)
+    {
+        needs.That(GetComponent<VideoPlayer>() != null, "a VideoPlayer on the timer's object")
+            .Set(nameof(timeCounter), timeCounter).Set(nameof(fullTime), fullTime);
+    }
+
+    /// <summary>Starts the time display; in the player also writes the video's length key.</summary>
+    public void BeginTimer()
+    {
+        timerGoing = true;
+        elapsedTime = 0;
+        _video ??= GetComponent<VideoPlayer>();
+        double seconds = _video?.Length ?? 0;
+        length = (float)(seconds / 60);
+        var minutes = length.ToString("00.00", CultureInfo.InvariantCulture);
+        if (fullTime != null) fullTime.Text = " / " + minutes;
+        NearToEnd = (float)(seconds / 60 - 0.1);
+        StartRoutine(UpdateTimer());
+        var prefs = Runtime.Current.Prefs;
+        prefs.SetString(MovieLength + CurrentVideoSuffix(prefs, prefs.GetInt(VideoFlag)), minutes);
+    }
+
+    /// <summary>Ends the timer routine at its next step.</summary>
+    public void EndTimer() => timerGoing = false;
+
+    /// <summary>The minutes and seconds of a time (hours dropped, whole seconds): 75.9 s gives 01:15.</summary>
+    public static string Format(double seconds)
+    {
+        var span = TimeSpan.FromMilliseconds(Math.Round(Math.Max(0, seconds) * 1000));
+        return span.ToString("mm':'ss", CultureInfo.InvariantCulture);
+    }
+
+    private IEnumerator UpdateTimer()
+    {
+        while (timerGoing)
+        {
+            elapsedTime = (float)(_video?.Time ?? 0);
+            timePlaying = TimeSpan.FromMilliseconds(Math.Round(elapsedTime * 1000.0));
+            if (timeCounter != null) timeCounter.Text = Format(elapsedTime);
+            yield return null;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (AD_Video) return;
+        if (NearToEnd < elapsedTime / 60 && videoFinish)
+        {
+            Debug.Log("near to Finish Video");
+            videoFinish = false;
+            if (MyVideoPlayer.instance is { } player) player.ShowBar();
+        }
+    }
+}
