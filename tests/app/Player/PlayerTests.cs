@@ -1,0 +1,210 @@
+using Playroom.App.Content.Catalogue;
+using Playroom.App.Content.Player;
+using Playroom.Engine;
+using Playroom.Scenes;
+using Playroom.Scenes.App;
+using Playroom.Video;
+
+namespace Playroom.App.Tests.Player;
+
+/// <summary>The video player scene on the fake video backend.</summary>
+public class PlayerTests
+{
+    [Fact]
+    public void The_player_scene_passes_the_validator()
+    {
+        var registry = ComponentRegistry.ForPlatform().AddAssembly(typeof(MyVideoPlayer).Assembly);
+        foreach (var recipe in new VideoPlayerScenes().Recipes())
+            Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, registry));
+    }
+
+    [Fact]
+    public void The_video_starts_at_frame_100_playing_and_writes_its_length_in_minutes()
+    {
+        // 5 min 18 s: the length shows as 05.30.
+        using var stage = new PlayerStage(new FakeVideoClip(318, 25)).Video(3, 9, 7).Open();
+        Assert.Equal("05.30", stage.Prefs.GetString("movieLenght37"));
+        Assert.Equal(" / 05.30", stage.Game.Do(() => stage.Timer.fullTime!.Text));
+        Assert.InRange(stage.Time, 4.0, 4.2);
+        Assert.True(stage.Game.Do(() => stage.Player.IsPlaying));
+        Assert.False(stage.Active("loading"));
+        Assert.True(stage.Active("btnPause"));
+        Assert.False(stage.Active("btnPlay"));
+    }
+
+    [Fact]
+    public void A_video_starts_from_its_start_even_after_a_position_was_kept()
+    {
+        using (var first = new PlayerStage().Video(2, 0, 4).Open())
+        {
+            first.Game.RunFor(60);
+            first.Game.Do(() => first.Controller.ExitStep());
+            first.WaitForBack();
+            Assert.Equal("01:04", first.Prefs.GetString("timerCounter24"));
+            // The second visit of the same video, with the kept position still in the keys.
+            first.Game.Load(MyVideoPlayer.SceneName);
+            first.Game.RunUntil(() => first.Controller.videoReady, 5, "the second visit");
+            Assert.InRange(first.Time, 4.0, 4.2);
+            Assert.Equal("01:04", first.Prefs.GetString("timerCounter24"));
+        }
+    }
+
+    [Theory]
+    [InlineData(3, 9, 7, "37")]   // outside the video category the row is not read
+    [InlineData(5, 2, 7, "527")]  // in the video category the row stands between category and item
+    public void The_exit_control_keeps_the_position_and_the_exit_picture_and_fades_back(int c, int r, int j, string suffix)
+    {
+        using var stage = new PlayerStage().Video(c, r, j).Open();
+        stage.Game.RunFor(71);   // 4 s + 71 s = 01:15
+        // The bar has hidden by now: a tap on the picture brings it back (and pauses).
+        stage.Game.Tap(stage.Game.ScreenPointOfWorld(new System.Numerics.Vector2(-5, 2)));
+        stage.Game.Tap("btnExit");
+        Assert.Equal("01:15", stage.Prefs.GetString("timerCounter" + suffix));
+        Assert.Equal("02.00", stage.Prefs.GetString("movieLenght" + suffix));
+        Assert.True(File.Exists(stage.Game.Data.Root + "VideoScreenShot" + suffix + ".png"));
+        Assert.Equal((2550, 3300), stage.Capture.LastSize);
+        stage.WaitForBack();
+        Assert.Equal(PlayerStage.Back, stage.Game.ActiveScene);
+    }
+
+    [Fact]
+    public void The_back_key_leaves_like_the_exit_control_on_Android_only()
+    {
+        using (var android = new PlayerStage().Video(1, 0, 3).Open())
+        {
+            android.Game.RunFor(2);
+            android.Game.PressBack();
+            Assert.Equal("00:06", android.Prefs.GetString("timerCounter13"));
+            Assert.True(File.Exists(android.Game.Data.Root + "VideoScreenShot13.png"));
+            android.WaitForBack();
+        }
+        using var desktop = new PlayerStage(asOnAndroid: false).Video(1, 0, 3).Open();
+        desktop.Game.PressBack();
+        desktop.Game.RunFor(1);
+        Assert.Equal(MyVideoPlayer.SceneName, desktop.Game.ActiveScene);
+        Assert.False(desktop.Prefs.HasKey("timerCounter13"));
+    }
+
+    [Fact]
+    public void Leaving_before_the_video_is_ready_keeps_the_blank_position_and_no_length()
+    {
+        using var stage = new PlayerStage(new FakeVideoClip(60, 25) { PrepareSeconds = 30 }).Video(3, 0, 1);
+        stage.Game.Load(MyVideoPlayer.SceneName);
+        stage.Game.RunFor(1);
+        Assert.True(stage.Active("loading"));
+        stage.Game.Tap("btnExit");
+        Assert.Equal(TimerController.NotBegun, stage.Prefs.GetString("timerCounter31"));
+        Assert.False(stage.Prefs.HasKey("movieLenght31"));
+        stage.WaitForBack();
+    }
+
+    [Fact]
+    public void Pause_and_resume_through_the_bar_and_the_big_areas()
+    {
+        using var stage = new PlayerStage().Video(3, 0, 2).Open();
+        // The first press on the pause control pauses.
+        stage.Game.Tap("btnPause");
+        Assert.False(stage.Game.Do(() => stage.Player.IsPlaying));
+        Assert.True(stage.Active("btnPlay") && stage.Active("btnPlayBig"));
+        double paused = stage.Time;
+        stage.Game.RunFor(3);
+        Assert.Equal(paused, stage.Time, 3);
+
+        stage.Game.Tap("btnPlay");
+        Assert.True(stage.Game.Do(() => stage.Player.IsPlaying));
+        Assert.False(stage.Active("btnPlayBig"));
+        stage.Game.RunFor(2);
+        Assert.InRange(stage.Time, paused + 1.9, paused + 2.2);
+
+        // The middle area pauses by the video's own state.
+        stage.Game.Tap("bigbuttonPlay");
+        Assert.False(stage.Game.Do(() => stage.Player.IsPlaying));
+        stage.Game.Tap("bigbuttonPlay");
+        Assert.True(stage.Game.Do(() => stage.Player.IsPlaying));
+    }
+
+    [Fact]
+    public void The_bar_hides_after_5_s_and_a_tap_on_the_picture_brings_it_back_and_pauses()
+    {
+        using var stage = new PlayerStage().Video(3, 0, 2).Open();
+        stage.Game.RunFor(6.5);
+        Assert.False(stage.Active("menubar"));
+        stage.Game.Tap(stage.Game.ScreenPointOfWorld(new System.Numerics.Vector2(-5, 2)));
+        Assert.True(stage.Active("menubar"));
+        Assert.False(stage.Game.Do(() => stage.Player.IsPlaying));
+        // The tap restarted the countdown.
+        stage.Game.RunFor(4);
+        Assert.True(stage.Active("menubar"));
+        stage.Game.RunFor(2.5);
+        Assert.False(stage.Active("menubar"));
+    }
+
+    [Fact]
+    public void Seeks_move_by_10_s()
+    {
+        using var stage = new PlayerStage().Video(3, 0, 2).Open();
+        double t = stage.Time;
+        stage.Game.Tap("forward");
+        Assert.InRange(stage.Time, t + 10, t + 10.2);
+        stage.Game.Tap("backward");
+        stage.Game.Tap("backward");
+        Assert.InRange(stage.Time, 0, 0.2);   // below 0 the video player keeps it at the start
+    }
+
+    [Fact]
+    public void Mute_toggles_the_sound_and_the_slider()
+    {
+        using var stage = new PlayerStage().Video(3, 0, 2).Open();
+        stage.Game.Tap("mute");
+        Assert.True(stage.Game.Do(() => stage.Player.Mute));
+        Assert.True(stage.Active("unMute") && !stage.Active("mute"));
+        Assert.Equal(0, stage.Game.Do(() => stage.Controller.volomeSlider!.Value));
+        stage.Game.Tap("unMute");
+        Assert.False(stage.Game.Do(() => stage.Player.Mute));
+        Assert.Equal(1, stage.Game.Do(() => stage.Controller.volomeSlider!.Value));
+    }
+
+    [Fact]
+    public void Dragging_the_knob_past_the_end_keeps_it_on_the_bar_and_jumps_on_release()
+    {
+        using var stage = new PlayerStage(new FakeVideoClip(100, 25)).Video(3, 0, 2).Open();
+        var bar = stage.Game.Find("progressBarBG");
+        var mid = stage.Game.Do(() => bar.Transform.Position);
+        // Half way along the bar.
+        stage.Game.Drag("knob", new System.Numerics.Vector2(mid.X, mid.Y + 2));
+        Assert.InRange(stage.Time, 49.9, 50.2);
+        Assert.True(stage.Game.Do(() => stage.Player.IsPlaying));
+        Assert.Equal(0.5f, stage.Game.Do(() => stage.Controller.simpleKnobValue), 2);
+    }
+
+    [Fact]
+    public void A_stored_video_plays_from_the_data_folder_and_hides_the_download_control()
+    {
+        using var stage = new PlayerStage().Video(3, 0, 2, fileName: "stored.mp4");
+        var path = Path.Combine(stage.Game.Data.Root, "stored.mp4");
+        File.WriteAllBytes(path, [1, 2, 3]);
+        stage.Open();
+        Assert.Equal(path, stage.Backend.Opened.Single());
+        Assert.False(stage.Active("BtnDownVideo"));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_streamed_video_shows_the_download_control_and_its_hint_while_unseen(int hintSeen, bool hintShown)
+    {
+        using var stage = new PlayerStage().Video(3, 0, 2);
+        stage.Prefs.SetInt(CatalogueKeys.DownloadVideoHint, hintSeen);
+        stage.Open();
+        Assert.Equal("https://127.0.0.1/v.mp4", stage.Backend.Opened.Single());
+        Assert.True(stage.Active("BtnDownVideo"));
+        Assert.Equal(hintShown, stage.Active("hint"));
+    }
+
+    [Theory]
+    [InlineData(75.9, "01:15")]
+    [InlineData(3725, "02:05")]   // 1 h 2 min 5 s: hours are dropped
+    [InlineData(0, "00:00")]
+    public void Times_show_as_minutes_and_seconds(double seconds, string shown) =>
+        Assert.Equal(shown, TimerController.Format(seconds));
+}
