@@ -62,5 +62,5 @@ public sealed class PlayerStage : IDisposable
 
     /// <summary>Runs until the fade back has landed on <see cref="Back"/>.</summary>
     public void WaitForBack() =>
-        Game.RunUntil(() => Game.ActiveScene == Back && !Game.Runtime.Scenes.Fader.IsFading, 5, "the fade back to " + Back);
+        Game.RunUntil(() => Game.ActiveScene == Back && !Game.Runtime.Scenes.Fader.IsFading, 10, "the fade back to " + Back);
 }

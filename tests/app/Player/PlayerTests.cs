@@ -178,6 +178,54 @@ public class PlayerTests
     }
 
     [Fact]
+    public void A_knob_dragged_past_the_end_stays_on_the_bar_and_the_knob_does_not_follow_for_2_s()
+    {
+        using var stage = new PlayerStage(new FakeVideoClip(100, 25)).Video(3, 0, 2).Open();
+        var left = stage.Game.Do(() => stage.Game.Find("knob").Transform.Position);
+        stage.Game.Drag("knob", new System.Numerics.Vector2(left.X - 5, left.Y));
+        Assert.Equal(0f, stage.Game.Do(() => stage.Controller.simpleKnobValue));
+        Assert.InRange(stage.Time, 0, 0.1);
+        float x = stage.Game.Do(() => stage.Game.Find("knob").Transform.LocalPosition.X);
+        Assert.Equal(VideoPlayerScenes.BarLeft, x, 3);
+        // Playing on, the knob keeps its place until 2 s after the release, then follows again.
+        stage.Game.RunFor(1.5);
+        Assert.Equal(x, stage.Game.Do(() => stage.Game.Find("knob").Transform.LocalPosition.X), 3);
+        stage.Game.RunFor(1);
+        Assert.True(stage.Game.Do(() => stage.Game.Find("knob").Transform.LocalPosition.X) > x + 0.1f);
+    }
+
+    [Fact]
+    public void Playing_to_the_end_leaves_without_a_position_or_a_picture_and_shows_the_bar_near_the_end()
+    {
+        using var stage = new PlayerStage(new FakeVideoClip(30, 25)).Video(3, 0, 2).Open();
+        stage.Game.RunFor(10);
+        Assert.False(stage.Active("menubar"));
+        // 30 s - 6 s: within the last 0.1 min the bar shows and stays.
+        stage.Game.RunFor(11);
+        Assert.True(stage.Active("menubar"));
+        Assert.Contains(stage.Game.Log.Lines, l => l.Contains("near to Finish Video"));
+        stage.WaitForBack();
+        Assert.Contains(stage.Game.Log.Lines, l => l.Contains("video finished"));
+        Assert.False(stage.Prefs.HasKey("timerCounter32"));
+        Assert.Equal("00.50", stage.Prefs.GetString("movieLenght32"));
+        Assert.False(File.Exists(stage.Game.Data.Root + "VideoScreenShot32.png"));
+    }
+
+    [Fact]
+    public void A_source_that_cannot_be_played_keeps_loading_and_still_lets_the_child_leave()
+    {
+        using var stage = new PlayerStage().Video(3, 0, 2, address: "https://127.0.0.1/gone.mp4");
+        stage.Backend.AddBroken("https://127.0.0.1/gone.mp4", "not found");
+        stage.Game.Load(MyVideoPlayer.SceneName);
+        stage.Game.RunFor(1);
+        Assert.True(stage.Active("loading"));
+        stage.Game.Tap("btnExit");
+        Assert.Equal(TimerController.NotBegun, stage.Prefs.GetString("timerCounter32"));
+        Assert.False(stage.Prefs.HasKey("movieLenght32"));
+        stage.WaitForBack();
+    }
+
+    [Fact]
     public void A_stored_video_plays_from_the_data_folder_and_hides_the_download_control()
     {
         using var stage = new PlayerStage().Video(3, 0, 2, fileName: "stored.mp4");
