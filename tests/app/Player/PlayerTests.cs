@@ -19,6 +19,27 @@ public class PlayerTests
     }
 
     [Fact]
+    public void The_written_scene_file_loads_and_plays_like_the_recipe()
+    {
+        var folder = Directory.CreateTempSubdirectory("player-scene-").FullName;
+        try
+        {
+            ContentBuilder.WriteScene(VideoPlayerScenes.Build(), folder);
+            using var game = Testing.HeadlessGame.Start(scenesFolder: folder, componentAssemblies: typeof(MyVideoPlayer).Assembly);
+            game.Runtime.AddService<IVideoBackend>(new FakeVideoBackend());
+            game.Prefs.SetString("MoveLink32", "https://127.0.0.1/v.mp4");
+            game.Prefs.SetInt(CatalogueKeys.WitchCat, 3);
+            game.Prefs.SetInt(CatalogueKeys.VideoFlag, 2);
+            game.Load(MyVideoPlayer.SceneName);
+            game.RunUntil(() => MyVideoPlayer.instance!.videoReady, 5, "the video to be ready");
+            // The slider's bound call reaches the controller: the app's volume follows it.
+            game.Do(() => MyVideoPlayer.instance!.volomeSlider!.Value = 0.25f);
+            Assert.Equal(0.25f, game.Do(() => Playroom.Audio.AudioListener.Volume), 3);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
     public void The_video_starts_at_frame_100_playing_and_writes_its_length_in_minutes()
     {
         // 5 min 18 s: the length shows as 05.30.
