@@ -72,6 +72,7 @@ public sealed class MyVideoPlayer : Component
     public bool videoReady;
 
     private RoutineHandle? _jump;
+    private bool _leaving;
 
     protected override void OnCreate()
     {
@@ -198,7 +199,6 @@ public sealed class MyVideoPlayer : Component
             ExitStep();
             return;
         }
-        if (Is(shareBtn)) menubar?.SetActive(false);
         if (Is(mute) || Is(unMute)) MuteToggle();
         if (Is(bigbutton))
         {
@@ -294,6 +294,8 @@ public sealed class MyVideoPlayer : Component
     /// <summary>The exit control and the back key: keep the position and the exit picture, then leave.</summary>
     public void ExitStep()
     {
+        // A second press during the fade would keep the stopped video's 00:00 and a black picture.
+        if (_leaving) return;
         var timer = GetComponent<TimerController>();
         var prefs = Runtime.Current.Prefs;
         prefs.SetString(TimerCounter + Suffix(), timer?.timeCounter?.Text ?? TimerController.NotBegun);
@@ -305,6 +307,7 @@ public sealed class MyVideoPlayer : Component
     /// <summary>Stops the video and fades to <see cref="nameOfBackMenu"/> in yellow at speed 3.</summary>
     public void Btnexit()
     {
+        _leaving = true;
         videoPlayer?.Stop();
         Runtime.Current.Scenes.FadeTo(nameOfBackMenu, BackColor, 3);
     }

@@ -77,7 +77,8 @@ public sealed class VideoPlayerScenes : IRecipeBook
 
         var btnExit = Control(menubar.Child("btnExit").At(-8f, 4.3f), "btnExit", 1.2f, 1.2f, Color.Parse("#ff8a80"));
         Text(btnExit, "label", "X", 0, 0, 40);
-        var shareBtn = Control(menubar.Child("shareBtn").At(6.4f, 4.3f), "shareBtn", 1.2f, 1.2f, Light);
+        // The share of the current screen is not part of this build yet; its control stays hidden.
+        var shareBtn = Control(menubar.Child("shareBtn").At(6.4f, 4.3f), "shareBtn", 1.2f, 1.2f, Light).Inactive();
         var BtnDownVideo = Control(menubar.Child("BtnDownVideo").At(8f, 4.3f), "BtnDownVideo", 1.2f, 1.2f, Green);
         var hint = BtnDownVideo.Child("hint").At(-2.6f, -1.3f).Inactive();
         Sprite(hint, SpriteShape.RoundRect, 4f, 0.9f, Light);

@@ -30,7 +30,7 @@ public sealed class PlayerStage : IDisposable
 
     public HeadlessGame Game { get; }
     public FakeVideoBackend Backend { get; }
-    public FixedCapture Capture { get; } = new();
+    public BarWatchingCapture Capture { get; } = new();
     public Storage.PreferenceStore Prefs => Game.Prefs;
 
     public void Dispose() => Game.Dispose();

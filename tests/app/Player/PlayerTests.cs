@@ -84,6 +84,7 @@ public class PlayerTests
         Assert.Equal("02.00", stage.Prefs.GetString("movieLenght" + suffix));
         Assert.True(File.Exists(stage.Game.Data.Root + "VideoScreenShot" + suffix + ".png"));
         Assert.Equal((2550, 3300), stage.Capture.LastSize);
+        Assert.Equal([false], stage.Capture.BarShown);   // the picture shows the video without controls
         stage.WaitForBack();
         Assert.Equal(PlayerStage.Back, stage.Game.ActiveScene);
     }
@@ -97,6 +98,11 @@ public class PlayerTests
             android.Game.PressBack();
             Assert.Equal("00:06", android.Prefs.GetString("timerCounter13"));
             Assert.True(File.Exists(android.Game.Data.Root + "VideoScreenShot13.png"));
+            // Pressed again while fading, it keeps the first position and picture (the video has stopped by then).
+            android.Game.RunFor(0.2);
+            android.Game.PressBack();
+            Assert.Equal("00:06", android.Prefs.GetString("timerCounter13"));
+            Assert.Single(android.Capture.BarShown);
             android.WaitForBack();
         }
         using var desktop = new PlayerStage(asOnAndroid: false).Video(1, 0, 3).Open();
