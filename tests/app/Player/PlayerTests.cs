@@ -276,6 +276,26 @@ public class PlayerTests
         Assert.Equal(hintShown, stage.Active("hint"));
     }
 
+    [Fact]
+    public void The_announcement_timer_shows_the_time_and_writes_no_key()
+    {
+        var r = new SceneRecipe("announcement");
+        r.Camera(5);
+        var canvas = r.Object("Canvas").With<Playroom.UI.Canvas>();
+        var text = canvas.Child("Timer").With<Playroom.UI.RectTransform>().With<Playroom.UI.UIText>();
+        r.Object("ad").With<VideoPlayer>(new { Url = "https://127.0.0.1/ad.mp4" }).With<TimerController>(new { AD_Video = true, Timer = text });
+        using var stage = new PlayerStage().Video(3, 0, 2);
+        stage.Game.Load(r);
+        var timer = stage.Game.Get<TimerController>("ad");
+        stage.Game.Do(() => timer.BeginTimer());
+        stage.Game.RunFor(12.5);
+        Assert.Equal("00:12", stage.Game.Do(() => timer.Timer!.Text));
+        Assert.False(stage.Prefs.HasKey("movieLenght32"));
+        // The near-end step belongs to the player only.
+        stage.Game.RunFor(120);
+        Assert.DoesNotContain(stage.Game.Log.Lines, l => l.Contains("near to Finish Video"));
+    }
+
     [Theory]
     [InlineData(75.9, "01:15")]
     [InlineData(3725, "02:05")]   // 1 h 2 min 5 s: hours are dropped
