@@ -277,6 +277,26 @@ public class PlayerTests
     }
 
     [Fact]
+    public void The_download_control_hands_the_streamed_video_to_the_download_and_hides()
+    {
+        using var stage = new PlayerStage().Video(5, 1, 4, address: "http://127.0.0.1:9/v514.mp4", fileName: "v514.mp4").Open();
+        stage.Game.Tap("BtnDownVideo");
+        Assert.False(stage.Active("BtnDownVideo"));
+        var download = stage.Game.Do(() => Playroom.App.Content.Media.SaveLoadImage.instance!);
+        Assert.True(stage.Game.Do(() => download.loadingStart));
+        Assert.Equal(("http://127.0.0.1:9/v514.mp4", "v514.mp4", 4), stage.Game.Do(() => (download.VideoUrl, download.VideoName, download.flag)));
+        Assert.True(stage.Active("video download box"));
+    }
+
+    [Fact]
+    public void The_settings_control_of_the_no_network_box_opens_the_app_details_page()
+    {
+        using var stage = new PlayerStage().Video(3, 0, 2).Open();
+        stage.Game.Do(() => stage.Controller.checkSetiingForInternet());
+        Assert.Contains(stage.Game.Device.Actions, a => a.Kind == "app-details");
+    }
+
+    [Fact]
     public void The_announcement_timer_shows_the_time_and_writes_no_key()
     {
         var r = new SceneRecipe("announcement");
