@@ -1,3 +1,4 @@
+using Playroom.Video;
 using Microsoft.Xna.Framework.Graphics;
 using Playroom.Engine;
 using Playroom.Rendering;
@@ -19,6 +20,8 @@ internal sealed partial class FrameBuilder
 {
     private readonly TextureCache _textures;
     private readonly List<Renderer> _renderers = new();
+    private readonly List<VideoPlayer> _videos = new();
+    private Camera? _mainCamera;
     private readonly List<Camera> _cameras = new();
     private readonly List<SortNode> _pool = new();
     private readonly List<SortNode> _roots = new();
@@ -42,13 +45,16 @@ internal sealed partial class FrameBuilder
     {
         _renderers.Clear();
         _cameras.Clear();
+        _videos.Clear();
+        _mainCamera = rt.MainCamera;
         _anyGroups = false;
         _layers = SortingLayers.For(rt);
         foreach (var c in rt.AllComponents)
         {
-            if (c is not (Renderer or Camera or SortingGroup) || !c.IsActiveAndEnabled) continue;
+            if (c is not (Renderer or Camera or SortingGroup or VideoPlayer) || !c.IsActiveAndEnabled) continue;
             switch (c)
             {
+                case VideoPlayer v when v.RenderMode == VideoRenderMode.CameraBackground: _videos.Add(v); break;
                 case Renderer r: _renderers.Add(r); break;
                 case Camera cam when cam.TargetTexture == null: _cameras.Add(cam); break;
                 case SortingGroup: _anyGroups = true; break;
@@ -76,6 +82,9 @@ internal sealed partial class FrameBuilder
             V(p.X - halfW, p.Y - halfH, bgColor, 0, 1), V(p.X + halfW, p.Y - halfH, bgColor, 1, 1),
             V(p.X + halfW, p.Y + halfH, bgColor, 1, 0), V(p.X - halfW, p.Y + halfH, bgColor, 0, 0));
 
+        if (cam == _mainCamera)
+            foreach (var v in _videos) EmitVideo(list, v, p.X, p.Y, halfW, halfH);
+
         float pixelsPerUnit = viewport.Height / (2 * halfH);
         foreach (var node in SortFor(cam)) Emit(list, node, pixelsPerUnit);
     }
@@ -100,6 +109,20 @@ internal sealed partial class FrameBuilder
             return;
         }
         foreach (var child in node.Children) Emit(list, child, ppu);
+    }
+
+    /// <summary>A video picture over the main camera's background, as large as fits with its proportions kept.</summary>
+    private void EmitVideo(DrawList list, VideoPlayer v, float cx, float cy, float halfW, float halfH)
+    {
+        var frame = v.CurrentFrame;
+        if (frame.IsEmpty) return;
+        var tex = _textures.ForPixels(frame, frame.Width, frame.Height, frame.Rgba, unchecked((int)frame.Version));
+        float scale = MathF.Min(2 * halfW / frame.Width, 2 * halfH / frame.Height);
+        float w = frame.Width * scale / 2, h = frame.Height * scale / 2;
+        var white = new XColor(1f, 1f, 1f, 1f);
+        list.Quad(tex, DrawState.Normal,
+            V(cx - w, cy - h, white, 0, 1), V(cx + w, cy - h, white, 1, 1),
+            V(cx + w, cy + h, white, 1, 0), V(cx - w, cy + h, white, 0, 0));
     }
 
     // ---- draw order ----
