@@ -3,6 +3,7 @@ using Playroom.Animation;
 using Playroom.App.Connectivity;
 using Playroom.App.Content.Catalogue;
 using Playroom.App.Content.Leaderboard;
+using Playroom.App.Content.Player;
 using Playroom.App.Menus;
 using Playroom.Engine;
 using Playroom.Text;
@@ -150,7 +151,9 @@ public sealed class MainMenuScenes : IRecipeBook
         var videoFrame = Panel(canvas, "videoFrame", 0, 0, 1600, 950, Color.Black).Inactive();
         var videoMounth = Label(videoFrame, "videoMounth", "", -600, 420, 300, 70, 36, Color.White);
         var videoTime = Label(videoFrame, "videoTime", "", 600, 420, 300, 70, 36, Color.White);
-        var video = Group(videoFrame, "video", 0, 0, 1500, 820).With<VideoPlayer>(new { PlayOnAwake = false });
+        var elapsed = Label(videoFrame, "timer", "", 0, 420, 300, 70, 36, Color.White);
+        var video = Group(videoFrame, "video", 0, 0, 1500, 820).With<VideoPlayer>(new { PlayOnAwake = false })
+            .With<TimerController>(new { AD_Video = true, Timer = elapsed });
         var skip = PushButton(videoFrame, "next", "رد کردن", 650, -420, 240, 90, Orange, 36).Inactive();
         leaderBoard.With<leaderBoardManager>(new
         {

@@ -319,6 +319,7 @@ public class LeaderboardTests
         }
         Assert.Equal("MORDAD 1403", stage.Menu.Text("videoMounth"));
         Assert.Matches(@"^\d{1,2}:\d{1,2}$", stage.Menu.Text("videoTime"));
+        Assert.False(stage.Menu.Shown("videoFrame/next"));
 
         // The clip ends after 2 s: the frame closes and the version is reported and kept.
         stage.Game.WaitFor(() => !stage.Menu.Shown("videoFrame") && prefs.GetInt("video_version") == version, what: "the end of the announcement");
