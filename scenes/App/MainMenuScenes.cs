@@ -148,7 +148,8 @@ public sealed class MainMenuScenes : IRecipeBook
         cityField.With<InputField>(new { TextComponent = cityText });
         var leaderBoard = r.Object("leaderBoardManager");
         PushButton(getCity, "confirm", "تایید", 0, -150, 300, 100, Green, onClick: [new Call(leaderBoard, "getCityName")]);
-        var videoFrame = Panel(canvas, "videoFrame", 0, 0, 1600, 950, Color.Black).Inactive();
+        // The announcement stands above the whole menu, so no menu button lies over its skip button.
+        var videoFrame = Panel(CanvasRoot(r, "Video Canvas", order: 5), "videoFrame", 0, 0, 1600, 950, Color.Black).Inactive();
         var videoMounth = Label(videoFrame, "videoMounth", "", -600, 420, 300, 70, 36, Color.White);
         var videoTime = Label(videoFrame, "videoTime", "", 600, 420, 300, 70, 36, Color.White);
         var elapsed = Label(videoFrame, "timer", "", 0, 420, 300, 70, 36, Color.White);

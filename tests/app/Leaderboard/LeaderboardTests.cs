@@ -329,6 +329,27 @@ public class LeaderboardTests
         Assert.Contains("Event for movie end called", stage.Game.Log.Lines);
     }
 
+    [Fact]
+    public async Task The_skip_button_shows_after_ten_seconds_and_ends_the_announcement()
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        stage.Game.Runtime.AddService<IVideoBackend>(new FakeVideoBackend(new FakeVideoClip(30, 25)));
+        var prefs = stage.Game.Prefs;
+        prefs.SetInt("ToutShown", 1);
+        prefs.SetString("phoneNumber", "09120000000");
+        var body = Reply(videoVersion: 2, videoLink: "clip");
+        stage.Answer(body).Open(body);
+
+        stage.Game.RunFor(8);
+        Assert.False(stage.Menu.Shown("videoFrame/next"));
+        stage.Game.RunUntil(() => stage.Menu.Shown("videoFrame/next"), 6, "the skip button");
+
+        stage.Game.Tap("videoFrame/next");
+        Assert.False(stage.Menu.Shown("videoFrame"));
+        stage.Game.WaitFor(() => prefs.GetInt("video_version") == 2, what: "the seen report");
+        Assert.Single(stage.Host.Requests.For(leaderBoardManager.VideoSeenPath));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
