@@ -41,4 +41,30 @@ public sealed class CategoryPageEndToEndTests(RowsService service)
         stage.WaitFor(() => stage.Game.ActiveScene == RowsService.AdditionGame, "the addition game from its stored file");
         Assert.Equal(1, stage.Service.Host.Requests.For("/files/" + link).Count(r => r.Method == "GET"));
     }
+
+    [Fact]
+    public void A_round_won_in_the_downloaded_game_keeps_its_coin_back_on_the_page_and_in_the_main_menu()
+    {
+        using var stage = new RowsStage(service).OpenCategory(0);
+        var item = stage.Items(0).First(i => stage.Prefs.GetString("Game_Scene_Name0" + i.flag) == RowsService.AdditionGame);
+        stage.WaitFor(() => stage.Game.Do(() => InternetAvailabilityTest.instance!.HasNet), "the first item's connectivity check");
+        stage.Tap(item);
+        stage.WaitFor(() => stage.Game.ActiveScene == RowsService.AdditionGame, "the addition game");
+        int before = stage.Prefs.GetInt("coins");
+
+        stage.Game.RunFor(1.5);
+        var right = Enumerable.Range(1, 5).Select(k => "answer " + k).First(n => stage.Game.Find(n).Tag == "correctAnswer");
+        stage.Game.Drag(right, "answer place");
+        stage.Game.RunFor(1);
+        Assert.Contains($"get coin : {before + 1}", stage.Game.Log.Lines);
+
+        stage.Game.PressBack();
+        stage.WaitFor(() => stage.Game.ActiveScene == RowsStage.Page, "the page again");
+        Assert.Equal(before + 1, stage.Prefs.GetInt("coins"));
+
+        stage.Game.PressBack();
+        stage.WaitFor(() => stage.Game.ActiveScene == "MainmenuGame", "the main menu");
+        stage.Game.RunFor(0.5);
+        Assert.EndsWith((before + 1).ToString(CultureInfo.InvariantCulture), stage.Game.Get<Playroom.UI.UIText>("coins").Text);
+    }
 }
