@@ -47,7 +47,7 @@ public sealed class NumberTilesScenes : IRecipeBook
             for (int j = i; j <= NumberTilesGame.HighestNumber; j++)
                 r.IgnoreCollisions(NumberQuestions.Decimal(i), NumberQuestions.Decimal(j));
 
-        var art = new Art(r);
+        var art = new RecipeArt(r);
         var ink = Color.Parse("#2b2b2b");
 
         r.Object("background").At(0, 0, 5).With<SpriteRenderer>(new { Sprite = art.Get("art/background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#bfe6ff"))), SortingOrder = -10 })
@@ -170,21 +170,4 @@ public sealed class NumberTilesScenes : IRecipeBook
 
     private static void NumberText(ObjectRecipe t, Color ink) =>
         t.With<TextMesh>(new { Text = "", CharacterSize = 1f, FontSize = 96, Color = ink, SortingOrder = 2 });
-
-    /// <summary>Adds each generated file once and hands back its asset value.</summary>
-    private sealed class Art
-    {
-        private readonly SceneRecipe _recipe;
-        private readonly Dictionary<string, Asset> _added = new();
-
-        public Art(SceneRecipe recipe) => _recipe = recipe;
-
-        public Asset Get(string path, Func<byte[]> make)
-        {
-            if (!_added.TryGetValue(path, out var asset)) _added[path] = asset = _recipe.AddAsset(path, make());
-            return asset;
-        }
-
-        public Asset Sound(string path, Func<byte[]> make) => Get(path, make);
-    }
 }

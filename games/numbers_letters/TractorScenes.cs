@@ -46,7 +46,7 @@ public sealed class TractorScenes : IRecipeBook
         var r = new SceneRecipe(name);
         r.Layers("Default", "UI", "load");
         r.Tags("MainCamera", "ground", "traktor", "correctAnswer", "FalseAnswer", "Finish", "Player", "Untagged", "question");
-        var art = new Art(r);
+        var art = new RecipeArt(r);
         var ink = Color.Parse("#2b2b2b");
 
         r.Object("Main Camera").Tag("MainCamera").At(0, 0, -10)
@@ -221,14 +221,14 @@ public sealed class TractorScenes : IRecipeBook
         return r;
     }
 
-    private static ObjectRecipe Note(SceneRecipe r, Art art, string name, string text, Vector2 at) =>
+    private static ObjectRecipe Note(SceneRecipe r, RecipeArt art, string name, string text, Vector2 at) =>
         r.Object(name).At(at.X, at.Y, -1).Inactive()
             .With<TextMesh>(new { Text = text, CharacterSize = 0.5f, Color = Color.Parse("#0d47a1"), SortingOrder = 25 });
 
-    private static ObjectRecipe Sound(SceneRecipe r, Art art, string name, byte[] wav) =>
+    private static ObjectRecipe Sound(SceneRecipe r, RecipeArt art, string name, byte[] wav) =>
         r.Object(name).With<AudioSource>(new { Clip = art.Get($"sounds/{name.Replace(' ', '-')}.wav", () => wav), PlayOnAwake = false });
 
-    private static void Button(ObjectRecipe b, Art art, string file, string label, buttonUI.position kind, ObjectRecipe? partner = null, float scale = 1f)
+    private static void Button(ObjectRecipe b, RecipeArt art, string file, string label, buttonUI.position kind, ObjectRecipe? partner = null, float scale = 1f)
     {
         b.With<SpriteRenderer>(new { Sprite = art.Get($"art/button-{file}.png", () => PlaceholderArt.Circle(100, Color.Parse("#66bb6a"), label, Color.White)), SortingOrder = 12 })
             .With<BoxCollider2D>(new { Size = new Vector2(1f, 1f) })
@@ -242,19 +242,4 @@ public sealed class TractorScenes : IRecipeBook
 
     private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
         new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
-
-    /// <summary>Adds each generated file once and hands back its asset value.</summary>
-    private sealed class Art
-    {
-        private readonly SceneRecipe _recipe;
-        private readonly Dictionary<string, Asset> _added = new();
-
-        public Art(SceneRecipe recipe) => _recipe = recipe;
-
-        public Asset Get(string path, Func<byte[]> make)
-        {
-            if (!_added.TryGetValue(path, out var asset)) _added[path] = asset = _recipe.AddAsset(path, make());
-            return asset;
-        }
-    }
 }
