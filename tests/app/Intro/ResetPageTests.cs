@@ -14,6 +14,8 @@ public class ResetPageTests
     /// <summary>The reset page's info text: enter the code texted to the number with a new password of at least 4 digits.</summary>
     private const string ResetInfo = "ﻩﺭﺎﻤﺷ ﻪﺑ ﻩﺪﺷ ﮏﻣﺎﯿﭘ ﺪﮐ\n\nﯽﻤﻗﺭ 4 ﻞﻗﺍﺪﺣ ﺪﯾﺪﺟ ﺰﻣﺭ ﺎﺑ ﻩﺍﺮﻤﻫ \nﺪﯿﯾﺎﻤﻧ ﺩﺭﺍﻭ ﺍﺭ ";
 
+    private static int Seconds(string mmss) => int.Parse(mmss[..2]) * 60 + int.Parse(mmss[3..]);
+
     private static UIText Line(IntroHarness h, int child) => h.Game.Do(() => h.PageChild(22, child).GetComponent<UIText>()!);
 
     /// <summary>An account on the service, the app on its sign-in page, the network reachable.</summary>
@@ -69,6 +71,8 @@ public class ResetPageTests
             h.FieldOn(22, "password field").Text = "old";
             Line(h, 3).Color = Color.Blue;
         });
+        // Held back so that the page is seen as it opens, before the reply rewrites its info line.
+        h.Host.Controls.SetBehaviour("/account/send-verify-code", RouteBehaviour.Delay(1000));
         h.Tap("button 46");
         Assert.Equal(22, h.ShownPage());
         Assert.Equal(ResetInfo, Line(h, 3).Text);
@@ -83,8 +87,10 @@ public class ResetPageTests
         Assert.Equal(Color.Green, Line(h, 3).Color);
         Assert.Equal([Said.ToastCodeSent], h.Toasts);
         var code = h.Secret(h.Host.Outbox.Latest(Mobile)!.Code);
+        // The wait for the reply ran the clock too: the countdown is measured from where it stands now.
+        int left = Seconds(h.TextOf("timerKod"));
         h.Game.RunFor(30);
-        Assert.Equal("01:30", h.TextOf("timerKod"));
+        Assert.Equal(left - 30, Seconds(h.TextOf("timerKod")));
 
         var password = h.Secret("taze2025");
         h.Type("code field", code);
