@@ -42,7 +42,8 @@ public sealed class LettersScenes : IRecipeBook
         yield return Build(Scene);
     }
 
-    public static SceneRecipe Build(string name)
+    /// <param name="isTutorial">The editor flag that forces the tutorial on every start.</param>
+    public static SceneRecipe Build(string name, bool isTutorial = false)
     {
         var r = new SceneRecipe(name);
         r.Camera(5, "#fff3d6");
@@ -172,7 +173,7 @@ public sealed class LettersScenes : IRecipeBook
         manager.With(nameof(gameManager3), new Dictionary<string, object?>
         {
             ["SceneName"] = GameNavigation.Submenu,
-            ["isTutorial"] = false,
+            ["isTutorial"] = isTutorial,
             ["button"] = new[] { home },
             ["blueAlphabet"] = blue,
             ["PinkAlphabet"] = pink,

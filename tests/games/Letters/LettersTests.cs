@@ -13,15 +13,16 @@ namespace Playroom.Games.Tests.Letters;
 public class LettersTests
 {
     private static readonly byte[] Package = PackageWriter.PackScenes(LettersScenes.Build(LettersScenes.Scene));
+    private static readonly byte[] TutorialPackage = PackageWriter.PackScenes(LettersScenes.Build(LettersScenes.Scene, isTutorial: true));
 
-    private static HeadlessGame Open(int seed = 1, Action<HeadlessGame>? before = null, int width = 1920)
+    private static HeadlessGame Open(int seed = 1, Action<HeadlessGame>? before = null, int width = 1920, bool isTutorial = false)
     {
         var g = HeadlessGame.Start(seed: seed, width: width, height: width * 9 / 16, componentAssemblies: new[] { typeof(gameManager3).Assembly, typeof(GameController).Assembly });
         var menu = new SceneRecipe(GameNavigation.Submenu);
         menu.Camera(5);
         g.Add(menu);
         before?.Invoke(g);
-        ContentPackage.LoadFromBytes(Package, g.Runtime, LettersScenes.Scene + ".bundle");
+        ContentPackage.LoadFromBytes(isTutorial ? TutorialPackage : Package, g.Runtime, LettersScenes.Scene + ".bundle");
         g.Load(LettersScenes.Scene);
         g.Step();
         return g;
@@ -251,14 +252,8 @@ public class LettersTests
     [InlineData(1, true, true)]
     public void The_tutorial_runs_when_its_key_is_not_set_or_it_is_forced(int storedKey, bool isTutorial, bool tutorial)
     {
-        using var g = Open(seed: 2, before: h => h.Prefs.SetInt(gameManager3.TutorialKey, storedKey));
+        using var g = Open(seed: 2, before: h => h.Prefs.SetInt(gameManager3.TutorialKey, storedKey), isTutorial: isTutorial);
         var game = Game(g);
-        // The editor flag is read at the start step; set it as the scene would and start again.
-        if (isTutorial)
-        {
-            game.isTutorial = true;
-            g.Do(() => game.showHand = TutorialKeys.ShowHand(gameManager3.TutorialKey, game.isTutorial));
-        }
         Assert.Equal(tutorial, game.showHand);
         g.Tap("start tile");
         WaitForBoard(g, 0);
@@ -273,6 +268,29 @@ public class LettersTests
         Assert.Equal(1, g.Prefs.GetInt(gameManager3.TutorialKey));
         Assert.False(game.showHand);
         Assert.Null(g.TryFind("tutorial hand"));
+    }
+
+    [Fact]
+    public void Once_the_right_letter_is_found_no_touch_counts_again_in_that_round()
+    {
+        using var g = Open(seed: 4, before: h => h.Prefs.SetInt(gameManager3.TutorialKey, 1));
+        var game = Game(g);
+        g.Tap("start tile");
+        WaitForBoard(g, 0);
+        var right = RightTile(g);
+        var wrong = WrongTiles(g);
+        var at = g.ScreenPointOf(right);
+        Touch(g, right);
+        g.Tap(at);
+        foreach (var tile in wrong) Touch(g, tile);
+        Assert.Equal(1, g.Prefs.GetInt("coins"));
+        Assert.Equal(1, game.counter);
+        Assert.Equal(0, game.counterFalse);
+        Assert.All(game.hearts, h => Assert.True(g.Do(() => h.ActiveSelf)));
+        WaitForBoard(g, 1);
+        g.RunFor(3);
+        Assert.Equal(4, Tiles(g).Length);
+        Assert.Equal(2, g.SoundsPlayed.Count(p => p.Clip == "round-open"));
     }
 
     [Fact]
