@@ -7,6 +7,7 @@ using Playroom.Text;
 namespace Playroom.Games.Tests.Story;
 
 /// <summary>The story narrated part by part: start, the transitions, pause, stop, language and background.</summary>
+[Collection(StoryCollection.Name)]
 public class StoryPlayerTests
 {
     private const double Narration = StoryScenes.NarrationSeconds;
