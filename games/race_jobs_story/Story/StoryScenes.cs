@@ -87,7 +87,7 @@ public sealed class StoryScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get("art/vector.png", () => PlaceholderArt.Circle(180, Color.Parse("#ffd54a"), "*")), SortingOrder = 1 });
 
         // The closing question: three picture options, the right one tagged.
-        var questionBox = r.Object("QusetionBox").At(0, 0.3f)
+        var questionBox = r.Object("QusetionBox").At(0, -0.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/question.png", () => PlaceholderArt.RoundedTile(1100, 560, Color.Parse("#ffffffd0"))), SortingOrder = 2 });
         questionBox.Child("question", q => q.At(0, 1.9f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/question-label.png", () => PlaceholderArt.Label("?", 200, 100, Ink)), SortingOrder = 3 }));
@@ -143,7 +143,7 @@ public sealed class StoryScenes : IRecipeBook
         var pages = new List<ObjectRecipe>();
         for (int i = 0; i < texts.Count; i++)
         {
-            var page = Panel(canvas, $"part {i + 1}", 0, 120, 1300, 460).With<Image>(new { Sprite = boxes[0], RaycastTarget = false });
+            var page = Panel(canvas, $"part {i + 1}", 0, 40, 1300, 440).With<Image>(new { Sprite = boxes[0], RaycastTarget = false });
             page.Child("text", t => t
                 .With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-80, -60) })
                 .With<RtlText>(new { Text = "", FontSize = 44, Alignment = TextAnchor.UpperLeft, Color = Ink, RaycastTarget = false }));
