@@ -88,7 +88,7 @@ public sealed class gameController_Story : GameController
     /// <summary>Holds every end-wait while set.</summary>
     public bool ending;
     /// <summary>The page font in use (<see cref="englishF"/> or <see cref="farsiF"/>).</summary>
-    public string pageFont = "";
+    public string PageFont { get; private set; } = "";
 
     private bool _answered;
 
@@ -172,7 +172,7 @@ public sealed class gameController_Story : GameController
     /// </summary>
     public IEnumerator WaitForSound(bool ComeFromRecording)
     {
-        yield return new WaitUntil(() => !Silent() ? false : !ending);
+        yield return new WaitUntil(() => Silent() && !ending);
         ending = true;
         yield return new WaitForSeconds(Transition);
         if (ComeFromRecording) yield break;
@@ -381,7 +381,7 @@ public sealed class gameController_Story : GameController
         text.Alignment = english ? TextAnchor.UpperLeft : TextAnchor.UpperRight;
         // English runs left to right on the same component, so its punctuation stays at the end of the line.
         text.RightToLeft = !english;
-        pageFont = english ? englishF : farsiF;
+        PageFont = english ? englishF : farsiF;
     }
 
     private GameObject? RecordingPageText() =>

@@ -208,7 +208,7 @@ public class StoryPlayerTests
             Assert.Equal(TextAnchor.UpperRight, text.Alignment);
             Assert.True(text.RightToLeft);
         }
-        Assert.Equal(story.farsiF, story.pageFont);
+        Assert.Equal(story.farsiF, story.PageFont);
         Assert.Same(story.englisi, s.G.Do(() => s.Button(5).GetComponent<Playroom.UI.Image>()!.Sprite));
         Assert.Equal(at, s.Source.Time, 3);
         Assert.Single(s.Played(StoryGame.Part(0)));
@@ -222,7 +222,7 @@ public class StoryPlayerTests
         Assert.Equal(story.storyText[2].En_Story, s.PageText(2).Text);
         Assert.Equal(story.storyText[2].fontSizeEn, s.PageText(2).FontSize);
         Assert.Equal(TextAnchor.UpperLeft, s.PageText(2).Alignment);
-        Assert.Equal(story.englishF, story.pageFont);
+        Assert.Equal(story.englishF, story.PageFont);
         Assert.Same(story.farsi, s.G.Do(() => s.Button(5).GetComponent<Playroom.UI.Image>()!.Sprite));
     }
 
@@ -269,6 +269,9 @@ public class StoryPlayerTests
             s.G.Step();
             Assert.Empty(s.ShownPages);
             Assert.True(s.Shown(s.Button(2).GameObject));
+            // The reloaded scene's controller and recorder are the ones the options and buttons reach.
+            Assert.Same(s.Story, gameController_Story.instance);
+            Assert.Same(s.Recorder, OutputAudioRecorder.instance);
         }
         using (var s = StoryGame.Open())
         {
