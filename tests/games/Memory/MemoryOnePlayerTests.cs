@@ -351,6 +351,9 @@ public class MemoryOnePlayerTests
         Assert.Same(game.blueCards, game.levels[lit[0]].Sprite);
         Assert.Same(game.RedCards, game.levels[wrong].Sprite);
         Assert.Equal(2, game.miniCounter);
+        // A card counts once: a second tap on it reaches nothing.
+        TapCard(g, lit[0]);
+        Assert.Equal(2, game.miniCounter);
         Assert.False(Tappable(g, wrong));
         Assert.True(Timer(g).startTimer);
         TapCard(g, lit[1]);
