@@ -274,6 +274,7 @@ public class MemoryOnePlayerTests
         { 100.5f, 100.5f, false },  // exactly as fast
         { 100.5f, 100.6f, false },
         { 100.5f, 250f, false },
+        { null, 6005.5f, true },    // 100:05: the panel's minutes read 100
     };
 
     [Theory]
@@ -301,8 +302,10 @@ public class MemoryOnePlayerTests
         Assert.Equal(newRecord ? time : stored, g.Prefs.GetFloat("hiScore20"));
         Assert.Equal(newRecord ? clock : "01:40", g.Prefs.GetString("hiScore20Text"));
         Assert.Equal(timer20.Split(g.Prefs.GetString("hiScore20Text")).Minutes, g.Prefs.GetString("hiScore20Minuts"));
-        Assert.Equal(clock[..2], g.Prefs.GetString("thisGame20Minuts"));
-        Assert.Equal(clock[3..], g.Prefs.GetString("thisGame20Seconds"));
+        int colon = clock.IndexOf(':');
+        Assert.Equal(clock[..colon], g.Prefs.GetString("thisGame20Minuts"));
+        Assert.Equal(clock[(colon + 1)..], g.Prefs.GetString("thisGame20Seconds"));
+        if (time > 6000) Assert.Equal(("100", "05"), (g.Prefs.GetString("hiScore20Minuts"), g.Prefs.GetString("hiScore20Seconds")));
         // A new best is saved at once, not only at the end of the frame.
         if (newRecord) Assert.Contains("hiScore20", File.ReadAllText(Path.Combine(g.Root, "prefs.json")));
     }
