@@ -193,13 +193,13 @@ public sealed class ColourBucketsScenes : IRecipeBook
             }
         }
 
-        // The brush: child 0 its dry tip, then one coloured tip per colour.
+        // The brush: child 0 a glow that each level start switches off, then one coloured tip per colour.
         var brush = level.Child(firstGameController.BrushName).At(BrushSpot.X, BrushSpot.Y)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/brush.png", () => PlaceholderArt.RoundedTile(60, 180, Color.Parse("#a1887f"), cornerFraction: 0.5f)), SortingOrder = 5 })
             .With<BoxCollider2D>(new { Size = new Vector2(0.8f, 1.8f), IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic });
-        brush.Child("dry tip", t => t.At(0, 0.9f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/tip-dry.png", () => PlaceholderArt.Circle(60, Color.Parse("#d7ccc8"))), SortingOrder = 6 }));
+        brush.Child("glow", t => t.At(0, 0)
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/brush-glow.png", () => PlaceholderArt.Circle(200, Color.Parse("#fff59d80"))), SortingOrder = 4 }));
         var tips = new List<ObjectRecipe>();
         for (int k = 0; k < ColourWords.Count; k++)
         {

@@ -63,6 +63,8 @@ public sealed class firstGameController : GameController
     {
         foreach (var b in Buckets) b.SetActive(false);
         isCancel = false;
+        // A level opened again from the picker after a win is played afresh: without this a wrong colour would go unanswered.
+        isWin = false;
         var picture = GameObject.Find(PictureName);
         rangro = ChildOf(picture, 0);
         rangEzafe = ChildOf(picture, 1);

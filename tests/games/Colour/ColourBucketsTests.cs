@@ -401,6 +401,24 @@ public class ColourBucketsTests
     }
 
     [Fact]
+    public void A_won_level_opened_again_from_the_picker_answers_wrong_colours_again()
+    {
+        using var g = Open(seed: 12, firstRun: false);
+        var level = Level(g, 1);
+        g.RunUntil(() => BrushShown(g), 5);
+        Paint(g, BucketOf(g, level, level.choosedSatl));
+        g.RunFor(0.5);
+        g.Tap("home button");
+        g.Tap("pick 1");
+        Assert.False(level.isWin);
+        g.RunFor(3.1);
+        Paint(g, WrongBucket(g, level));
+        Assert.True(Go(g));
+        Paint(g, BucketOf(g, level, level.choosedSatl));
+        Assert.True(level.isWin);
+    }
+
+    [Fact]
     public void The_back_key_leaves_for_the_category_page()
     {
         using var g = Open(firstRun: false);
