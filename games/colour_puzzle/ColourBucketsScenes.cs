@@ -83,7 +83,7 @@ public sealed class ColourBucketsScenes : IRecipeBook
             .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
 
-        var levels = Levels.Select((l, i) => r.Object(l.Level)).ToList();
+        var levels = Levels.Select(l => r.Object(l.Level)).ToList();
         var parts = new List<LevelParts>();
         for (int i = 0; i < Levels.Length; i++)
         {

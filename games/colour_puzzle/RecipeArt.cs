@@ -1,9 +1,8 @@
-using Playroom.Engine;
 using Playroom.Scenes;
 
 namespace Playroom.Games.ColourPuzzle;
 
-/// <summary>Adds each generated file to a recipe once and hands back its asset value; names this assembly's components by full name.</summary>
+/// <summary>Adds each generated file to a recipe once and hands back its asset value (the colour recipes share it).</summary>
 internal sealed class RecipeArt
 {
     private readonly SceneRecipe _recipe;
@@ -18,11 +17,4 @@ internal sealed class RecipeArt
     }
 
     public Asset Sound(string path, Func<byte[]> make) => Get(path, make);
-}
-
-internal static class OwnComponents
-{
-    /// <summary>Adds one of this game's components by its full name, so a component of the same short name in another game cannot make it ambiguous.</summary>
-    public static ObjectRecipe WithOwn<T>(this ObjectRecipe o, object? fields = null, bool enabled = true) where T : Component =>
-        o.With(typeof(T).FullName!, fields, enabled);
 }
