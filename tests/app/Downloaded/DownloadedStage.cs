@@ -7,6 +7,7 @@ using Playroom.App.Shell;
 using Playroom.App.Tests.Content;
 using Playroom.App.Tests.Rows;
 using Playroom.Audio;
+using Playroom.Device;
 using Playroom.Engine;
 using Playroom.Scenes;
 using Playroom.Scenes.App;
@@ -33,6 +34,7 @@ public sealed class DownloadedStage : IDisposable
         Service = service;
         service.Host.Controls.Reset();
         Game = HeadlessGame.Start(width: width, asOnAndroid: asOnAndroid, componentAssemblies: typeof(mainData).Assembly);
+        Game.Runtime.AddService(new DeviceServices(Game.Runtime, Game.Data, new RecordingOpener(), new DeviceSettings { AppVersion = AppVersion }));
         Game.Runtime.AddService<IConnectionProbe>(Probe);
         Game.Runtime.AddService<IVideoBackend>(new FakeVideoBackend(new FakeVideoClip(120, 25)));
         Game.Runtime.AddService<Playroom.Rendering.ICameraCapture>(new FixedCapture());
@@ -41,6 +43,9 @@ public sealed class DownloadedStage : IDisposable
         Game.Add(DownloadedScenes.Build()).Add(ContentStage.Menu()).Add(VideoPlayerScenes.Build())
             .Add(RowsStage.Blank("submenu")).Add(RowsStage.Blank("intro")).Add(AudioStart());
     }
+
+    /// <summary>The version the app reports: games of versions up to 1.5 open.</summary>
+    public const string AppVersion = "1.5.0";
 
     public ContentService Service { get; }
     public HeadlessGame Game { get; }
