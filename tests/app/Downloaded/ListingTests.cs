@@ -136,6 +136,29 @@ public sealed class ListingTests(ContentService service)
         Assert.True(stage.Prefs.HasKey("user_token"), "no session expiry here");
     }
 
+    [Fact]
+    public void Two_tabs_selected_before_the_first_reply_both_show_the_last_one()
+    {
+        using var stage = new DownloadedStage(service).Catalogue(1, 2);
+        stage.StoreGame(1, 0);
+        stage.StoreVideo(2, 0, 0);
+        stage.Open();
+        service.Host.Controls.SetBehaviour("/categories/2/products", RouteBehaviour.Delay(600));
+        int before = service.Host.Requests.For("/categories/2/products").Count;
+        int builds = stage.Game.Log.Lines.Count(l => l.StartsWith("spaceships", StringComparison.Ordinal));
+
+        stage.Game.Tap("tab 1");
+        stage.Game.Tap("tab 2");
+        stage.WaitFor(() => service.Host.Requests.For("/categories/2/products").Count == before + 1, "the first tab's request");
+        // The slow reply of the first tab comes last and rebuilds the last tab again.
+        stage.Settle(1.2);
+
+        Assert.Equal(builds + 2, stage.Game.Log.Lines.Count(l => l.StartsWith("spaceships", StringComparison.Ordinal)));
+        Assert.Equal(2, stage.Prefs.GetInt("witchCatDownlaodMenu"));
+        Assert.Equal(["video 0"], stage.Listed());
+        Assert.Single(stage.Game.Do(() => GameObject.FindGameObjectsWithTag("Player")));
+    }
+
     [Theory]
     [InlineData(2300, downlaodmanager.NarrowState)]
     [InlineData(2301, downlaodmanager.WideState)]
