@@ -149,8 +149,11 @@ public sealed class gameManager9 : GameController
         yield return new WaitForSeconds(3.5f);
         if (counterMake < howMatchMake)
         {
+            // Tested before the next item is made (the new routine makes it at once), so only stores with
+            // more than five items show the belt hand.
+            bool fiveMade = counterMake == 5;
             StartRoutine(makeObjects());
-            if (counterMake == 5 && hasTout) Hand(1, true);
+            if (fiveMade && hasTout) Hand(1, true);
         }
         else
         {
@@ -317,7 +320,8 @@ public sealed class gameManager9 : GameController
             yield return new WaitForSeconds(4f);
         }
 
-        if (plusCoins >= MainCost)
+        bool covered = plusCoins >= MainCost;
+        if (covered)
         {
             // One payment wins one coin, however many drops find it covered.
             if (!GameCompleted) StartRoutine(winCoins(1));
@@ -330,7 +334,9 @@ public sealed class gameManager9 : GameController
                 if (piece != null && piece.GetComponent<Rigidbody2D>() is { BodyType: RigidbodyType2D.Kinematic }) piece.SetActive(false);
         }
         yield return new WaitForSeconds(8f);
-        if (GameCompleted) GameNavigation.Load(GameObject.Scene.Name);
+        // Only a routine that saw the payment complete reloads, so the reload comes 8 s after the win,
+        // not earlier from a short drop whose wait happens to end first.
+        if (covered && GameCompleted) GameNavigation.Load(GameObject.Scene.Name);
     }
 
     private (Sprite[] Sprites, int[] Prices) Store(int store) => store switch
