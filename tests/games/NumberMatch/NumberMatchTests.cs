@@ -328,6 +328,28 @@ public class NumberMatchTests
         g.Step();
     }
 
+    [Fact]
+    public void Hiding_the_won_level_ends_the_last_pieces_routine_so_the_character_stays_happy_until_the_win_idles_it()
+    {
+        using var g = Open(tutorialKey: 1, seed: 5);
+        var game = Game(g);
+        int level = WaitOpen(g);
+        var numbers = NumberMatchScenes.Levels[level];
+        for (int k = 0; k < 4; k++) DropRight(g, level, numbers[k]);
+        g.RunFor(2.6);
+        Assert.Equal("idle", g.Do(() => Anim.SkeletonName(game.boy)));
+        DropRight(g, level, numbers[4]);
+        double dropped = g.Runtime.Clock.Total;
+        Assert.Equal("happy", g.Do(() => Anim.SkeletonName(game.boy)));
+        g.RunUntil(() => g.Runtime.Clock.Total - dropped >= 2.8, 3);
+        // The next level's routine hid this level 1.5 s after the drop, ending the piece's own "idle" at 2.5 s.
+        Assert.Null(g.TryFind($"level {level + 1}"));
+        Assert.Equal("happy", g.Do(() => Anim.SkeletonName(game.boy)));
+        g.RunUntil(() => g.Runtime.Clock.Total - dropped >= 3.6, 1);
+        Assert.Equal("idle", g.Do(() => Anim.SkeletonName(game.boy)));
+        Assert.Null(g.Do(() => Anim.SkeletonName(g.Find(Confetti.Name))));
+    }
+
     [Theory]
     [InlineData(2300, "screen play 1920")]
     [InlineData(2301, "screen play 2400")]
