@@ -23,6 +23,9 @@ public sealed class ComparisonScenes : IRecipeBook
 
     public const int Bigger = 0, Equal = 1, Smaller = 2;
 
+    public const string RightSignLayer = "right sign";
+    public const string FalsePosLayer = "false pos";
+
     /// <summary>Per level: the quantity on the left and on the right; the right sign follows from them.</summary>
     public static readonly (int Left, int Right)[] DotLevels = { (3, 1), (2, 2), (1, 4), (5, 2) };
     public static readonly (int Left, int Right)[] NumberLevels = { (7, 4), (6, 6), (2, 9) };
@@ -48,7 +51,10 @@ public sealed class ComparisonScenes : IRecipeBook
         var data = (game8 ? NumberLevels : DotLevels).Take(levelCount ?? int.MaxValue).ToArray();
         var r = new SceneRecipe(name);
         r.Camera(5, "#ffe9c4");
-        r.Layers("Default", "UI");
+        // The right sign never meets "false pos": dropped on the question mark before its hold time is up, it
+        // stays there and goes in, instead of being sent back like a wrong one.
+        r.Layers("Default", "UI", RightSignLayer, FalsePosLayer);
+        r.IgnoreCollisions(RightSignLayer, FalsePosLayer);
         r.Tags("MainCamera", "correctAnswer", "FalseAnswer", "Untagged");
         var art = new RecipeArt(r);
         var ink = Color.Parse("#2b2b2b");
@@ -78,7 +84,7 @@ public sealed class ComparisonScenes : IRecipeBook
             for (int k = 0; k < 3; k++)
             {
                 var spot = SignSpot(k);
-                signs.Child(gameManager6.SignNames[k]).At(spot.X, spot.Y).Tag(k == rightSign ? "correctAnswer" : "FalseAnswer")
+                signs.Child(gameManager6.SignNames[k]).At(spot.X, spot.Y).Tag(k == rightSign ? "correctAnswer" : "FalseAnswer").Layer(k == rightSign ? RightSignLayer : "Default")
                     .With<SpriteRenderer>(new { Sprite = signArt[k], SortingOrder = 4 })
                     .With<BoxCollider2D>(new { Size = new Vector2(1.4f, 1.4f), IsTrigger = true })
                     .With<dragGame6>(new { myColor = signColours[k] });
@@ -93,7 +99,7 @@ public sealed class ComparisonScenes : IRecipeBook
         question.Child("drop zone", z => z.Tag("correctAnswer")
             .With<BoxCollider2D>(new { Size = new Vector2(2f, 2f), IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic }));
-        question.Child(dragGame6.FalsePos, f => f
+        question.Child(dragGame6.FalsePos, f => f.Layer(FalsePosLayer)
             .With<BoxCollider2D>(new { Size = new Vector2(0.6f, 0.6f), IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic }));
 
@@ -101,7 +107,7 @@ public sealed class ComparisonScenes : IRecipeBook
             .With<TrailRenderer>(new { Time = 0.4f, StartWidth = 0.35f, EndWidth = 0f, SortingOrder = 3 });
         var firstRight = SignSpot(RightSign(data[0]));
         var hand = r.Object("hand").At(firstRight.X + 0.7f, firstRight.Y - 0.7f, -1).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/hand.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffe0b2"), "☝")), SortingOrder = 15 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/hand.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffe0b2"), "^")), SortingOrder = 15 });
 
         CountingComparisonArt.CoinAndConfetti(r, art, new Vector2(7.9f, 4.3f));
         var narration = r.Object("narration").With<AudioSource>(new { PlayOnAwake = false });

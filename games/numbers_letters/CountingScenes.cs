@@ -143,7 +143,8 @@ public sealed class CountingScenes : IRecipeBook
         // The tutorial hands: one at the first card, then one over each fruit of round 1 and the last over its right number.
         var firstCount = Rounds[0].Count;
         int most = Rounds.Max(x => x.Count);
-        var handSprite = art.Get("art/hand.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffe0b2"), "☝"));
+        var handSprite = art.Get("art/hand.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffe0b2"), "^"));
+        var handDownSprite = art.Get("art/hand-down.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffe0b2"), "v"));
         var hand = r.Object("hand").At(PieceSpot.X + 0.7f, PieceSpot.Y - 0.7f, -1).Inactive()
             .With<SpriteRenderer>(new { Sprite = handSprite, SortingOrder = 15 });
         var hand2 = new List<ObjectRecipe>();
@@ -152,7 +153,7 @@ public sealed class CountingScenes : IRecipeBook
             var at = k < firstCount ? ObjectSpot(k) + new Vector2(0, 1.1f)
                 : k == firstCount ? TileSpot(firstCount) + new Vector2(0, 1.1f)
                 : ObjectSpot(k - 1) + new Vector2(0, 1.1f);
-            hand2.Add(r.Object($"count hand {k + 1}").At(at.X, at.Y, -1).Inactive().With<SpriteRenderer>(new { Sprite = handSprite, SortingOrder = 15 }));
+            hand2.Add(r.Object($"count hand {k + 1}").At(at.X, at.Y, -1).Inactive().With<SpriteRenderer>(new { Sprite = handDownSprite, SortingOrder = 15 }));
         }
 
         var dim = art.Get("art/mark.png", () => PlaceholderArt.Mark(90, lit: false));

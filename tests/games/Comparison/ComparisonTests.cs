@@ -256,6 +256,21 @@ public class ComparisonTests
     }
 
     [Fact]
+    public void A_right_sign_let_go_on_the_question_mark_before_its_hold_time_stays_and_goes_in()
+    {
+        using var g = Open(tutorialKey: 1);
+        int level = ReachOpenLevel(g, 0);
+        var sign = RightSign(ComparisonScenes.Scene, level);
+        var drag = g.Get<dragGame6>(sign);
+        Hold(g, sign, ComparisonScenes.QuestionSpot, 0.05);
+        Assert.Equal(0, Game(g).counter);
+        Assert.True(drag.timer);
+        g.RunUntil(() => Game(g).counter == 1, 0.5, "the sign to go in");
+        Assert.Equal(0, Played(g, "wrong"));
+        Assert.Equal(Flat(new Vector3(ComparisonScenes.QuestionSpot, 0)), At(g, sign));
+    }
+
+    [Fact]
     public void A_wrong_sign_over_the_drop_zone_jumps_back_with_a_sad_face_and_waits_for_the_finger()
     {
         using var g = Open(tutorialKey: 1);
