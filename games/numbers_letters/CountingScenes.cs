@@ -89,7 +89,7 @@ public sealed class CountingScenes : IRecipeBook
                 .With<SpriteRenderer>(new { Sprite = art.Get("art/table.png", () => PlaceholderArt.RoundedTile(1500, 420, Color.Parse("#fff8e1"))), SortingOrder = -6 });
 
             // Part 1: the fruit card goes onto its own outline (same layer), not onto the other one.
-            var part1 = r.Object($"{round} part 1")
+            var part1 = r.Object($"{round} part 1").Inactive()
                 .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "qustion Numbers" }, new() { Name = "qustion Numbers fade", Length = 1.5f, Loop = false } } });
             part1.Child($"{round} piece").At(PieceSpot.X, PieceSpot.Y).Layer(PieceLayer)
                 .With<SpriteRenderer>(new { Sprite = art.Get($"art/{fruit}-card.png", () => PlaceholderArt.Circle(160, fill)), SortingOrder = 3 })
@@ -103,7 +103,7 @@ public sealed class CountingScenes : IRecipeBook
                 art.Get($"art/{other.Fruit}-outline.png", () => PlaceholderArt.RoundedTile(200, 200, Color.Parse(other.Colour) with { A = 0.35f })));
 
             // Part 2: child 0 holds the ten number tiles, child 1 is the answer slot (on the layer of the count), then the fruit.
-            var part2 = r.Object($"{round} part 2");
+            var part2 = r.Object($"{round} part 2").Inactive();
             var tiles = part2.Child($"{round} numbers");
             for (int n = 1; n <= gameManager5.NumberTiles; n++)
             {
