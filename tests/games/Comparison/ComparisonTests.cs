@@ -115,36 +115,38 @@ public class ComparisonTests
         Assert.Contains(problems, p => p.Contains("'narition' needs 4 entries"));
     }
 
-    [Fact]
-    public void A_first_game_starts_with_level_zero_under_the_hand_and_plays_every_level_once_to_the_final_win()
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void A_first_game_starts_with_level_zero_under_the_hand_and_plays_every_level_once_to_the_final_win(string scene)
     {
-        const string scene = ComparisonScenes.Scene;
+        int count = Data(scene).Length;
         using var g = Open(scene, seed: 2);
         var game = Game(g);
         Assert.True(game.showHand);
         Assert.Equal(ScreenOrientation.LandscapeLeft, g.Runtime.Screen.Orientation);
         Assert.Contains(g.SoundsPlayed, s => s.Clip == "narration-opening" && s.Source == "narration");
         Assert.False(Shown(g, "question mark"));
-        Assert.All(Enumerable.Range(1, 4), i => Assert.False(Shown(g, $"level {i}")));
+        Assert.All(Enumerable.Range(1, count), i => Assert.False(Shown(g, $"level {i}")));
 
         // Level 0 under the hand: shown locked at 2.8 s, the question mark at 3.7 s, open at 4.7 s.
         double start = Now(g);
         g.RunUntil(() => Shown(g, "level 1"), 4, "the first level");
         Assert.Equal(2.8, Now(g) - start, 0.05);
         Assert.Contains("level : 0", g.Log.Lines);
-        Assert.False(g.Get<BoxCollider2D>("bozorgtar").Enabled);
+        var first = RightSign(scene, 0);
+        Assert.False(g.Get<BoxCollider2D>(first).Enabled);
         Assert.Equal(1, Played(g, "level"));
         g.RunUntil(() => Shown(g, "question mark"), 2, "the question mark");
         Assert.Equal(3.7, Now(g) - start, 0.05);
         Assert.Equal("question-come", g.Do(() => game.questionMark!.CurrentStateName));
         Assert.True(Shown(g, "hand"));
         Assert.Equal(1, Played(g, "question-come"));
-        g.RunUntil(() => g.Get<BoxCollider2D>("bozorgtar").Enabled, 2, "the signs to open");
+        g.RunUntil(() => g.Get<BoxCollider2D>(first).Enabled, 2, "the signs to open");
         Assert.Equal(4.7, Now(g) - start, 0.05);
         Assert.True(g.Get<BoxCollider2D>("drop zone").Enabled);
 
         var levelsSeen = new List<int>();
-        for (int won = 0; won < ComparisonScenes.DotLevels.Length; won++)
+        for (int won = 0; won < count; won++)
         {
             int level = ReachOpenLevel(g, won);
             levelsSeen.Add(level);
@@ -156,7 +158,9 @@ public class ComparisonTests
             Assert.Equal(1, g.Prefs.GetInt(gameManager6.TutorialKey));
             Assert.Equal("happy", Boy(g));
             Assert.Equal("play", g.Do(() => Anim.SkeletonName(g.Find(Confetti.Name))));
-            Assert.Contains(g.SoundsPlayed, s => s.Clip == $"narration-{sign}" && s.Source == "narration");
+            string praise = scene == ComparisonScenes.Scene ? $"narration-{sign}" : "narration-well-done";
+            Assert.Equal(won + 1, g.SoundsPlayed.Count(s => s.Source == "narration" && s.Clip.StartsWith("narration-") && s.Clip != "narration-opening"));
+            Assert.Equal(praise, g.SoundsPlayed.Last(s => s.Source == "narration").Clip);
             Assert.Equal(won + 1, game.counter);
             g.RunUntil(() => g.Prefs.GetInt("coins") == won + 1, 3, "the level's coin");
             Assert.Equal(2.5, Now(g) - accepted, 0.05);
@@ -165,20 +169,20 @@ public class ComparisonTests
             Assert.Contains($"get coin : {won + 1}", g.Log.Lines);
         }
         Assert.Equal(0, levelsSeen[0]);
-        Assert.Equal(new[] { 0, 1, 2, 3 }, levelsSeen.OrderBy(l => l));
+        Assert.Equal(Enumerable.Range(0, count), levelsSeen.OrderBy(l => l));
         Assert.Contains("finall win", g.Log.Lines);
         Assert.Equal(1, Played(g, "final"));
-        double won4 = Now(g);
+        double finalWin = Now(g);
         var home = g.Find("home button");
         Assert.Null(g.Do(() => Anim.StateName(home)));
         g.RunUntil(() => !Shown(g, $"level {levelsSeen[^1] + 1}"), 4, "the last level to hide");
-        Assert.Equal(3, Now(g) - won4, 0.05);
+        Assert.Equal(3, Now(g) - finalWin, 0.05);
         g.RunUntil(() => g.Do(() => Anim.StateName(home)) != null, 1, "the home button's attention");
-        Assert.Equal(3.25, Now(g) - won4, 0.05);
+        Assert.Equal(3.25, Now(g) - finalWin, 0.05);
         Assert.Equal("home attention", g.Do(() => Anim.StateName(home)));
         Assert.Equal("happy", Boy(g));
         g.RunFor(5);
-        Assert.Equal(4, g.Prefs.GetInt("coins"));
+        Assert.Equal(count, g.Prefs.GetInt("coins"));
         g.Tap("home button");
         Assert.Equal(GameNavigation.Submenu, g.ActiveScene);
     }
