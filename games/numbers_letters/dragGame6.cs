@@ -26,7 +26,8 @@ public sealed class dragGame6 : DragPiece
     /// <summary>Seconds the hold timer has run.</summary>
     public float time;
 
-    private static gameManager6? Game => gameManager6.instance;
+    // A controller left by an ended scene (or another game running beside this one) counts as absent.
+    private static gameManager6? Game => gameManager6.instance ? gameManager6.instance : null;
 
     protected override void OnCreate()
     {

@@ -24,7 +24,8 @@ public sealed class dragObject5 : DragPiece
     /// <summary>True once the piece sits on its target.</summary>
     public bool truepos;
 
-    private static gameManager5? Game => gameManager5.instance;
+    // A controller left by an ended scene (or another game running beside this one) counts as absent.
+    private static gameManager5? Game => gameManager5.instance ? gameManager5.instance : null;
 
     // A number tile gets its start step when part 2 first shows.
     protected override void OnStart()

@@ -17,8 +17,8 @@ public sealed class touch5 : Component
 
     protected override void OnPointerDown(PointerEvent e)
     {
-        var game = gameManager5.instance;
-        if (game == null) return;
+        // A controller left by an ended scene (or another game running beside this one) counts as absent.
+        if (gameManager5.instance is not { } game || !game) return;
         if (falsePos)
         {
             game.ShowHand2(0, true);

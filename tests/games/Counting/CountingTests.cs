@@ -342,6 +342,19 @@ public class CountingTests
         Assert.False(Game(g).showHand);
     }
 
+    [Fact]
+    public void Two_games_running_side_by_side_each_reach_their_own_controller()
+    {
+        using var first = Open(tutorialKey: 1);
+        using var second = Open(seed: 2, tutorialKey: 1);
+        ReachPart1(second, 0);
+        WinPart1(second, 0);
+        second.Tap(Fruit(0, 0));
+        Assert.Equal(1, Game(second).count);
+        Assert.Equal(0, Game(first).count);
+        Assert.Empty(Game(first).listNums);
+    }
+
     [Theory]
     [InlineData(2300, "screen play 1920")]
     [InlineData(2301, "screen play 2400")]
