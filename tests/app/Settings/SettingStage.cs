@@ -54,7 +54,7 @@ internal sealed class SettingStage : IAsyncDisposable
     /// store, sizes the screen (portrait) and loads "setting".
     /// </summary>
     public SettingStage Open(int height = 1920, Action<PreferenceStore>? prefs = null, Action<SceneRecipe>? edit = null,
-        bool asOnAndroid = true, string? baseUrl = null)
+        bool asOnAndroid = true, string? baseUrl = null, bool waitForRate = true)
     {
         Harness.LaunchScene(new SceneRecipe("boot", "portrait").Camera(), asOnAndroid: asOnAndroid);
         Game.Add(new SceneRecipe("MainmenuGame").Camera()).Add(new SceneRecipe("intro", "portrait").Camera());
@@ -66,6 +66,9 @@ internal sealed class SettingStage : IAsyncDisposable
         edit?.Invoke(recipe);
         Game.Load(recipe);
         Game.Step();
+        // The rate box's start work answers first, so that its pref write does not land in the middle of a test.
+        if (waitForRate)
+            Harness.WaitFor(() => Game.Log.Lines.Any(l => l.StartsWith("rating : ", StringComparison.Ordinal)) || Shown("rate box"), "the rate box's start");
         return this;
     }
 
