@@ -95,10 +95,10 @@ public sealed class SettingScenes : IRecipeBook
         Button(canvas, "telegram", "تلگرام", -330, -190, 300, 100, Blue, 34, Bind(controller, nameof(settingController.openSocial), 3));
 
         // Sharing, the contact card, the form and the logout.
-        var share = r.Object("share");
-        var contact = r.Object("contact card");
-        var form = r.Object("form");
-        var rate = r.Object("rate");
+        var share = r.Object(nameof(TestScript));
+        var contact = r.Object(nameof(AddContact));
+        var form = r.Object(nameof(googleFormTest));
+        var rate = r.Object(nameof(myRate));
         Button(canvas, "invite friends", "دعوت از دوستان", 260, -330, 460, 110, Orange, 36, Bind(share, nameof(TestScript.TakeScreenshot), component: nameof(TestScript)));
         Button(canvas, "add contact", "ذخیره شماره ما", -260, -330, 460, 110, Orange, 36, Bind(contact, nameof(AddContact.OnbtnContactField), component: nameof(AddContact)));
         Button(canvas, "contact page", "کارت تماس", 260, -470, 460, 110, Orange, 36, Bind(contact, nameof(AddContact.openUrl), component: nameof(AddContact)));
