@@ -89,9 +89,11 @@ public sealed class SharingTests
         await using var s = await SettingStage.StartAsync();
         s.Open(prefs: p => { p.SetInt("rating", 3); p.SetInt("store", store); });
         Assert.True(s.Shown("rate box"));
-        // The gate stands above the box: a child cannot reach the market.
+        // The gate stands above the box: a tap there lands on the gate's keypad, never on the market.
         s.Game.Tap("rate now");
         Assert.Equal(3, s.Prefs.GetInt("rating"));
+        Assert.Single(s.Text("answer"));
+        s.Game.Do(() => { s.Controller.typing!.del(); s.Controller.counteranswer = 0; });
         s.OpenGate();
 
         s.Game.Tap("rate now");
