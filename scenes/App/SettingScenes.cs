@@ -25,8 +25,11 @@ public sealed class SettingScenes : IRecipeBook
     /// <summary>The stand-in service's root, where its outside pages live.</summary>
     public static readonly string DefaultServiceRoot = IntroScenes.DefaultBaseUrl[..IntroScenes.DefaultBaseUrl.LastIndexOf("/api/", StringComparison.Ordinal)];
 
-    /// <summary>The number words of the gate: entry k is the word for k + 1.</summary>
-    public static readonly string[] NumberWords = ["یک", "دو", "سه", "چهار", "پنج", "شش", "هفت", "هشت", "نه"];
+    /// <summary>
+    /// The number words of the gate, entry k the word for k + 1 (one to nine), pre-shaped for the plain
+    /// question text, which draws the words left to right as stored.
+    /// </summary>
+    public static readonly string[] NumberWords = ["ﮏﯾ", "ﻭﺩ", "ﻪﺳ", "ﺭﺎﻬﭼ", "ﺞﻨﭘ", "ﺶﺷ", "ﺖﻔﻫ", "ﺖﺸﻫ", "ﻪﻧ"];
 
     /// <summary>The age buttons' labels: 1 to 8 years, then older than eight.</summary>
     public static readonly string[] AgeLabels = ["۱ ساله", "۲ ساله", "۳ ساله", "۴ ساله", "۵ ساله", "۶ ساله", "۷ ساله", "۸ ساله", "بیشتر از ۸ سال"];
@@ -238,7 +241,9 @@ public sealed class SettingScenes : IRecipeBook
             .With<Image>(new { Color = Color.Parse("#fde7b0") });
         Rtl(box, "title", "ورود والدین", 0, 760, 900, 110, 60);
         Rtl(box, "hint", "عددهای زیر را از راست به چپ با صفحه کلید وارد کنید", 0, 620, 960, 160, 40);
-        Rtl(box, "question", "", 0, 440, 960, 140, 64);
+        box.Child("question").At(0, 440)
+            .With<RectTransform>(new { SizeDelta = new Vector2(960, 140) })
+            .With<UIText>(new { Text = "", FontSize = 64, Alignment = TextAnchor.MiddleCenter, Color = MenuPartsInk, RaycastTarget = false });
         var display = Panel(box, "display", 0, 260, 700, 140, Color.White);
         var answer = display.Child("answer")
             .With<RectTransform>(new { SizeDelta = new Vector2(680, 130) })
