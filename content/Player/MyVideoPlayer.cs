@@ -35,6 +35,12 @@ public sealed class MyVideoPlayer : Component
 
     public static MyVideoPlayer? instance;
 
+    /// <summary>
+    /// Where the next visit leaves to in place of <see cref="nameOfBackMenu"/>: set by a page that opens
+    /// the player for its own video (the downloaded-content page); the creation step takes it and clears it.
+    /// </summary>
+    public static string? returnScene;
+
     public string nameOfBackMenu = "";
     public GameObject? btnPlay;
     public GameObject? btnPlayBig;
@@ -78,6 +84,11 @@ public sealed class MyVideoPlayer : Component
     {
         Screen.Orientation = ScreenOrientation.LandscapeLeft;
         if (!instance) instance = this;
+        if (!string.IsNullOrEmpty(returnScene))
+        {
+            nameOfBackMenu = returnScene;
+            returnScene = null;
+        }
         var prefs = Runtime.Current.Prefs;
         var suffix = Suffix();
         var video = GetComponent<VideoPlayer>();

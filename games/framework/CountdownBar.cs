@@ -33,7 +33,7 @@ public class CountdownBar : Component
     /// <summary>Code listeners for the time-out (a controller that builds its rounds in code).</summary>
     public event Action? TimedOut;
 
-    public void StartTimer()
+    public virtual void StartTimer()
     {
         timeLeft = maxtime;
         startTimer = true;

@@ -114,6 +114,16 @@ public sealed class DeviceServices
     /// <summary>Vibration has no desktop counterpart: logged and recorded.</summary>
     public void Vibrate(int milliseconds) => Record("vibrate", milliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture), $"Vibrate {milliseconds} ms");
 
+    /// <summary>False once a scene asked the screen to stay on (the screen-sleep setting); the desktop window never dims by itself.</summary>
+    public bool ScreenSleeps { get; private set; } = true;
+
+    /// <summary>The screen-sleep setting: false keeps the screen on while the app runs. Logged and recorded.</summary>
+    public void SetScreenSleep(bool sleeps)
+    {
+        ScreenSleeps = sleeps;
+        Record("screen-sleep", sleeps ? "system" : "never", sleeps ? "Screen sleep follows the system setting" : "Screen sleep switched off");
+    }
+
     /// <summary>Whether a runtime permission was granted (on the desktop: once it was requested).</summary>
     public bool HasPermission(string permission) => _granted.Contains(permission);
 

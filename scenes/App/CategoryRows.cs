@@ -82,7 +82,8 @@ internal static class CategoryRows
         return item;
     }
 
-    private static ObjectRecipe Bar(ObjectRecipe parent, string name, float x, float y, float w, float h)
+    /// <summary>A slider drawn as a grey bar with a green fill (a download box's progress).</summary>
+    internal static ObjectRecipe Bar(ObjectRecipe parent, string name, float x, float y, float w, float h)
     {
         var bar = Panel(parent, name, x, y, w, h, Color.Parse("#e0e0e0"));
         var fill = bar.Child("fill")

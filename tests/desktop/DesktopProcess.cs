@@ -38,11 +38,15 @@ internal sealed class DesktopProcess : IDisposable
 
     public static DesktopProcess Start(params string[] args) => Start(needsDisplay: true, args);
 
-    public static DesktopProcess Start(bool needsDisplay, params string[] args)
+    public static DesktopProcess Start(bool needsDisplay, params string[] args) => Start(needsDisplay, null, args);
+
+    /// <param name="prepareHome">Called with the throwaway home folder before the program starts, e.g. to put preferences there.</param>
+    public static DesktopProcess Start(bool needsDisplay, Action<string>? prepareHome, params string[] args)
     {
         if (needsDisplay) RequireDisplay();
         var dll = DesktopDll();
         var home = Directory.CreateTempSubdirectory("playroom-home").FullName;
+        prepareHome?.Invoke(home);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -75,6 +79,9 @@ internal sealed class DesktopProcess : IDisposable
         _process.WaitForExit(); // flushes the redirected output
         return _process.ExitCode;
     }
+
+    /// <summary>The preference file the program reads under <paramref name="home"/> (its application-data folder).</summary>
+    public static string PrefsFile(string home) => Path.Combine(home, ".config", "playroom", "prefs.json");
 
     /// <summary>Runs xdotool (a Debian package ./test installs) and returns its output.</summary>
     public static string XDoTool(params string[] args)

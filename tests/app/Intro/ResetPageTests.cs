@@ -165,7 +165,8 @@ public class ResetPageTests
         await using var h = await SignInPage();
         var code = h.Secret(AskForTheCode(h));
         h.Game.Do(() => Prefs.SetInt("passwordChanged", 1));
-        h.Host.Controls.SetBehaviour("/account/reset-password", RouteBehaviour.Delay(1500));
+        // Long enough that the simulated wait below is over well before the reply, however busy the machine.
+        h.Host.Controls.SetBehaviour("/account/reset-password", RouteBehaviour.Delay(6000));
         h.Type("code field", code == "13579" ? "24680" : "13579");
         h.Type("password field", h.Secret("taze2025"));
         h.Tap("button 47");

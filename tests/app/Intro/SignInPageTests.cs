@@ -77,7 +77,8 @@ public class SignInPageTests
     {
         var (h, password) = await SignInPage();
         await using var _ = h;
-        h.Host.Controls.SetBehaviour("/account/login", RouteBehaviour.Delay(1500));
+        // Long enough that the simulated wait below is over well before the reply, however busy the machine.
+        h.Host.Controls.SetBehaviour("/account/login", RouteBehaviour.Delay(6000));
         h.Type("mobile field", Mobile);
         h.Type("password field", password);
         h.Tap("button 43");

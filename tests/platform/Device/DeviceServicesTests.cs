@@ -103,8 +103,11 @@ public class DeviceServicesTests
         f.Services.StartIntent("android.intent.action.EDIT", "market://details?id=org.playroom.app", "com.market.app");
         f.Services.ShowToast("حساب کاربری با موفقیت ساخته شد");
         f.Services.Clipboard.SetText("SN1234");
+        Assert.True(f.Services.ScreenSleeps);
+        f.Services.SetScreenSleep(false);
+        Assert.False(f.Services.ScreenSleeps);
 
-        Assert.Equal(new[] { "vibrate 300", $"permission {mic}", "app-details org.playroom.app", "intent android.intent.action.EDIT market://details?id=org.playroom.app com.market.app" },
+        Assert.Equal(new[] { "vibrate 300", $"permission {mic}", "app-details org.playroom.app", "intent android.intent.action.EDIT market://details?id=org.playroom.app com.market.app", "screen-sleep never" },
             f.Services.Actions.Select(a => $"{a.Kind} {a.Detail}"));
         Assert.Contains("Vibrate 300 ms", f.Runtime.Log.Lines);
         Assert.Equal("حساب کاربری با موفقیت ساخته شد", f.Runtime.Toasts.Visible);

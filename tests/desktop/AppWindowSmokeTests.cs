@@ -1,0 +1,119 @@
+using Playroom.App.Content.Catalogue;
+using Playroom.App.Content.CategoryPage;
+using Playroom.App.Intro;
+using Playroom.App.Menus;
+using Playroom.Engine;
+using Playroom.Rendering;
+using Playroom.UI;
+
+namespace Playroom.Desktop.Tests;
+
+/// <summary>The real program on the app's own scenes, clicked through with the mouse against the stand-in service.</summary>
+[Collection(MouseCollection.Name)]
+public sealed class AppWindowSmokeTests(AppContent content) : IClassFixture<AppContent>
+{
+    private const string Mobile = "09127778899";
+
+    // Dark pixels that a drawn word leaves at the least; an empty place has none.
+    private const int Strokes = 30;
+
+    [Fact]
+    public void A_mobile_number_typed_on_the_sign_in_keypad_shows_on_the_page()
+    {
+        using var w = TwinnedWindow.Open(content, "intro");
+        w.WaitForOrientation(portrait: true, "the intro");
+        w.Settle(1);
+        w.Tap("button 2");
+        Assert.True(w.App.WaitForLine("Received next: 20", TimeSpan.FromSeconds(5)), "the window did not go to the sign-in page:\n" + w.App.Tail());
+        var field = w.Twin.Find("mobile field");
+        var before = w.Screenshot("intro-sign-in");
+
+        w.Tap("mobile field");
+        foreach (var digit in Mobile) w.Tap(digit.ToString(), settle: 0.15);
+        w.Settle(0.5);
+        Assert.Equal(Mobile, w.Twin.Do(() => field.GetComponent<InputField>()!.Text));
+        var after = w.Screenshot("intro-keypad");
+
+        // The typed number stands in the field; the Persian hint and title above it are drawn.
+        var box = w.WindowRect(field);
+        Assert.True(Differs(before, after, box) > 0.02, "the mobile field looks the same after typing the number");
+        foreach (var name in new[] { "hint", "title" })
+        {
+            var text = w.Twin.Do(() => introManager.instance!.levels[20].Transform.Find(name)!.GameObject);
+            var rect = w.WindowRect(text);
+            Assert.True(Ink(after, rect) >= Strokes, $"the page's {name} shows no text ({Ink(after, rect)} dark pixels at {rect})");
+        }
+        var key = w.WindowRect(w.Twin.Find("5"));
+        Assert.True(Ink(after, key) >= Strokes, $"the keypad's keys show no digits ({Ink(after, key)} dark pixels at {key})");
+        Assert.DoesNotContain(w.App.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_intro_leads_to_the_main_menu_and_a_category_opens_its_rows_of_games_and_videos_with_pictures()
+    {
+        // Past the first-run tutorial, whose overlay would take the taps.
+        using var w = TwinnedWindow.Open(content, "intro", new Dictionary<string, int> { ["ToutShown"] = 1 });
+        w.WaitForOrientation(portrait: true, "the intro");
+        w.Twin.WaitFor(() => w.Twin.Prefs.HasKey("user_token"), what: "the twin's device registration");
+        w.Tap("button 0");
+        w.WaitForOrientation(portrait: false, "the main menu");
+        w.Twin.WaitFor(() => w.Twin.ActiveScene == MainMenuManager.SceneName && !w.Twin.Runtime.Scenes.Fader.IsFading, what: "the twin's main menu");
+        w.Twin.WaitFor(() => w.Twin.Prefs.GetInt(CatalogueKeys.CategoriesCount) > 0, what: "the category buttons");
+        w.Settle(2);
+        var menu = w.Screenshot("MainmenuGame");
+        Assert.True(Colours(menu) > 8, "the main menu shows almost nothing");
+        var button = w.WindowRect(w.Twin.Find("category 1"));
+        Assert.True(Ink(menu, button) >= Strokes, $"the category button shows no title ({Ink(menu, button)} dark pixels at {button})");
+
+        // Letters: a row of games and a row of videos.
+        w.Tap("category 1", settle: 2);
+        w.Twin.WaitFor(() => w.Twin.ActiveScene == SubMenuManager.SceneName && !w.Twin.Runtime.Scenes.Fader.IsFading, what: "the twin's category page");
+        w.Twin.RunFor(ScrollViewItem.SetButtonDelay + 0.1);
+        var items = w.Twin.Do(() => w.Twin.Runtime.Scenes.Active.AllObjects()
+            .Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<ScrollViewItem>()).OfType<ScrollViewItem>().ToList());
+        Assert.True(items.Select(i => i.witchScroolView).Distinct().Count() >= 2, "the category should show a games row and a videos row");
+        Assert.True(w.App.WaitForLine("picture ", TimeSpan.FromSeconds(10)), "the window asked for no pictures:\n" + w.App.Tail());
+        var written = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        while (w.App.Lines.Count(l => l == "File Written On Disk!") < items.Count && DateTime.UtcNow < written) Thread.Sleep(100);
+        Assert.True(w.App.Lines.Count(l => l == "File Written On Disk!") >= items.Count, $"not every one of the {items.Count} pictures was downloaded and stored:\n{w.App.Tail()}");
+        w.Settle(1);
+        var page = w.Screenshot("submenu");
+
+        foreach (var item in items)
+        {
+            var rect = w.WindowRect(item.GameObject);
+            Assert.True(Colours(page, rect) > 6, $"item {item.GameObject.Name} shows no picture at {rect}");
+        }
+        foreach (var title in w.Twin.Do(() => SubMenuManager.instance!.ProuductName.Where(t => t.GameObject.ActiveInHierarchy).ToList()))
+        {
+            var rect = w.WindowRect(title.GameObject);
+            Assert.True(Ink(page, rect) >= Strokes, $"the row title '{title.Text}' is not drawn ({Ink(page, rect)} dark pixels at {rect})");
+        }
+        Assert.DoesNotContain(w.App.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal));
+    }
+
+    // ---- what a picture shows inside a rectangle ----
+
+    private static IEnumerable<(byte R, byte G, byte B)> Pixels(PixelImage image, (int X, int Y, int Width, int Height) r)
+    {
+        for (int y = Math.Max(0, r.Y); y < Math.Min(image.Height, r.Y + r.Height); y++)
+            for (int x = Math.Max(0, r.X); x < Math.Min(image.Width, r.X + r.Width); x++)
+            {
+                int i = (y * image.Width + x) * 4;
+                yield return (image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2]);
+            }
+    }
+
+    /// <summary>How many pixels are near black: strokes of text drawn in black or dark grey.</summary>
+    private static int Ink(PixelImage image, (int X, int Y, int Width, int Height) r) => Pixels(image, r).Count(p => p.R + p.G + p.B < 150);
+
+    private static int Colours(PixelImage image, (int X, int Y, int Width, int Height)? r = null) =>
+        Pixels(image, r ?? (0, 0, image.Width, image.Height)).Distinct().Count();
+
+    private static double Differs(PixelImage a, PixelImage b, (int X, int Y, int Width, int Height) r)
+    {
+        var pa = Pixels(a, r).ToList();
+        var pb = Pixels(b, r).ToList();
+        return pa.Count == 0 ? 0 : pa.Zip(pb).Count(p => p.First != p.Second) / (double)pa.Count;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Numerics;
+using Playroom.App.Shell;
+using Playroom.Engine;
+using Playroom.Rendering;
+using Playroom.Scenes;
+using Playroom.Testing;
+using Playroom.UI;
+
+namespace Playroom.Desktop.Tests;
+
+/// <summary>
+/// The real program on the app's built scenes against the stand-in service, and a headless twin that
+/// runs the same scenes, against the same service, at the window's size. A tap is made on the twin
+/// first and then clicked in the window where the twin's layout puts the control, so the window is
+/// driven by the names of its controls rather than by pixel positions written into the test.
+/// </summary>
+internal sealed class TwinnedWindow : IDisposable
+{
+    private static readonly string ShotDir = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots")).FullName;
+
+    private TwinnedWindow(DesktopProcess app, HeadlessGame twin, string window)
+    {
+        App = app;
+        Twin = twin;
+        Window = window;
+    }
+
+    public DesktopProcess App { get; }
+    public HeadlessGame Twin { get; }
+    public string Window { get; }
+
+    /// <summary>Opens both on <paramref name="scene"/> with the same preferences set first.</summary>
+    public static TwinnedWindow Open(AppContent content, string scene, IReadOnlyDictionary<string, int>? prefs = null)
+    {
+        DesktopProcess.RequireDisplay();
+        var baseUrl = content.Host.BaseUrl;
+        var app = DesktopProcess.Start(needsDisplay: true, home =>
+        {
+            var store = new Playroom.Storage.PreferenceStore(DesktopProcess.PrefsFile(home));
+            foreach (var (key, value) in prefs ?? new Dictionary<string, int>()) store.SetInt(key, value);
+            store.Save();
+        }, "--scenes", content.Scenes, "--scene", scene, "--base-url", baseUrl);
+        HeadlessGame? twin = null;
+        try
+        {
+            Assert.True(app.WaitForLine("first frame drawn", TimeSpan.FromSeconds(40)), "no frame was drawn:\n" + app.Tail());
+            var window = app.WindowId(TimeSpan.FromSeconds(10));
+            twin = HeadlessGame.Start(scenesFolder: content.Scenes, componentAssemblies: [.. ContentBuilder.AppAssemblies()]);
+            // What the desktop program registers besides the device services.
+            twin.Runtime.AddService(new AppSettings { BaseUrl = baseUrl });
+            twin.Runtime.AddService(new Playroom.Net.ConnectivityProbe(baseUrl));
+            foreach (var (key, value) in prefs ?? new Dictionary<string, int>()) twin.Prefs.SetInt(key, value);
+            twin.Load(scene);
+            var shown = new TwinnedWindow(app, twin, window);
+            shown.MatchSize();
+            return shown;
+        }
+        catch
+        {
+            twin?.Dispose();
+            app.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Waits until the window stands upright or lies down, as a scene of that orientation asks.</summary>
+    public void WaitForOrientation(bool portrait, string what)
+    {
+        var end = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        while (DateTime.UtcNow < end)
+        {
+            var (w, h) = DesktopProcess.WindowSize(Window);
+            if (h > w == portrait) { MatchSize(); return; }
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"the window did not turn {(portrait ? "upright" : "landscape")} for {what}:\n{App.Tail()}");
+    }
+
+    /// <summary>Taps the named control on the twin, then clicks it in the window, and lets both run <paramref name="settle"/> seconds.</summary>
+    public void Tap(string name, double settle = 1)
+    {
+        MatchSize();
+        var p = Twin.ScreenPointOf(Twin.Find(name));
+        Twin.Tap(p);
+        var (x, y) = ToWindow(p);
+        DesktopProcess.XDoTool("mousemove", "--window", Window, x.ToString(), y.ToString());
+        Thread.Sleep(60);
+        DesktopProcess.XDoTool("click", "1");
+        Settle(settle);
+    }
+
+    /// <summary>Both run on: the twin on simulated time, the window on the wall clock.</summary>
+    public void Settle(double seconds)
+    {
+        Twin.RunFor(seconds);
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+    }
+
+    /// <summary>Where the twin lays out an object's rectangle, in window pixels (left, top, width, height).</summary>
+    public (int X, int Y, int Width, int Height) WindowRect(GameObject go)
+    {
+        MatchSize();
+        var r = Twin.Do(() =>
+        {
+            Twin.Runtime.GetSystem<IScreenLocator>()!.TryLocate(go, out _);
+            return go.GetComponent<RectTransform>()!.ScreenRect;
+        });
+        var (_, h) = DesktopProcess.WindowSize(Window);
+        return ((int)MathF.Ceiling(r.X), (int)MathF.Ceiling(h - r.Y - r.Height), (int)MathF.Floor(r.Width), (int)MathF.Floor(r.Height));
+    }
+
+    /// <summary>Captures what the window shows now (from the X display) into screenshots/<paramref name="name"/>.png.</summary>
+    public PixelImage Screenshot(string name)
+    {
+        var g = DesktopProcess.XDoTool("getwindowgeometry", "--shell", Window)
+            .Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
+        var file = Path.Combine(ShotDir, name + ".png");
+        File.Delete(file);
+        var psi = new ProcessStartInfo("ffmpeg") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "-loglevel", "error", "-y", "-f", "x11grab", "-draw_mouse", "0", "-video_size", $"{g["WIDTH"]}x{g["HEIGHT"]}",
+                     "-i", $"{Environment.GetEnvironmentVariable("DISPLAY")}+{g["X"]},{g["Y"]}", "-frames:v", "1", file })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("ffmpeg could not be started (./test installs it)");
+        string errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0 && File.Exists(file), $"the window could not be captured: {errors}");
+        var image = PixelImage.Decode(File.ReadAllBytes(file));
+        Assert.Equal((g["WIDTH"], g["HEIGHT"]), (image.Width, image.Height));
+        return image;
+    }
+
+    private void MatchSize()
+    {
+        var (w, h) = DesktopProcess.WindowSize(Window);
+        if (Twin.Do(() => Twin.Runtime.Screen.Width != w || Twin.Runtime.Screen.Height != h)) Twin.SetScreenSize(w, h);
+        Twin.Step();
+    }
+
+    // Screen pixels count from the lower left, window pixels from the top left; both at pixel centres.
+    private (int X, int Y) ToWindow(Vector2 screen)
+    {
+        var (_, h) = DesktopProcess.WindowSize(Window);
+        return ((int)MathF.Round(screen.X - 0.5f), (int)MathF.Round(h - screen.Y - 0.5f));
+    }
+
+    public void Dispose()
+    {
+        Twin.Dispose();
+        App.Dispose();
+    }
+}
