@@ -227,9 +227,9 @@ public sealed class SettingScenes : IRecipeBook
         gender =
         [
             Rtl(boy, "boy off", "پسر", 0, 0, 340, 140, 44, Color.Gray),
-            Rtl(boy, "boy on", "پسر ✓", 0, 0, 340, 140, 44, Mark),
+            Rtl(boy, "boy on", "پسر", 0, 0, 340, 140, 44, Mark),
             Rtl(girl, "girl off", "دختر", 0, 0, 340, 140, 44, Color.Gray),
-            Rtl(girl, "girl on", "دختر ✓", 0, 0, 340, 140, 44, Mark),
+            Rtl(girl, "girl on", "دختر", 0, 0, 340, 140, 44, Mark),
         ];
     }
 
