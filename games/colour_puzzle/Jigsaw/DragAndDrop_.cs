@@ -128,7 +128,8 @@ public sealed class DragAndDrop_ : GameController
 
     public override void DeclareNeeds(SceneNeeds needs)
     {
-        needs.Length(nameof(Levels), Levels, 1).Set(nameof(mainPic), mainPic).Set(nameof(EndMenu), EndMenu).Set(nameof(time), time)
+        needs.That(puzzleSize > 0, $"puzzleSize {puzzleSize} must count the pieces; with none the game is won at once")
+            .Length(nameof(Levels), Levels, 1).Set(nameof(mainPic), mainPic).Set(nameof(EndMenu), EndMenu).Set(nameof(time), time)
             .Tag(PieceTag, puzzleSize).Tag(piceseScript.SnapSoundTag).Object(ConfettiName)
             .That(Tag == "MainCamera" && GetComponent<Camera>() != null, "the jigsaw controller must sit on the main camera (tagged \"MainCamera\"), where its pieces look for it");
         for (int i = 0; i < puzzleSize; i++) needs.Object(PieceName(i));

@@ -39,6 +39,9 @@ public sealed class JigsawScenes : IRecipeBook
         ("fish", "#1e88e5", "F"),
     };
 
+    /// <summary>A picture's side in world units (600 pixels at 100 a unit).</summary>
+    private const float PictureUnits = 6f;
+
     public bool Packaged => true;
 
     public IEnumerable<SceneRecipe> Recipes()
@@ -69,8 +72,9 @@ public sealed class JigsawScenes : IRecipeBook
 
         var camera = r.Object(CameraName).Tag("MainCamera").At(0, 0, -10)
             .With<Camera>(new { OrthographicSize = 5f, BackgroundColor = Color.Parse("#f1f8e9") });
-        r.Object("board").At(BoardCentre.X, BoardCentre.Y, 1)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/jigsaw/board.png", () => PlaceholderArt.RoundedTile(320, 320, Color.Parse("#dcedc8"), cornerFraction: 0.05f)), Size = new Vector2(BoardSide + 0.3f, BoardSide + 0.3f), SortingOrder = -5 });
+        // Generated art is 100 pixels a unit; objects are scaled to the size they need.
+        r.Object("board").At(BoardCentre.X, BoardCentre.Y, 1).Scaled((BoardSide + 0.3f) / 3.2f, (BoardSide + 0.3f) / 3.2f)
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/jigsaw/board.png", () => PlaceholderArt.RoundedTile(320, 320, Color.Parse("#dcedc8"), cornerFraction: 0.05f)), SortingOrder = -5 });
         r.Object(SnapSoundName).Tag(piceseScript.SnapSoundTag)
             .With<AudioSource>(new { Clip = art.Sound("sounds/jigsaw/snap.wav", () => PlaceholderSounds.Notes(new[] { 784f, 1047f }, 0.08f)), PlayOnAwake = false });
         r.Object(CoinAwards.AnimName).At(8.0f, 4.1f)
@@ -99,10 +103,11 @@ public sealed class JigsawScenes : IRecipeBook
                 .With<BoxCollider2D>(new { Size = new Vector2(cell, cell) })
                 .With<SortingGroup>(new { SortingOrder = 0 })
                 .WithOwn<piceseScript>();
-            piece.Child(DragAndDrop_.PictureChild, c => c.At(0, 0)
-                .With<SpriteRenderer>(new { Sprite = pictures[0], Size = new Vector2(cell * 0.96f, cell * 0.96f), SortingOrder = 0 }));
-            piece.Child("number", c => c.At(-cell * 0.3f, cell * 0.3f)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/jigsaw/number-{label}.png", () => PlaceholderArt.Circle(80, Color.Parse("#ffffff"), label, ink)), Size = new Vector2(0.45f, 0.45f), SortingOrder = 1 }));
+            float pictureScale = cell * 0.96f / PictureUnits;
+            piece.Child(DragAndDrop_.PictureChild, c => c.At(0, 0).Scaled(pictureScale, pictureScale)
+                .With<SpriteRenderer>(new { Sprite = pictures[0], SortingOrder = 0 }));
+            piece.Child("number", c => c.At(-cell * 0.3f, cell * 0.3f).Scaled(0.5f, 0.5f)
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/jigsaw/number-{label}.png", () => PlaceholderArt.Circle(80, Color.Parse("#ffffff"), label, ink)), SortingOrder = 1 }));
         }
 
         // The canvas: the whole picture as a guide and the end menu with the times and the ways on.

@@ -32,7 +32,7 @@ public sealed class PairsScenes : IRecipeBook
     public const string PanelName = "win panel";
     public const string ConfettiName = "kaqaz";
 
-    /// <summary>Card size in world units (the grid's spacing is the controller's 4 × 5).</summary>
+    /// <summary>Card size in world units: the card art's pixels at 100 a unit (the grid's spacing is the controller's 4 × 5).</summary>
     public static readonly Vector2 CardSize = new(2.8f, 3.8f);
 
     /// <summary>The eight faces: colour and label of picture id 0 to 7.</summary>
@@ -68,7 +68,7 @@ public sealed class PairsScenes : IRecipeBook
             .With<AudioSource>(new { Clip = art.Sound("sounds/pairs/click.wav", () => PlaceholderSounds.Tone(880f, 0.08f)), PlayOnAwake = false });
         var success = r.Object("success")
             .With<AudioSource>(new { Clip = art.Sound("sounds/pairs/pair.wav", () => PlaceholderSounds.Notes(new[] { 660f, 880f, 1175f }, 0.12f)), PlayOnAwake = false });
-        r.Object(CoinAwards.AnimName).At(8.6f, 4.6f)
+        r.Object(CoinAwards.AnimName).At(-8.6f, 4.6f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/pairs/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/pairs/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
@@ -92,10 +92,10 @@ public sealed class PairsScenes : IRecipeBook
         // The first cell's card; the controller copies it into the other cells.
         float x0 = -offsetX * (cols - 1) / 2f, y0 = -offsetY * (rows - 1) / 2f - 0.3f;
         var card = r.Object(CardName).At(x0, y0)
-            .With<SpriteRenderer>(new { Sprite = faces[0], Size = CardSize, SortingOrder = 2 })
+            .With<SpriteRenderer>(new { Sprite = faces[0], SortingOrder = 2 })
             .With<BoxCollider2D>(new { Size = CardSize });
         var back = card.Child(BackName).At(0, 0, -0.1f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/pairs/card-back.png", () => PlaceholderArt.RoundedTile(280, 380, Color.Parse("#5c6bc0"), "?", Color.White)), Size = CardSize, SortingOrder = 3 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/pairs/card-back.png", () => PlaceholderArt.RoundedTile(280, 380, Color.Parse("#5c6bc0"), "?", Color.White)), SortingOrder = 3 });
         card.WithOwn<MainCard>(new Dictionary<string, object?> { ["controller"] = manager, ["Card_Back"] = back });
 
         // The canvas: the running pair count and the win panel with this play's time, the record and its buttons.
