@@ -155,8 +155,8 @@ public static class ServiceContentBuilder
     private static readonly (string Prefix, int Category)[] SeriesOfScenes =
     [
         ("gameScene3", Letters),
-        ("colorGame", Colours), ("colorStars", Colours),
-        ("game20", Memory),
+        ("colorGame", Colours), ("colorStars", Colours), ("Game_", Colours),
+        ("game20", Memory), ("cardMatch", Memory),
         ("story_", Stories),
     ];
 
