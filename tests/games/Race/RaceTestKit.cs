@@ -65,7 +65,7 @@ internal static class RaceTestKit
 
     public static string? Tag(HeadlessGame g, GameObject go) => g.Do(() => go.Tag);
 
-    public static string? Animation(HeadlessGame g, GameObject go) => g.Do(() => Anim.SkeletonName(go));
+    public static string? SkeletonOf(HeadlessGame g, GameObject go) => g.Do(() => Anim.SkeletonName(go));
 
     public static string PanelText(HeadlessGame g, RaceGameController game, int child) =>
         g.Do(() => GameText.Get(game.finalBox!.Transform.GetChild(child).GameObject));
