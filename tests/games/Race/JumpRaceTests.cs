@@ -230,6 +230,20 @@ public class JumpRaceTests
     }
 
     [Fact]
+    public void Without_the_Player_tag_on_the_childs_runner_no_question_is_ever_asked()
+    {
+        var recipe = RaceScenes.Build(RaceScenes.Jumping, jump: true);
+        recipe.Document.Objects.SelectMany(o => o.SelfAndDescendants()).First(o => o.Name == "1").Tag = null;
+        using var g = Open(recipe);
+        var game = Game(g);
+        g.RunFor(60);
+        Assert.Equal(0, game.MainCounter);
+        Assert.All(game.levels, l => Assert.False(g.Do(() => l.ActiveSelf)));
+        Assert.Equal(-4f, StripSpeed(g, game));
+        Assert.DoesNotContain(g.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void The_menu_buttons_leave_or_replay()
     {
         using var g = Open(RaceScenes.Jumping);

@@ -26,11 +26,19 @@ internal static class RaceTestKit
     public static HeadlessGame Open(string scene, int seed = 1, bool childAhead = true)
     {
         bool jump = scene == RaceScenes.Jumping;
+        return Open(scene, Package(scene, jump, childAhead), seed);
+    }
+
+    /// <summary>Opens a scene from a recipe changed by the test (not validated, as a faulty package would arrive).</summary>
+    public static HeadlessGame Open(SceneRecipe recipe, int seed = 1) => Open(recipe.Name, PackageWriter.PackScenes(recipe), seed);
+
+    private static HeadlessGame Open(string scene, byte[] package, int seed)
+    {
         var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(gamecontroller17).Assembly, typeof(GameController).Assembly });
         var menu = new SceneRecipe(GameNavigation.Submenu);
         menu.Camera(5);
         g.Add(menu);
-        ContentPackage.LoadFromBytes(Package(scene, jump, childAhead), g.Runtime, scene + ".bundle");
+        ContentPackage.LoadFromBytes(package, g.Runtime, scene + ".bundle");
         g.Load(scene);
         g.Step();
         return g;

@@ -346,6 +346,23 @@ public class RunningRaceTests
         Assert.False(g.Do(() => game.FinishLine!.ActiveSelf));
     }
 
+    [Fact]
+    public void A_scene_with_too_few_levels_logs_the_fault_and_keeps_running()
+    {
+        var recipe = RaceScenes.Build(RaceScenes.Running, jump: false);
+        var levels = (System.Text.Json.Nodes.JsonArray)recipe.Document.Objects.Single(o => o.Name == "GameController").Components[0].Fields["levels"]!;
+        while (levels.Count > 2) levels.RemoveAt(levels.Count - 1);
+        using var g = Open(recipe, seed: 2);
+        var game = Game(g);
+        Choose(g, 0);
+        Answer(g, game, right: true);
+        Answer(g, game, right: true);
+        g.RunFor(10);
+        Assert.Contains(g.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no level 2 to show"));
+        Assert.Equal(RaceScenes.Running, g.ActiveScene);
+        Assert.Equal(2, game.MainCounter);
+    }
+
     [Theory]
     [InlineData("back", "submenu")]
     [InlineData("home button", "submenu")]
