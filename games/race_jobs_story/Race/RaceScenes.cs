@@ -83,13 +83,13 @@ public sealed class RaceScenes : IRecipeBook
         var art = new RaceArt(r);
 
         // The strips: the near pair (track) and the far pair (hills); entry 0 carries the finish line, the start sign and the obstacle.
-        var track = art.Get("art/race/track.png", () => PlaceholderArt.Solid(200, 44, Color.Parse("#c98b55")));
-        var trackDark = art.Get("art/race/track-2.png", () => PlaceholderArt.Solid(200, 44, Color.Parse("#bb7d49")));
-        var hills = art.Get("art/race/hills.png", () => PlaceholderArt.RoundedTile(400, 120, Color.Parse("#7cc46a"), cornerFraction: 0.5f));
+        var track = art.Get("art/race/track.png", () => PlaceholderArt.Solid(Pixels(StripWidth), 440, Color.Parse("#c98b55")));
+        var trackDark = art.Get("art/race/track-2.png", () => PlaceholderArt.Solid(Pixels(StripWidth), 440, Color.Parse("#bb7d49")));
+        var hills = art.Get("art/race/hills.png", () => PlaceholderArt.Solid(Pixels(StripWidth), 300, Color.Parse("#7cc46a")));
         var controller = Strip(r, "track 1", track, StripStart, NearStripY, 4.4f, -8, isController: true);
-        controller.Child("track lines", c => c.At(0, 1.9f).With<SpriteRenderer>(new { Sprite = art.Get("art/race/lines.png", () => PlaceholderArt.Solid(200, 2, Color.Parse("#ffffff"))), Size = new Vector2(StripWidth, 0.1f), SortingOrder = -7 }));
+        controller.Child("track lines", c => c.At(0, 1.9f).With<SpriteRenderer>(new { Sprite = art.Get("art/race/lines.png", () => PlaceholderArt.Solid(Pixels(StripWidth), 8, Color.Parse("#ffffff"))), SortingOrder = -7 }));
         controller.Child("finish line", c => c.At(0, 0.5f).Tag(RaceGameController.FinishTag).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/finish.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#fafafa"), "||", Ink)), Size = new Vector2(0.4f, 4f), SortingOrder = 3 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/finish.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#fafafa"), "||", Ink)), SortingOrder = 3 })
             // The line is the box's left edge; the box runs on behind it, so a runner whose collider is off
             // for a tap as it crosses the line still meets it when the collider comes back.
             .With<BoxCollider2D>(new { Size = new Vector2(6f, 4f), Offset = new Vector2(2.8f, 0), IsTrigger = true })
@@ -103,12 +103,12 @@ public sealed class RaceScenes : IRecipeBook
                     Look("colide3", art.Get("art/race/ribbon-3.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#66bb6a"), "3", Color.White)))),
             }));
         controller.Child("start sign", c => c.At(-8f, 1.2f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/start-sign.png", () => PlaceholderArt.RoundedTile(260, 120, Color.Parse("#ffee58"), "START", Ink)), Size = new Vector2(2.2f, 1f), SortingOrder = 2 }));
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/start-sign.png", () => PlaceholderArt.RoundedTile(260, 120, Color.Parse("#ffee58"), "START", Ink)), SortingOrder = 2 }));
         if (jump)
         {
             // Shown 5 s into the run, when the strip has carried it off the left edge; it meets the runner after the wrap.
             controller.Child("obstacle", c => c.At(-9f, GroundTop + 0.4f - NearStripY).Inactive()
-                .With<SpriteRenderer>(new { Sprite = art.Get("art/race/obstacle.png", () => PlaceholderArt.RoundedTile(80, 80, Color.Parse("#8d6e63"), "#", Color.White)), Size = new Vector2(0.8f, 0.8f), SortingOrder = 6 })
+                .With<SpriteRenderer>(new { Sprite = art.Get("art/race/obstacle.png", () => PlaceholderArt.RoundedTile(80, 80, Color.Parse("#8d6e63"), "#", Color.White)), SortingOrder = 6 })
                 .With<BoxCollider2D>(new { Size = new Vector2(0.8f, 0.8f), IsTrigger = true })
                 .With<block17>());
         }
@@ -131,7 +131,7 @@ public sealed class RaceScenes : IRecipeBook
             var stumble = art.Get($"art/race/runner-{i + 1}-colide.png", () => PlaceholderArt.Circle(120, Color.Parse("#9e9e9e"), "!", Color.White));
             var runnerObject = r.Object($"runner {i + 1}").At(x, LaneY[i]);
             var character = runnerObject.Child((i + 1).ToString(CultureInfo.InvariantCulture)).Layer("Runners")
-                .With<SpriteRenderer>(new { Sprite = face, Size = new Vector2(CharacterSize, CharacterSize), SortingOrder = 10 - i })
+                .With<SpriteRenderer>(new { Sprite = face, SortingOrder = 10 - i })
                 .With<BoxCollider2D>(new { Size = new Vector2(CharacterSize, CharacterSize) })
                 .With<SkeletonAnimation>(new
                 {
@@ -160,7 +160,7 @@ public sealed class RaceScenes : IRecipeBook
             float height = stepTops[p] + 4.5f;
             int place = p;
             podium.Child($"step {p + 1}", c => c.At(stepX[place], stepTops[place] - height / 2)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/race/step-{place + 1}.png", () => PlaceholderArt.RoundedTile(200, 200, Color.Parse("#ffca28"), (place + 1).ToString(CultureInfo.InvariantCulture), Ink, 0.05f)), Size = new Vector2(2f, height), SortingOrder = 20 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/race/step-{place + 1}.png", () => PlaceholderArt.RoundedTile(200, Pixels(height), Color.Parse("#ffca28"), (place + 1).ToString(CultureInfo.InvariantCulture), Ink, 0.05f)), SortingOrder = 20 })
                 .With<BoxCollider2D>(new { Size = new Vector2(2f, height) }));
             places.Add(r.Object($"place {p + 1}").At(stepX[p], stepTops[p] + CharacterSize / 2 + 0.01f));
         }
@@ -174,7 +174,7 @@ public sealed class RaceScenes : IRecipeBook
             int right = RightColour(k);
             var level = r.Object($"level {k + 1}").At(LevelSpot.X, LevelSpot.Y).Inactive();
             level.Child("picture", c => c.At(-5.2f, 0)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/race/card-{Colours[right].Name}.png", () => PlaceholderArt.RoundedTile(220, 220, Color.Parse(Colours[right].Hex), "?", Color.White)), Size = new Vector2(2.2f, 2.2f), SortingOrder = 3 }));
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/race/card-{Colours[right].Name}.png", () => PlaceholderArt.RoundedTile(220, 220, Color.Parse(Colours[right].Hex), "?", Color.White)), SortingOrder = 3 }));
             var holder = level.Child("options").At(1.6f, 0);
             var colours = new[] { (right + 1) % Colours.Length, (right + 3) % Colours.Length };
             for (int slot = 0, w = 0; slot < 3; slot++)
@@ -182,7 +182,7 @@ public sealed class RaceScenes : IRecipeBook
                 int colour = slot == RightSlot(k) ? right : colours[w++];
                 var option = holder.Child($"option {slot + 1}").At(-2.6f + 2.6f * slot, 0);
                 if (colour == right) option.Tag(RaceGameController.RightTag);
-                option.With<SpriteRenderer>(new { Sprite = art.Get($"art/race/disc-{Colours[colour].Name}.png", () => PlaceholderArt.Circle(200, Color.Parse(Colours[colour].Hex))), Size = new Vector2(2f, 2f), SortingOrder = 4 })
+                option.With<SpriteRenderer>(new { Sprite = art.Get($"art/race/disc-{Colours[colour].Name}.png", () => PlaceholderArt.Circle(200, Color.Parse(Colours[colour].Hex))), SortingOrder = 4 })
                     .With<BoxCollider2D>(new { Size = new Vector2(2f, 2f) })
                     .With<Animator>(new
                     {
@@ -198,8 +198,8 @@ public sealed class RaceScenes : IRecipeBook
             levels.Add(level);
         }
 
-        var referee = r.Object("referee").At(-7.7f, 0.4f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/referee.png", () => PlaceholderArt.Circle(140, Color.Parse("#212121"), "R", Color.White)), Size = new Vector2(1.3f, 1.3f), SortingOrder = 8 })
+        var referee = r.Object("referee").At(-7.9f, 1.2f)
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/referee.png", () => PlaceholderArt.Circle(140, Color.Parse("#212121"), "R", Color.White)), SortingOrder = 8 })
             .With<SkeletonAnimation>(new
             {
                 SkeletonDataAsset = Skeleton("referee", ("idle", 1f), ("soot", 1.33f)),
@@ -208,7 +208,7 @@ public sealed class RaceScenes : IRecipeBook
                 Looks = new JsonArray(Look("soot", art.Get("art/race/referee-whistle.png", () => PlaceholderArt.Circle(140, Color.Parse("#fdd835"), "R", Ink)), bounce: true)),
             });
         var startAnimation = r.Object("start animation").At(0, 0.3f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/ready.png", () => PlaceholderArt.RoundedTile(600, 260, Color.Parse("#ffffff"), "3 2 1", Ink)), Size = new Vector2(5f, 2.2f), SortingOrder = 15 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/ready.png", () => PlaceholderArt.RoundedTile(600, 260, Color.Parse("#ffffff"), "3 2 1", Ink)), SortingOrder = 15 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("start", ("play", 3.1f)), Loop = false, AnimationName = "play" });
         r.Object(CoinAwards.AnimName).At(8.1f, 4.3f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/race/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
@@ -299,9 +299,12 @@ public sealed class RaceScenes : IRecipeBook
         return r;
     }
 
+    /// <summary>Pictures are drawn at 100 pixels a world unit.</summary>
+    private static int Pixels(float units) => (int)MathF.Round(units * 100);
+
     private static ObjectRecipe Strip(SceneRecipe r, string name, Asset sprite, float x, float y, float height, int order, bool isController) =>
         r.Object(name).At(x, y).Layer("Back")
-            .With<SpriteRenderer>(new { Sprite = sprite, Size = new Vector2(StripWidth, height), SortingOrder = order })
+            .With<SpriteRenderer>(new { Sprite = sprite, SortingOrder = order })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
             .With<BoxCollider2D>(new { Size = new Vector2(StripWidth, height) })
             .With<backManager>(new { isController });
