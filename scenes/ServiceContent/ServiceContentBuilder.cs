@@ -157,6 +157,7 @@ public static class ServiceContentBuilder
         ("gameScene3", Letters),
         ("colorGame", Colours), ("colorStars", Colours), ("Game_", Colours),
         ("game20", Memory), ("cardMatch", Memory),
+        ("game17", Race),
         ("story_", Stories),
     ];
 
