@@ -87,10 +87,8 @@ public sealed class GamePlayJet : GameController
     /// <summary>Seconds between bubbles of the running bubble timer.</summary>
     public float waitTimeHobab;
 
-    // The enemy timer is kept as one iterator: stopping it and starting the same iterator again resumes it
-    // after its interrupted wait, so the resumed timer makes an enemy at once.
-    private IEnumerator? _enemyTimer;
     private RoutineHandle? _enemyHandle;
+    private bool _enemyTimerSet;
 
     protected override bool HasBackKey => false;
 
@@ -136,14 +134,16 @@ public sealed class GamePlayJet : GameController
     {
         StopEnemyTimer();
         waitTime = seconds;
-        _enemyTimer = EnemyTimer(seconds);
-        _enemyHandle = StartRoutine(_enemyTimer);
+        _enemyTimerSet = true;
+        _enemyHandle = StartRoutine(EnemyTimer(seconds, resumed: false));
     }
 
     private void StopEnemyTimer() => StopRoutine(_enemyHandle);
 
-    private IEnumerator EnemyTimer(float seconds)
+    /// <summary>One enemy every <paramref name="seconds"/>; a resumed timer first finishes the step its stop interrupted, so an enemy comes at once.</summary>
+    private IEnumerator EnemyTimer(float seconds, bool resumed)
     {
+        if (resumed) makeEnemy();
         while (true)
         {
             yield return new WaitForSeconds(seconds);
@@ -302,9 +302,9 @@ public sealed class GamePlayJet : GameController
     public void PlayGame()
     {
         SetFires(true);
-        if (_enemyTimer == null) return;
+        if (!_enemyTimerSet) return;
         StopEnemyTimer();
-        _enemyHandle = StartRoutine(_enemyTimer);
+        _enemyHandle = StartRoutine(EnemyTimer(waitTime, resumed: true));
     }
 
     private void SetFires(bool on)
