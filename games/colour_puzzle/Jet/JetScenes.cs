@@ -36,6 +36,9 @@ public sealed class JetScenes : IRecipeBook
     public const string ShotLayer = "shot";
     public const string EnemyShotLayer = "enemyShot";
 
+    /// <summary>The bars' resting animator state.</summary>
+    public const string BarIdle = "bar idle";
+
     public bool Packaged => true;
 
     public IEnumerable<SceneRecipe> Recipes()
@@ -253,7 +256,11 @@ public sealed class JetScenes : IRecipeBook
             .With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-8, -8) })
             .With<Image>(new { Color = Color.Parse(colour), RaycastTarget = false });
         bar.With<Slider>(new { FillRect = fill, Interactable = false, Value = 1f })
-            .With<Animator>(new { States = states.Select(s => new AnimatorState { Name = s, Length = 0.5f, Loop = false }).ToList() });
+            .With<Animator>(new
+            {
+                States = new[] { BarIdle }.Concat(states).Select(s => new AnimatorState { Name = s, Length = 0.5f, Loop = s == BarIdle }).ToList(),
+                DefaultState = BarIdle,
+            });
         return bar;
     }
 
