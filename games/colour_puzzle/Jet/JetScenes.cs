@@ -60,7 +60,7 @@ public sealed class JetScenes : IRecipeBook
         r.Object("Main Camera").Tag("MainCamera").At(0, 0, -10)
             .With<Camera>(new { OrthographicSize = 5f, BackgroundColor = Color.Parse("#8fd3ff") })
             .With<CameraShake>(new { duration = 0.3f, magnitude = 0.15f });
-        r.Object("sky").At(0, 0, 5).Scaled(20, 12)
+        r.Object("sky").At(0, 0, 5).Scaled(28, 28)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/sky.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#b3e5fc"))), SortingOrder = -20 });
 
         // The frame: "kadr" left and right stops every projectile; the upper and lower edges take enemy craft.
@@ -164,28 +164,28 @@ public sealed class JetScenes : IRecipeBook
         // The screen: the three bars at the top, steering on the left, fire and play on the right, the stars, the panels above all.
         var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
         var health = Bar(canvas, art, "health bar", -620, 480, "#43a047", "sliderPlay", "sliderPlayG");
-        var helyBar = Bar(canvas, art, "helicopter bar", 300, 480, "#6d4c41", "sliderPlay");
-        var jetBar = Bar(canvas, art, "enemy jet bar", 700, 480, "#455a64", "sliderPlay");
+        var helyBar = Bar(canvas, art, "helicopter bar", 180, 480, "#6d4c41", "sliderPlay");
+        var jetBar = Bar(canvas, art, "enemy jet bar", 560, 480, "#455a64", "sliderPlay");
 
         var up = Box(canvas, "up button", -820, -180, 160, 160)
-            .With<Image>(new { Sprite = art.Get("art/jet/up.png", () => PlaceholderArt.Circle(160, Color.Parse("#29b6f6"), "▲", Color.White)) })
+            .With<Image>(new { Sprite = art.Get("art/jet/up.png", () => PlaceholderArt.Circle(160, Color.Parse("#29b6f6"), "^", Color.White)) })
             .WithOwn<Move>(new Dictionary<string, object?> { ["isUp"] = true, ["goning"] = jet });
         var down = Box(canvas, "down button", -820, -380, 160, 160)
-            .With<Image>(new { Sprite = art.Get("art/jet/down.png", () => PlaceholderArt.Circle(160, Color.Parse("#29b6f6"), "▼", Color.White)) })
+            .With<Image>(new { Sprite = art.Get("art/jet/down.png", () => PlaceholderArt.Circle(160, Color.Parse("#29b6f6"), "v", Color.White)) })
             .WithOwn<Move>(new Dictionary<string, object?> { ["isUp"] = false, ["goning"] = jet });
         var fireButton = Box(canvas, "fire button", 820, -380, 180, 180)
-            .With<Image>(new { Sprite = art.Get("art/jet/fire.png", () => PlaceholderArt.Circle(180, Color.Parse("#ef5350"), "●", Color.White)) })
+            .With<Image>(new { Sprite = art.Get("art/jet/fire.png", () => PlaceholderArt.Circle(180, Color.Parse("#ef5350"), "F", Color.White)) })
             .With<Button>(new { OnClick = new Call(manager, nameof(fireJet.shut), Component: typeof(fireJet).FullName) });
         Box(canvas, "play button", 820, -170, 140, 140)
-            .With<Image>(new { Sprite = art.Get("art/jet/play.png", () => PlaceholderArt.Circle(140, Color.Parse("#66bb6a"), "▶", Color.White)) })
+            .With<Image>(new { Sprite = art.Get("art/jet/play.png", () => PlaceholderArt.Circle(140, Color.Parse("#66bb6a"), ">", Color.White)) })
             .With<Button>(new { OnClick = new Call(manager, nameof(GamePlayJet.PlayGame), Component: typeof(GamePlayJet).FullName) });
         var hand1 = Box(canvas, "hand 1", -640, -280, 120, 120).Inactive()
-            .With<Image>(new { Sprite = art.Get("art/jet/hand.png", () => PlaceholderArt.Circle(120, Color.Parse("#ffe0b2"), "→")), RaycastTarget = false });
+            .With<Image>(new { Sprite = art.Get("art/jet/hand.png", () => PlaceholderArt.Circle(120, Color.Parse("#ffe0b2"), "->")), RaycastTarget = false });
         var hand2 = Box(canvas, "hand 2", 560, 0, 120, 120).Inactive()
-            .With<Image>(new { Sprite = art.Get("art/jet/hand.png", () => PlaceholderArt.Circle(120, Color.Parse("#ffe0b2"), "→")), RaycastTarget = false });
+            .With<Image>(new { Sprite = art.Get("art/jet/hand.png", () => PlaceholderArt.Circle(120, Color.Parse("#ffe0b2"), "->")), RaycastTarget = false });
 
         var stars = new List<ObjectRecipe>();
-        var starArt = art.Get("art/jet/star.png", () => PlaceholderArt.Circle(70, Color.Parse("#ffd600"), "★", Color.Parse("#ff6f00")));
+        var starArt = art.Get("art/jet/star.png", () => PlaceholderArt.Circle(70, Color.Parse("#ffd600"), "*", Color.Parse("#ff6f00")));
         for (int i = 0; i < 9; i++)
             stars.Add(Box(canvas, $"star {i + 1}", -320 + 80 * i + 20 * (i / 3), 400, 70, 70).Inactive()
                 .With<Image>(new { Sprite = starArt, RaycastTarget = false }));

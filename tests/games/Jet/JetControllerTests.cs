@@ -340,6 +340,8 @@ public class JetControllerTests
         Assert.True(Active(g, game.winpanel[2]));
         Assert.Equal("idle", g.Do(() => Anim.SkeletonName(g.Find(CoinAwards.AnimName))));
         Assert.Equal(3, g.Prefs.GetInt("coins"));
+        // Bubbles and clouds go on until the scene is left.
+        Assert.True(g.Do(() => game.IsInvoking(nameof(GamePlayJet.hobab)) && game.IsInvoking(nameof(GamePlayJet.abr))));
         g.Tap("home button");
         Assert.Equal(GameNavigation.Submenu, g.ActiveScene);
     }
