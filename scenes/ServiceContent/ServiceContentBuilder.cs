@@ -157,7 +157,7 @@ public static class ServiceContentBuilder
         ("gameScene3", Letters),
         ("colorGame", Colours), ("colorStars", Colours), ("Game_", Colours),
         ("game20", Memory), ("cardMatch", Memory),
-        ("game17", Race),
+        ("game17", Race), ("jetGame", Race),
         ("story_", Stories),
     ];
 
