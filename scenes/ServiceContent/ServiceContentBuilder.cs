@@ -155,7 +155,7 @@ public static class ServiceContentBuilder
     private static readonly (string Prefix, int Category)[] SeriesOfScenes =
     [
         ("gameScene3", Letters),
-        ("colorGame", Colours), ("colorStars", Colours),
+        ("colorGame", Colours), ("colorStars", Colours), ("menu", Colours),
         ("game20", Memory),
         ("story_", Stories),
     ];
