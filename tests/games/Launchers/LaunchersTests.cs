@@ -1,6 +1,9 @@
 using Playroom.Bundles;
 using Playroom.Engine;
+using Playroom.Games.ColourPuzzle;
+using Playroom.Games.ColourPuzzle.DragTarget;
 using Playroom.Games.ColourPuzzle.Launchers;
+using Playroom.Games.ColourPuzzle.Words;
 using Playroom.Games.Framework;
 using Playroom.Scenes;
 using Playroom.Testing;
@@ -46,6 +49,17 @@ public class LaunchersTests
         Assert.Contains(ColourMenuScenes.Entries.Select((_, i) => Entry(g, i)), e => e is touchMain);
         Assert.Contains(ColourMenuScenes.Entries.Select((_, i) => Entry(g, i)), e => e is touchMainColor);
         Assert.False(ScreenShown(g));
+    }
+
+    [Fact]
+    public void The_menu_is_where_the_colour_words_game_ends_and_each_entry_opens_a_built_colour_scene()
+    {
+        Assert.Equal(forthGameController.MenuScene, ColourMenuScenes.Scene);
+        var built = ContentBuilder.Books().SelectMany(b => b.Recipes()).Select(r => r.Name).ToHashSet();
+        Assert.All(ColourMenuScenes.Entries, e => Assert.Contains(e.Opens, built));
+        Assert.Equal(
+            new[] { ColourBucketsScenes.Scene, DragTargetScenes.Scene, ColourMixingScenes.Scene, ColourWordsScenes.Scene, StarScreenScenes.Scene }.Order(),
+            ColourMenuScenes.Entries.Select(e => e.Opens).Order());
     }
 
     [Theory]
