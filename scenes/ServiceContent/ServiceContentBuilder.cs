@@ -155,7 +155,7 @@ public static class ServiceContentBuilder
     private static readonly (string Prefix, int Category)[] SeriesOfScenes =
     [
         ("gameScene3", Letters),
-        ("colorGame", Colours), ("colorStars", Colours), ("Game_", Colours),
+        ("colorGame", Colours), ("colorStars", Colours), ("menu", Colours), ("Game_", Colours),
         ("game20", Memory), ("cardMatch", Memory),
         ("game17", Race), ("jetGame", Race),
         ("story_", Stories),
