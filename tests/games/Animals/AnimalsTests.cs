@@ -253,7 +253,7 @@ public class AnimalsTests
     }
 
     [Fact]
-    public void Two_wrong_drops_in_quick_succession_start_two_shakes_the_second_ending_where_it_began()
+    public void Two_wrong_drops_in_quick_succession_start_two_shakes_and_the_view_comes_back_to_rest()
     {
         using var g = Open(seed: 5);
         var animal = WaitForAnimal(g);
@@ -295,9 +295,9 @@ public class AnimalsTests
         var a = g.Do(() => camera.Transform.LocalPosition);
         g.Step();
         Assert.NotEqual(a, g.Do(() => camera.Transform.LocalPosition));
-        // ...and ends on the displaced position it started from.
+        // ...and ends on the rest position, not the displaced one it started from.
         g.RunFor(AnimalsScenes.ShakeSeconds);
-        Assert.Equal(remembered, g.Do(() => camera.Transform.LocalPosition));
+        Assert.Equal(rest, g.Do(() => camera.Transform.LocalPosition));
         Assert.Equal(2, Played(g, "wrong"));
     }
 
