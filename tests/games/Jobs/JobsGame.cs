@@ -15,7 +15,7 @@ namespace Playroom.Games.Tests.Jobs;
 /// <summary>A job game opened from its package in a headless game, with the taps a child makes and what a test reads back.</summary>
 internal sealed class JobsGame : IDisposable
 {
-    private static readonly Dictionary<string, byte[]> Packages = new[] { JobTitlesScenes.Build(JobTitlesScenes.Scene), VehicleJobsScenes.Build(VehicleJobsScenes.Scene) }
+    private static readonly Dictionary<string, byte[]> Packages = new[] { JobTitlesScenes.Build(JobTitlesScenes.Scene), VehicleJobsScenes.Build(VehicleJobsScenes.Scene), JobToolsScenes.Build(JobToolsScenes.Scene) }
         .ToDictionary(r => r.Name, r => PackageWriter.PackScenes(r));
 
     private JobsGame(HeadlessGame g, double opened)
@@ -43,6 +43,8 @@ internal sealed class JobsGame : IDisposable
         g.Step(); // the start steps
         return new JobsGame(g, opened);
     }
+
+    public gamecontroller22 Tools => G.Get<gamecontroller22>("GameController");
 
     public JobRoundsGame Game => G.Get<JobRoundsGame>("GameController");
 
@@ -101,9 +103,9 @@ internal sealed class JobsGame : IDisposable
 
     public bool Shown(GameObject? go) => G.Do(() => go != null && go.ActiveInHierarchy);
 
-    public float Fill => G.Do(() => Game.Slider!.FillAmount);
+    public float Fill => G.Get<Image>("progress bar").FillAmount;
 
-    public string PanelText(int child) => G.Do(() => Game.finalBox!.Transform.GetChild(child).GetComponent<RtlText>()!.Text);
+    public string PanelText(int child) => G.Do(() => G.Get<PanelGameController>("GameController").finalBox!.Transform.GetChild(child).GetComponent<RtlText>()!.Text);
 
     public int Coins => G.Prefs.GetInt("coins");
 
