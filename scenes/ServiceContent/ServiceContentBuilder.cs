@@ -157,6 +157,7 @@ public static class ServiceContentBuilder
         ("gameScene3", Letters),
         ("colorGame", Colours), ("colorStars", Colours),
         ("game20", Memory),
+        ("game22", Jobs), ("game25", Jobs), ("game26", Jobs),
         ("story_", Stories),
     ];
 
