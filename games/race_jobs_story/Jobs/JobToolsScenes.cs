@@ -26,7 +26,7 @@ public sealed class JobToolsScenes : IRecipeBook
     /// <summary>Where the tools are laid (the two boxes), in the world.</summary>
     public static readonly Vector2[] BoxPlaces = { new(5.6f, 1.8f), new(5.6f, -1.8f) };
 
-    public static readonly Vector2 PicturePlace = new(-3.2f, -0.3f);
+    public static readonly Vector2 PicturePlace = new(-3.2f, -0.7f);
 
     /// <summary>The targets' places in the picture, by tool.</summary>
     public static readonly Vector2[] TargetPlaces = { new(-2.6f, 1.6f), new(0f, 1.6f), new(2.6f, 1.6f), new(0f, -1.2f) };
@@ -71,7 +71,7 @@ public sealed class JobToolsScenes : IRecipeBook
         var boxArt = art.Art("tool-box.png", () => PlaceholderArt.RoundedTile(240, 240, Color.Parse("#ffe0b2")));
         var boxes = BoxPlaces.Select((p, i) => r.Object($"tool box {i + 1}").At(p.X, p.Y)
             .With<SpriteRenderer>(new { Sprite = boxArt, Size = new Vector2(2.6f, 2.6f), SortingOrder = 1 })).ToList();
-        var title = r.Object("job title").At(PicturePlace.X, 4.0f)
+        var title = r.Object("job title").At(PicturePlace.X, 3.3f)
             .With<TextMesh>(new { Text = "", CharacterSize = 0.9f, FontSize = 80, Color = JobsArt.Ink, SortingOrder = 3 });
 
         var targetArt = art.Art("target.png", () => PlaceholderArt.Circle(160, Color.Parse("#ffffff80"), "?", Color.Parse("#9e9e9e")));
