@@ -158,6 +158,7 @@ public static class ServiceContentBuilder
         ("colorGame", Colours), ("colorStars", Colours), ("menu", Colours), ("Game_", Colours),
         ("game20", Memory), ("cardMatch", Memory),
         ("game17", Race), ("jetGame", Race),
+        ("game22", Jobs), ("game25", Jobs), ("game26", Jobs),
         ("game23", Animals), ("game24", Animals),
         ("story_", Stories),
     ];
