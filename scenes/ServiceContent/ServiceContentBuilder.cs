@@ -155,7 +155,7 @@ public static class ServiceContentBuilder
     private static readonly (string Prefix, int Category)[] SeriesOfScenes =
     [
         ("gameScene3", Letters),
-        ("colorGame", Colours), ("colorStars", Colours), ("menu", Colours), ("Game_", Colours),
+        ("colorGame", Colours), ("colorStars", Colours), ("menu", Colours), ("Game_", Colours), ("Main_Menu", Colours),
         ("game20", Memory), ("cardMatch", Memory),
         ("game17", Race), ("jetGame", Race),
         ("game22", Jobs), ("game25", Jobs), ("game26", Jobs),

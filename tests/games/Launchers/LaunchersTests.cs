@@ -2,6 +2,7 @@ using Playroom.Bundles;
 using Playroom.Engine;
 using Playroom.Games.ColourPuzzle;
 using Playroom.Games.ColourPuzzle.DragTarget;
+using Playroom.Games.ColourPuzzle.Jigsaw;
 using Playroom.Games.ColourPuzzle.Launchers;
 using Playroom.Games.ColourPuzzle.Words;
 using Playroom.Games.Framework;
@@ -60,6 +61,26 @@ public class LaunchersTests
         Assert.Equal(
             new[] { ColourBucketsScenes.Scene, DragTargetScenes.Scene, ColourMixingScenes.Scene, ColourWordsScenes.Scene, StarScreenScenes.Scene }.Order(),
             ColourMenuScenes.Entries.Select(e => e.Opens).Order());
+    }
+
+    [Fact]
+    public void The_jigsaws_own_menu_is_where_its_end_menu_leads_and_its_entries_open_each_puzzle_size()
+    {
+        var recipe = JigsawMenuScenes.Build();
+        Assert.Equal(DragAndDrop_.MenuScene, recipe.Name);
+        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
+        var built = ContentBuilder.Books().SelectMany(b => b.Recipes()).Select(r => r.Name).ToHashSet();
+        Assert.Contains(recipe.Name, built);
+        Assert.All(JigsawMenuScenes.Entries, e => Assert.Contains(e.Opens, built));
+
+        using var g = HeadlessGame.Start(componentAssemblies: new[] { typeof(touchMain).Assembly, typeof(GameController).Assembly });
+        var puzzle = new SceneRecipe("Game_16");
+        puzzle.Camera(5);
+        g.Add(puzzle).Add(recipe).Load(recipe.Name);
+        g.Step();
+        g.Tap(JigsawMenuScenes.Entries[2].Entry);
+        g.RunFor(1);
+        Assert.Equal("Game_16", g.ActiveScene);
     }
 
     [Theory]
