@@ -17,14 +17,19 @@ public static class ProductUsageReport
     /// <summary>A timed routine that sends the report for <paramref name="pID"/> (pref base_url read now).</summary>
     public static IEnumerator Send(int pID)
     {
-        using var request = ServiceRequest.Post(Path, HeaderSet.Full, ("products_id", pID.ToString(CultureInfo.InvariantCulture)));
+        // Not disposed when the routine ends early: the item usually opens its game or video at once, and
+        // leaving the page must not cancel a report already on its way (its reply is simply not read).
+        var request = ServiceRequest.Post(Path, HeaderSet.Full, ("products_id", pID.ToString(CultureInfo.InvariantCulture)));
         yield return request.Send();
-        if (request.IsNetworkError)
+        bool failed = request.IsNetworkError;
+        var text = failed ? "" : request.Text;
+        var error = request.Error;
+        request.Dispose();
+        if (failed)
         {
-            Debug.Log(request.LastSegment + ": Error: " + request.Error);
+            Debug.Log(request.LastSegment + ": Error: " + error);
             yield break;
         }
-        var text = request.Text;
         Debug.Log(LogMask.Body(text));
         if (text.Length > 0 && !text.Contains("Error", StringComparison.Ordinal))
             Debug.Log("prouduct id : " + pID + " sent To Server");

@@ -96,6 +96,24 @@ public sealed class PackageManagerTests
         stage.WaitFor(() => _service.Host.Requests.For("/categories/product-user").Count == 2, "both usage reports");
     }
 
+    [Fact]
+    public void A_usage_report_still_reaches_the_service_when_the_page_is_left_in_the_same_frame()
+    {
+        using var stage = new ContentStage(_service).OpenCategoryPage(0);
+        var elsewhere = new Playroom.Scenes.SceneRecipe("elsewhere");
+        elsewhere.Camera(5);
+        stage.Game.Add(elsewhere);
+        int before = _service.Host.Requests.For(ProductUsageReport.Path).Count;
+        // As when a stored game opens at once from its item.
+        stage.Game.Do(() =>
+        {
+            stage.Packages.StartRoutine(ProductUsageReport.Send(321));
+            Playroom.Engine.Runtime.Current.Scenes.LoadScene("elsewhere");
+        });
+        stage.WaitFor(() => _service.Host.Requests.For(ProductUsageReport.Path).Count > before, "the report");
+        Assert.Equal("321", _service.Host.Requests.For(ProductUsageReport.Path).Last().FormValue("products_id"));
+    }
+
     [Theory]
     [InlineData(2, "../escape")]
     [InlineData(3, "/tmp")]
