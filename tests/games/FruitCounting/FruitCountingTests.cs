@@ -382,6 +382,19 @@ public class FruitCountingTests
         Assert.Equal(count, Played(g, KindVoice(game.randomFruit)));
         Assert.Contains("mini win", g.Log.Lines);
         Assert.Equal(count, g.Log.Lines.Count(l => l == "yesss"));
+
+        // Nothing waits for the boy: a decoy dropped while he is happy is wrong beside his joy, and the game goes on once.
+        Assert.Equal("happy", g.Do(() => Anim.SkeletonName(g.Find(Boy))));
+        int wrong = Played(g, "fruit-wrong");
+        DragTo(g, decoy, Basket);
+        // Held on over the basket, a decoy is sent back and follows the finger in again at every step.
+        Assert.True(Played(g, "fruit-wrong") > wrong);
+        Assert.Equal("sad1", g.Do(() => Anim.SkeletonName(g.Find(Boy))));
+        Assert.Equal(0, game.randomCountFruit);
+        g.RunUntil(() => RoundsStarted(g) == 1, 5, "the second round");
+        g.RunFor(5);
+        Assert.Equal(1, RoundsStarted(g));
+        Assert.Equal(1, game.howMoutchWins);
     }
 
     [Fact]
