@@ -6,7 +6,7 @@ namespace Playroom.Scenes;
 
 /// <summary>
 /// Writes every recipe book's scenes (and their generated assets) under an output folder:
-/// out/scenes/&lt;Name&gt;.scene with assets below out/scenes/, and game scenes also as content packages
+/// out/scenes/&lt;Name&gt;.scene with its assets in out/scenes/&lt;Name&gt;.assets/, and game scenes also as content packages
 /// out/packages/&lt;Name&gt;.bundle. Every scene is validated first.
 /// </summary>
 public static class ContentBuilder
@@ -80,9 +80,10 @@ public static class ContentBuilder
 
     public static void WriteScene(SceneRecipe recipe, string dir)
     {
+        var assets = FolderSceneSource.AssetFolder(dir, recipe.Name);
         foreach (var (path, bytes) in recipe.Assets.Files)
         {
-            var full = Path.Combine(dir, path);
+            var full = Path.Combine(assets, path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             File.WriteAllBytes(full, bytes);
         }

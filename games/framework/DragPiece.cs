@@ -70,6 +70,7 @@ public abstract class DragPiece : Component
     protected sealed override void OnTriggerStay2D(Collider2D other)
     {
         if (canDrag) Judge(other);
+        else Touching(other);
     }
 
     /// <summary>The pointer went down on the piece (also when it cannot be dragged).</summary>
@@ -80,6 +81,9 @@ public abstract class DragPiece : Component
 
     /// <summary>A physics step found the piece overlapping <paramref name="other"/> while it can be dragged.</summary>
     protected virtual void Judge(Collider2D other) { }
+
+    /// <summary>A physics step found the piece overlapping <paramref name="other"/> while it cannot be dragged (a dropped piece landing, for example).</summary>
+    protected virtual void Touching(Collider2D other) { }
 
     /// <summary>Moves the trail onto the piece in the piece's colour and shows it.</summary>
     protected void ShowTrail()

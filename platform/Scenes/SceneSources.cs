@@ -2,11 +2,20 @@ using Playroom.Engine;
 
 namespace Playroom.Scenes;
 
-/// <summary>Scene files "&lt;Name&gt;.scene" in a folder, with their assets below the same folder.</summary>
+/// <summary>
+/// Scene files "&lt;Name&gt;.scene" in a folder, each with its assets in "&lt;Name&gt;.assets" beside it (or,
+/// for a scene without such a folder, below the folder itself). Scenes of different games keep apart so,
+/// even where their assets share a path.
+/// </summary>
 public sealed class FolderSceneSource : ISceneSource
 {
+    public const string AssetFolderSuffix = ".assets";
+
     private readonly string _root;
     private readonly FolderAssetSource _assets;
+
+    /// <summary>The folder a scene's own assets are written to.</summary>
+    public static string AssetFolder(string root, string scene) => Path.Combine(root, scene + AssetFolderSuffix);
 
     public FolderSceneSource(string root)
     {
@@ -20,6 +29,8 @@ public sealed class FolderSceneSource : ISceneSource
         if (!AssetPath.IsSafe(name) || name.Contains('/')) return null;
         var file = Path.Combine(_root, name + ".scene");
         if (!File.Exists(file)) return null;
+        var own = AssetFolder(_root, name);
+        if (Directory.Exists(own)) assets = new FolderAssetSource(own);
         return SceneJson.Read(File.ReadAllBytes(file), file);
     }
 

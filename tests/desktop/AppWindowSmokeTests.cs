@@ -79,11 +79,12 @@ public sealed class AppWindowSmokeTests(AppContent content) : IClassFixture<AppC
         w.Settle(1);
         var page = w.Screenshot("submenu");
 
-        foreach (var item in items)
-        {
-            var rect = w.WindowRect(item.GameObject);
+        // A row longer than the window scrolls: only the items inside the window are drawn.
+        var inside = items.Select(i => (Item: i, Rect: w.WindowRect(i.GameObject)))
+            .Where(x => x.Rect.X >= 0 && x.Rect.X + x.Rect.Width <= page.Width).ToList();
+        Assert.True(inside.Select(x => x.Item.witchScroolView).Distinct().Count() >= 2, "both rows should show items inside the window");
+        foreach (var (item, rect) in inside)
             Assert.True(Colours(page, rect) > 6, $"item {item.GameObject.Name} shows no picture at {rect}");
-        }
         foreach (var title in w.Twin.Do(() => SubMenuManager.instance!.ProuductName.Where(t => t.GameObject.ActiveInHierarchy).ToList()))
         {
             var rect = w.WindowRect(title.GameObject);

@@ -164,6 +164,29 @@ public class SceneFormatTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Fact]
+    public void Written_scenes_keep_their_own_assets_where_two_share_a_path()
+    {
+        var dir = Directory.CreateTempSubdirectory("scenes-").FullName;
+        try
+        {
+            foreach (var (name, shade) in new[] { ("first", (byte)1), ("second", (byte)2) })
+            {
+                var r = new SceneRecipe(name);
+                r.Camera(5);
+                r.AddAsset("art/background.png", [shade, shade]);
+                ContentBuilder.WriteScene(r, dir);
+            }
+            var source = new FolderSceneSource(dir);
+            Assert.NotNull(source.Open("first", out var first));
+            Assert.NotNull(source.Open("second", out var second));
+            Assert.Equal([1, 1], first.Read("art/background.png"));
+            Assert.Equal([2, 2], second.Read("art/background.png"));
+            Assert.Equal(["first", "second"], source.Names.Order());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     private static ComponentRegistry Registry() => ComponentRegistry.ForPlatform().AddAssembly(typeof(SceneFormatTests).Assembly);
 }
 
