@@ -73,7 +73,7 @@ public sealed class CookingScenes : IRecipeBook
     }
 
     /// <summary>The scene name of a food's cooking scene.</summary>
-    public static string SceneOf(Foods food) => "cooking " + food;
+    public static string SceneOf(Foods food) => "cooking_" + food;
 
     /// <summary>Where shop ingredient i and table ingredient i rest (one row on the shelf or the table).</summary>
     public static Vector2 Home(int i) => new(-7f + 2.2f * i, 1f);
