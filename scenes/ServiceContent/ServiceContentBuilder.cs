@@ -160,6 +160,7 @@ public static class ServiceContentBuilder
         ("game17", Race), ("jetGame", Race),
         ("game22", Jobs), ("game25", Jobs), ("game26", Jobs),
         ("game23", Animals), ("game24", Animals),
+        ("tasteGame", Cooking), ("cooking_", Cooking),
         ("story_", Stories),
     ];
 
