@@ -24,6 +24,10 @@ public sealed class draggame_1_1_lvl2 : Component
     public bool isdrag;
     public bool mouseUp;
 
+    // The start step comes a frame after the puzzle shows, after that frame's input: the collider is off
+    // from the moment the piece appears, so no press in between can pick it up early.
+    protected override void OnCreate() => SetCollider(false);
+
     protected override void OnStart()
     {
         isdrag = true;

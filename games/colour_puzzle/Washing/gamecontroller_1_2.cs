@@ -49,6 +49,9 @@ public sealed class gamecontroller_1_2 : Component
     public bool wins = true;
     public int scount;
 
+    // The start step comes after the first frame's input: the objects are held fast from the creation step on.
+    protected override void OnCreate() => SetObjectColliders(false);
+
     protected override void OnStart()
     {
         InvokeRepeating(nameof(itemAppear), 1.5f, 1.5f);

@@ -179,6 +179,9 @@ public class CabinetGameTests
         Assert.Equal(8, g.Prefs.GetInt(Coins.Key));
         Assert.Equal(new[] { 1, 1, 1 }, new[] { gamecontroller_1_1.CabinetKey, gamecontroller_1_1.PuzzleKey, gamecontroller_1_1.LetterKey }.Select(g.Prefs.GetInt));
         Assert.Equal(7, g.Log.Lines.Count(l => l == "you win lvl2"));
+        // The cabinet, each puzzle and each letter cheer with both sounds.
+        Assert.Equal(15, g.SoundsPlayed.Count(s => s.Clip == "soucces"));
+        Assert.Equal(15, g.SoundsPlayed.Count(s => s.Clip == "happy-kids"));
         Assert.Equal(7, g.Log.Lines.Count(l => l == "final win"));
         Assert.Equal(new[] { "you win 1", "you win 2", "you win 3" }, g.Log.Lines.Where(l => l.StartsWith("you win ") && l != "you win lvl2"));
         Assert.Contains("get coin : 8", g.Log.Lines);
@@ -225,7 +228,7 @@ public class CabinetGameTests
         Release(g, CabinetScenes.ItemSpots[3]);
         g.Step(2);
         Assert.Equal(start, At(g, CabinetScenes.ItemName(0)));
-        g.Do(() => UnityDestroy(Obj(g, CabinetScenes.ItemName(0)).GetComponent<PositionProbe>()!));
+        g.Do(() => RemoveComponent(Obj(g, CabinetScenes.ItemName(0)).GetComponent<PositionProbe>()!));
 
         // Its own place takes it while still held; it stays there and no longer follows the pointer.
         var cup = g.Get<draggame_1_1>(CabinetScenes.ItemName(0));
@@ -282,8 +285,7 @@ public class CabinetGameTests
         var piece = CabinetScenes.PieceName(0, 0);
         var start = At(g, piece);
 
-        // In the first second the piece does not move.
-        g.Step();
+        // In the first second, from the very next frame on, the piece does not move.
         Press(g, start);
         MoveAlong(g, start, new Vector2(1f, 3f));
         Release(g, new Vector2(1f, 3f));
@@ -441,7 +443,7 @@ public class CabinetGameTests
         Assert.Contains("other menu", g.ScenesLoaded);
     }
 
-    private static void UnityDestroy(Component c) => Component.Destroy(c);
+    private static void RemoveComponent(Component c) => Component.Destroy(c);
 
     /// <summary>Notes the object's x and y at each contact report, after the item's own component handled it.</summary>
     private sealed class PositionProbe : Component

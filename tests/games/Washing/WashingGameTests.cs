@@ -19,7 +19,7 @@ public class WashingGameTests
     private static readonly byte[] Package = PackageWriter.PackScenes(WashingScenes.Build());
 
     /// <summary>Opens the package as the category page does; <paramref name="keysDone"/> marks both tutorials as seen.</summary>
-    private static HeadlessGame Open(bool keysDone = false)
+    private static HeadlessGame Open(bool keysDone = false, Vector2? pressAtFirstFrame = null)
     {
         var g = HeadlessGame.Start(seed: 1, componentAssemblies: new[] { typeof(gamecontroller_1_2).Assembly, typeof(GameController).Assembly });
         var menu = new SceneRecipe(GameNavigation.Submenu);
@@ -32,6 +32,7 @@ public class WashingGameTests
         }
         ContentPackage.LoadFromBytes(Package, g.Runtime, WashingScenes.Scene + ".bundle");
         g.Load(WashingScenes.Scene);
+        if (pressAtFirstFrame is { } p) g.Runtime.Input.PointerPress(g.ScreenPointOfWorld(p));
         g.Step();
         return g;
     }
@@ -349,6 +350,15 @@ public class WashingGameTests
         Assert.Equal(WashingScenes.ShowerStart, At(g, shower.GameObject));
         Assert.Equal(1, shower.witchTamiz);
         Assert.True(shower.isright);
+    }
+
+    [Fact]
+    public void A_press_in_the_first_frame_picks_nothing_up()
+    {
+        using var g = Open(pressAtFirstFrame: WashingScenes.ThingSpot(0));
+        MoveTo(g, WashingScenes.ThingSpot(0), new Vector2(0, 0));
+        Release(g, new Vector2(0, 0));
+        Assert.True(Vector2.Distance(WashingScenes.ThingSpot(0), At(g, Thing(g, 0))) < 0.01f);
     }
 
     [Fact]
