@@ -214,6 +214,7 @@ public class WashingGameTests
             Assert.True(Shown(g, letter.GameObject));
             Assert.True(Shown(g, WashingScenes.DirtyName(k)));
             Wash(g, k);
+            Assert.False(Shown(g, WashingScenes.WashingHandName));
             foreach (var part in g.Do(() => letter.m_letter)) Assert.Equal(new Color(1f, 0.9216f, 0.0157f, 1f), TextColor(g, part));
             Assert.Contains(g.SoundsPlayed, s => s.Clip == "letter-" + (k + 1));
             Assert.True(Shown(g, WashingScenes.CleanName(k)));
