@@ -220,7 +220,8 @@ public class WashingGameTests
             Assert.True(Shown(g, WashingScenes.CleanName(k)));
             Assert.False(Shown(g, WashingScenes.DirtyName(k)));
             Assert.True(g.Do(() => Obj(g, WashingScenes.CleanName(k)).GetComponent<Animator>()!.GetBool(gamecontroller_1_2.CleanBool)));
-            Assert.Equal(k == 0 ? 1 : 1 + k, g.Prefs.GetInt(Coins.Key));
+            // The matching coin, then one for every wash after the first.
+            Assert.Equal(1 + k, g.Prefs.GetInt(Coins.Key));
             if (k + 1 < WashingScenes.Washes.Length)
             {
                 Assert.True(Shown(g, WashingScenes.LetterName(k + 1)));
