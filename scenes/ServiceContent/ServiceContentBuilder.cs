@@ -154,7 +154,7 @@ public static class ServiceContentBuilder
     // The page a built game is listed on, by its scene's name; a game of no known series goes with the numbers.
     private static readonly (string Prefix, int Category)[] SeriesOfScenes =
     [
-        ("gameScene3", Letters),
+        ("gameScene3", Letters), ("colorGameCabinet", Letters),
         ("colorGame", Colours), ("colorStars", Colours), ("menu", Colours), ("Game_", Colours), ("Main_Menu", Colours),
         ("game20", Memory), ("cardMatch", Memory), ("game16", Memory), ("game15", Numbers),
         ("game17", Race), ("jetGame", Race),
