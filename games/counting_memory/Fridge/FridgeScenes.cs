@@ -59,13 +59,13 @@ public sealed class FridgeScenes : IRecipeBook
             Animations = new[] { "idle", "false" }.Select(n => new SkeletonClip(n, 1f)).Concat(names.Select(n => new SkeletonClip(n, 2f))).ToList(),
         };
         var falseLook = new JsonObject { ["Name"] = "false", ["Sprite"] = FieldValues.ToNode(art.Get("art/fridge/false.png", () => PlaceholderArt.RoundedTile(300, 420, Color.Parse("#e53935"), "X", Color.White, 0.08f))) };
-        var fridge = r.Object("yakhchal").At(5.2f, 0.3f).Tag(FridgeTag).Scaled(3f, 4.2f)
+        var fridge = r.Object("yakhchal").At(5.2f, 0.3f).Tag(FridgeTag)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/fridge/fridge.png", () => PlaceholderArt.RoundedTile(300, 420, Color.Parse("#90caf9"), "[=]", Color.White, 0.08f)), SortingOrder = 1 })
-            .With<BoxCollider2D>(new { Size = new Vector2(1, 1), IsTrigger = true })
+            .With<BoxCollider2D>(new { Size = new Vector2(3f, 4.2f), IsTrigger = true })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = furnitureData("fridge"), AnimationName = "idle", Looks = Looks(falseLook, names) });
-        var chest = r.Object("Komod").At(-5.2f, -0.4f).Tag(ChestTag).Scaled(3.6f, 3f)
+        var chest = r.Object("Komod").At(-5.2f, -0.4f).Tag(ChestTag)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/fridge/chest.png", () => PlaceholderArt.RoundedTile(360, 300, Color.Parse("#bcaaa4"), "=-=", Color.White, 0.08f)), SortingOrder = 1 })
-            .With<BoxCollider2D>(new { Size = new Vector2(1, 1), IsTrigger = true })
+            .With<BoxCollider2D>(new { Size = new Vector2(3.6f, 3f), IsTrigger = true })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = furnitureData("chest"), AnimationName = "idle", Looks = Looks(falseLook, names) });
 
         var fridgeItems = Items(r, art, FridgeItem, FridgeTag, "#4fc3f7", "#0277bd");
@@ -73,7 +73,7 @@ public sealed class FridgeScenes : IRecipeBook
 
         var trail = r.Object("trail").Inactive()
             .With<TrailRenderer>(new { Time = 0.4f, StartWidth = 0.35f, EndWidth = 0f, SortingOrder = 5 });
-        var countIn = r.Object("counter start").At(0, 0.5f, -1).Inactive().Scaled(3, 3)
+        var countIn = r.Object("counter start").At(0, 0.5f, -1).Inactive().Scaled(1.5f, 1.5f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/fridge/count-in.png", () => PlaceholderArt.Circle(200, Color.Parse("#ffee58"), "3 2 1", Ink)), SortingOrder = 15 });
         var confetti = r.Object("kaqaz rangi").At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 20 })
@@ -96,8 +96,8 @@ public sealed class FridgeScenes : IRecipeBook
         };
 
         var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
-        var left = Bar(canvas, art, "slider left", -560, 440, "#ff8a65");
-        var right = Bar(canvas, art, "slider right", 560, 440, "#4fc3f7");
+        var left = Bar(canvas, art, "slider left", -560, 390, "#ff8a65");
+        var right = Bar(canvas, art, "slider right", 560, 390, "#4fc3f7");
         var clock = canvas.Child("clock").At(0, 450)
             .With<RectTransform>(new { SizeDelta = new Vector2(320, 90) })
             .With<UIText>(new { Text = "", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });

@@ -82,7 +82,7 @@ public sealed class MatchBoxScenes : IRecipeBook
         var intro = canvas.Child("intro page")
             .With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero })
             .With<Image>(new { Sprite = art.Get("art/matchbox/intro.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#b3e5fc"))) });
-        intro.Child("title").At(0, 400).With<RectTransform>(new { SizeDelta = new Vector2(1200, 140) })
+        intro.Child("title").At(0, 280).With<RectTransform>(new { SizeDelta = new Vector2(1000, 120) })
             .With<Image>(new { Sprite = art.Get("art/matchbox/title.png", () => PlaceholderArt.RoundedTile(600, 70, Color.Parse("#0288d1"), "[ ] + o", Color.White)), RaycastTarget = false });
         var home = CornerButton(intro, art, "home button", "H", "#66bb6a", 30);
         var replay = CornerButton(intro, art, "replay button", "R", "#29b6f6", 170);
@@ -150,11 +150,11 @@ public sealed class MatchBoxScenes : IRecipeBook
             var p = BoxPosition(level, i);
             var box = root.Child(Box(i)).At(p.X, p.Y).Tag(gameController18.BoxTags[i])
                 .With<BoxCollider2D>(new { Size = new Vector2(2.4f, 1.8f), IsTrigger = true });
-            var backPart = box.Child("back").At(0, 0.7f).Scaled(2.2f, 0.8f).With<SpriteRenderer>(new { Sprite = kinds.Back[i], SortingOrder = 1 });
-            var shadowPart = box.Child("shadow").At(0, -0.75f).Scaled(2.4f, 0.4f).With<SpriteRenderer>(new { Sprite = kinds.Shadow[i], SortingOrder = 0 });
-            var frontPart = box.Child("front").Scaled(2.2f, 1.3f).With<SpriteRenderer>(new { Sprite = kinds.Front[i], SortingOrder = 3 });
+            var backPart = box.Child("back").At(0, 0.7f).With<SpriteRenderer>(new { Sprite = kinds.Back[i], SortingOrder = 1 });
+            var shadowPart = box.Child("shadow").At(0, -0.75f).With<SpriteRenderer>(new { Sprite = kinds.Shadow[i], SortingOrder = 0 });
+            var frontPart = box.Child("front").With<SpriteRenderer>(new { Sprite = kinds.Front[i], SortingOrder = 3 });
             open.Add(Record(("frontSprite", frontPart), ("backSprite", backPart), ("saye", shadowPart)));
-            closes.Add(root.Child(ClosingBox(i)).At(p.X, p.Y).Inactive().Scaled(2.4f, 1.8f)
+            closes.Add(root.Child(ClosingBox(i)).At(p.X, p.Y).Inactive()
                 .With<SpriteRenderer>(new { Sprite = art.Get("art/matchbox/box-closed.png", () => PlaceholderArt.RoundedTile(240, 180, Color.Parse("#bcaaa4"), "v", Color.White, 0.1f)), SortingOrder = 4 })
                 .With<SkeletonAnimation>(new
                 {

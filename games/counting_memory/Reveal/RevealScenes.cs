@@ -69,8 +69,8 @@ public sealed class RevealScenes : IRecipeBook
             .With<Image>(new { Sprite = pictures[0], RaycastTarget = false });
         var tiles = canvas.Child("tiles").At(0, 140).With<RectTransform>(new { SizeDelta = size })
             .With<GridLayoutGroup>(new { CellSize = Cell, Constraint = GridConstraint.FixedColumnCount, ConstraintCount = Columns });
-        var heart = Bar(canvas, art, "heart bar", -600, 470, "#ec407a", 0f);
-        var countdown = Bar(canvas, art, "timer bar", 600, 470, "#ffa726", 1f);
+        var heart = Bar(canvas, art, "heart bar", -420, 492, "#ec407a", 0f);
+        var countdown = Bar(canvas, art, "timer bar", 420, 492, "#ffa726", 1f);
         var home = CornerButton(canvas, art, "home button", "H", "#66bb6a", 30);
         var replay = CornerButton(canvas, art, "replay button", "R", "#29b6f6", 170);
         var final = canvas.Child("final box").Inactive().With<RectTransform>(new { SizeDelta = new Vector2(1200, 760) });
@@ -87,9 +87,9 @@ public sealed class RevealScenes : IRecipeBook
         for (int i = 0; i < gameController21.Choices; i++)
         {
             float tone = 520f + 60f * i;
-            buttons.Add(r.Object(AnswerButton(i)).At(-6.4f + 3.2f * i, -3.75f).Tag(gameController21.WrongTag)
-                .With<SpriteRenderer>(new { Sprite = pictures[i], Size = new Vector2(2.7f, 1.7f), SortingOrder = 2 })
-                .With<BoxCollider2D>(new { Size = new Vector2(2.7f, 1.7f), IsTrigger = true })
+            buttons.Add(r.Object(AnswerButton(i)).At(-6.4f + 3.2f * i, -3.75f).Scaled(0.85f, 0.85f).Tag(gameController21.WrongTag)
+                .With<SpriteRenderer>(new { Sprite = pictures[i], SortingOrder = 2 })
+                .With<BoxCollider2D>(new { Size = new Vector2(3.2f, 2f), IsTrigger = true })
                 .With<touchGame21>()
                 .With<Animator>(new
                 {

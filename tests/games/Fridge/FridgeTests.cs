@@ -222,7 +222,7 @@ public class FridgeTests
     public void When_the_clock_runs_out_the_panel_shows_the_time_up_texts_and_no_coins_are_given()
     {
         using var g = Open(seed: 6);
-        string item = WaitForItem(g);
+        WaitForItem(g);
         g.RunUntil(() => Clock(g) == "00 : 00", 185, "the last second");
         Assert.Null(g.TryFind("final box"));
         // A placement under way when the time runs out ends there.
@@ -236,7 +236,6 @@ public class FridgeTests
         Assert.Equal(0, g.Prefs.GetInt("coins"));
         Assert.DoesNotContain(g.SoundsPlayed, s => s.Clip == "won");
         Assert.Equal(" اینبار سریع تر انجام بده", PanelText(g, 2));
-        _ = item;
     }
 
     [Theory]

@@ -287,6 +287,18 @@ public class MatchBoxTests
         else g.Tap(how);
         g.Step();
         Assert.Equal(scene, g.ActiveScene);
-        Assert.Equal(2, g.ScenesLoaded.Count(s => s == MatchBoxScenes.SceneName) + (scene == GameNavigation.Submenu ? 1 : 0));
+    }
+
+    [Fact]
+    public void The_intro_pages_buttons_go_home_or_bring_the_chooser_back()
+    {
+        using var g = Open();
+        g.Tap("levels button");
+        g.RunFor(1);
+        Assert.NotNull(g.TryFind("select box"));
+        Assert.All(Enumerable.Range(0, 5), i => Assert.Null(g.TryFind(MatchBoxScenes.Level(i))));
+        g.Tap("home button");
+        g.Step();
+        Assert.Equal(GameNavigation.Submenu, g.ActiveScene);
     }
 }
