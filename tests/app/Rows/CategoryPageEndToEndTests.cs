@@ -17,7 +17,6 @@ public sealed class CategoryPageEndToEndTests(RowsService service)
         var id = stage.Prefs.GetInt("prouductID0" + item.flag).ToString(CultureInfo.InvariantCulture);
         var link = service.Catalogue.Categories[0].Packages[0].Products[item.flag].FileLink;
         stage.WaitFor(() => stage.Game.Do(() => InternetAvailabilityTest.instance!.HasNet), "the first item's connectivity check");
-        stage.ShowItem(0, item);
 
         stage.Tap(item);
 
@@ -38,7 +37,6 @@ public sealed class CategoryPageEndToEndTests(RowsService service)
         Assert.Equal(service.Catalogue.Categories[0].Name, stage.Game.Do(() => stage.Frame.menuName!.Text));
 
         // The stored package opens again without a second download.
-        stage.ShowItem(0, stage.Item(0, item.flag));
         stage.Tap(stage.Item(0, item.flag));
         stage.WaitFor(() => stage.Game.ActiveScene == RowsService.AdditionGame, "the addition game from its stored file");
         Assert.Equal(1, stage.Service.Host.Requests.For("/files/" + link).Count(r => r.Method == "GET"));
@@ -50,7 +48,6 @@ public sealed class CategoryPageEndToEndTests(RowsService service)
         using var stage = new RowsStage(service).OpenCategory(0);
         var item = stage.Items(0).First(i => stage.Prefs.GetString("Game_Scene_Name0" + i.flag) == RowsService.AdditionGame);
         stage.WaitFor(() => stage.Game.Do(() => InternetAvailabilityTest.instance!.HasNet), "the first item's connectivity check");
-        stage.ShowItem(0, item);
         stage.Tap(item);
         stage.WaitFor(() => stage.Game.ActiveScene == RowsService.AdditionGame, "the addition game");
         int before = stage.Prefs.GetInt("coins");

@@ -115,27 +115,6 @@ public sealed class RowsStage : IDisposable
     /// <summary>Taps an item where it shows on the screen.</summary>
     public void Tap(ScrollViewItem item) => Game.Tap(Game.ScreenPointOf(item.GameObject));
 
-    /// <summary>
-    /// Scrolls a row until the item's middle lies inside the row's visible strip, so a tap on it lands
-    /// however many games the catalogue lists before it.
-    /// </summary>
-    public void ShowItem(int row, ScrollViewItem item)
-    {
-        bool Shown() => Game.Do(() =>
-        {
-            var scroll = Strip(row).scrollRect!;
-            var view = (scroll.Viewport ?? RectTransform.Of(scroll)).ScreenRect;
-            var p = Game.ScreenPointOf(item.GameObject);
-            return p.X >= view.X && p.X <= view.X + view.Width;
-        });
-        for (int step = 0; step <= 20 && !Shown(); step++)
-        {
-            Game.Do(() => RowBar(row).Value = step / 20f);
-            Game.Step(2);
-        }
-        if (!Shown()) throw new InvalidOperationException($"Item {item.flag} of row {row} never scrolled into view.");
-    }
-
     public void Tap(string objectName) => Game.Tap(objectName);
 
     /// <summary>Product-usage reports received so far, as product ids.</summary>
