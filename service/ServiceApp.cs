@@ -33,6 +33,7 @@ internal static class ServiceApp
         AccountEndpoints.Map(api, state);
         ProfileEndpoints.Map(api, state);
         CatalogueEndpoints.Map(api, state);
+        PageEndpoints.Map(app);
         app.MapFallback((HttpContext _) => Reply.NotFound());
     }
 }

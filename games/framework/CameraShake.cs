@@ -7,6 +7,8 @@ namespace Playroom.Games.Framework;
 /// <summary>
 /// Shakes its object (normally the camera): for <see cref="duration"/> seconds the local position jumps to
 /// random offsets within ±<see cref="magnitude"/> of the origin (keeping its z), then returns to where it was.
+/// Shakes that overlap all return to the position before the first of them, so the view never stays off
+/// where a later shake happened to start.
 /// </summary>
 public sealed class CameraShake : Component
 {
@@ -14,6 +16,9 @@ public sealed class CameraShake : Component
 
     public float duration;
     public float magnitude;
+
+    private int _running;
+    private Vector3 _rest;
 
     protected override void OnCreate()
     {
@@ -25,16 +30,23 @@ public sealed class CameraShake : Component
 
     private IEnumerator Shake()
     {
-        var rest = Transform.LocalPosition;
-        float elapsed = 0;
-        while (elapsed < duration)
+        if (_running++ == 0) _rest = Transform.LocalPosition;
+        try
         {
-            float r1 = Rand.Range(-1f, 1f);
-            float r2 = Rand.Range(-1f, 1f);
-            Transform.LocalPosition = new Vector3(r1 * magnitude, r2 * magnitude, rest.Z);
-            elapsed += Time.DeltaTime;
-            yield return null;
+            float elapsed = 0;
+            while (elapsed < duration)
+            {
+                float r1 = Rand.Range(-1f, 1f);
+                float r2 = Rand.Range(-1f, 1f);
+                Transform.LocalPosition = new Vector3(r1 * magnitude, r2 * magnitude, _rest.Z);
+                elapsed += Time.DeltaTime;
+                yield return null;
+            }
         }
-        Transform.LocalPosition = rest;
+        finally
+        {
+            // Also when the routine is ended early (the object hidden): the last shake out puts the view back.
+            if (--_running == 0 && GameObject.IsAlive) Transform.LocalPosition = _rest;
+        }
     }
 }

@@ -68,6 +68,27 @@ public sealed class DeviceServices
     }
 
     /// <summary>
+    /// Opens a file of the data folder D with the desktop's opener (a downloaded contact card). A path
+    /// outside D or a file that does not exist is refused and logged; returns whether it was handed over.
+    /// </summary>
+    public bool OpenFile(string? path)
+    {
+        string full = "";
+        if (!string.IsNullOrWhiteSpace(path))
+        {
+            try { full = Path.GetFullPath(path); }
+            catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException) { full = ""; }
+        }
+        if (full.Length == 0 || !full.StartsWith(Data.Root, StringComparison.Ordinal) || !File.Exists(full))
+        {
+            Record("refused", path ?? "", $"Not opened: '{path}' is not a file of the data folder.", LogLevel.Warning);
+            return false;
+        }
+        Record("open-file", full, $"Opening {full}");
+        return _opener.Open(full);
+    }
+
+    /// <summary>
     /// The share sheet's stand-in: writes the picture (PNG, may be null) and the text into D/shared/ and
     /// opens that folder. Returns the folder, or null when it could not be written (logged).
     /// </summary>

@@ -63,6 +63,7 @@ public sealed class ComponentNode
 {
     public string Type { get; set; } = "";
     public bool Enabled { get; set; } = true;
+    [System.Text.Json.Serialization.JsonConverter(typeof(FieldsJsonConverter))]
     public JsonObject Fields { get; set; } = new();
 }
 

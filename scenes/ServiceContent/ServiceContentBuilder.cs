@@ -10,6 +10,7 @@ namespace Playroom.Scenes.ServiceContent;
 /// built game packages (the demo scene packed when none is built), generated videos and thumbnails. The
 /// categories cover every shape the category page handles: games only, videos only, both, three packages,
 /// an empty list, the video category with an empty middle row, and items that cannot be opened yet.
+/// Each built game is listed on the page of its series (numbers, letters, colours, memory, stories...).
 /// </summary>
 public static class ServiceContentBuilder
 {
@@ -102,39 +103,72 @@ public static class ServiceContentBuilder
             SceneName = "comming soon",
             SaveAddress = "games",
         };
-        List<CatalogueProduct> AllGames(int firstId) => games.Select((g, i) => GameItem(firstId + i, g)).ToList();
         CataloguePackage Package(int id, string name, string type, List<CatalogueProduct> products) =>
             new() { Id = id, Name = name, Type = type, Products = products };
+        // A category's built games, or none: a category whose series is not built shows an empty page.
+        List<CatalogueProduct> Series(int category, int firstId) =>
+            games.Where(g => CategoryOf(g.Scene) == category).Select((g, i) => GameItem(firstId + i, g)).ToList();
+        CataloguePackage[] GamesOf(int category, string name)
+        {
+            var products = Series(category, (category + 1) * 1000 + 1);
+            return products.Count == 0 ? [] : [Package((category + 1) * 100 + 1, name, "game", products)];
+        }
 
-        var first = games[0];
+        var numbers = Series(Numbers, 1001);
+        var first = games.FirstOrDefault(g => CategoryOf(g.Scene) == Numbers) ?? games[0];
+        var colours = Series(Colours, 4001);
+        // "More games" lists every built game, so that one page has a games row wider than the screen.
+        var everything = games.Select((g, i) => GameItem(4301 + i, g)).ToList();
         var categories = new List<CatalogueCategory>
         {
-            Category(0, "عددها",
-                Package(101, "بازی با عددها", "game", [.. AllGames(1001), ComingSoon(1090), GameItem(1091, first, "99.0")])),
-            Category(1, "حروف",
-                Package(201, "بازی با حروف", "game", AllGames(2001)),
+            Category(Numbers, "عددها",
+                Package(101, "بازی با عددها", "game", [.. numbers, ComingSoon(1090), GameItem(1091, first, "99.0")])),
+            Category(Letters, "حروف",
+                Package(201, "بازی با حروف", "game", Series(Letters, 2001)),
                 Package(202, "فیلم حروف", "movie", [Video(2101, "letters-1"), Video(2102, "letters-2")])),
             Category(2, "ترانه‌ها",
                 Package(301, "ترانه‌های کودکانه", "movie", [Video(3101, "song-1"), Video(3102, "song-2"), Video(3103, "song-3")])),
-            Category(3, "رنگ‌ها",
-                Package(401, "بازی رنگ‌ها", "game", [GameItem(4001, first)]),
+            Category(Colours, "رنگ‌ها",
+                Package(401, "بازی رنگ‌ها", "game", colours.Count > 0 ? colours : [GameItem(4001, first)]),
                 Package(402, "فیلم رنگ‌ها", "movie", [Video(4101, "colours-1")]),
-                Package(403, "بازی‌های بیشتر", "game", AllGames(4201))),
+                Package(403, "بازی‌های بیشتر", "game", everything)),
             Category(4, "به زودی"),
             Category(5, "فیلم‌ها",
                 Package(601, "کارتون", "movie", [Video(6001, "cartoon-1"), Video(6002, "cartoon-2")]),
                 Package(602, "مستند", "movie", []),
                 Package(603, "قصه", "movie", [Video(6201, "story-1"), Video(6202, "story-2")])),
             Category(6, "شکل‌ها", Package(701, "بازی شکل‌ها", "game", [])),
-            Category(7, "حافظه"),
-            Category(8, "مسابقه"),
-            Category(9, "شغل‌ها"),
-            Category(10, "حیوانات"),
-            Category(11, "آشپزی"),
-            Category(12, "قصه‌گو"),
+            Category(Memory, "حافظه", GamesOf(Memory, "بازی‌های حافظه")),
+            Category(Race, "مسابقه", GamesOf(Race, "مسابقه‌ها")),
+            Category(Jobs, "شغل‌ها", GamesOf(Jobs, "بازی شغل‌ها")),
+            Category(Animals, "حیوانات", GamesOf(Animals, "بازی حیوانات")),
+            Category(Cooking, "آشپزی", GamesOf(Cooking, "بازی آشپزی")),
+            Category(Stories, "قصه‌گو", GamesOf(Stories, "قصه‌ها")),
         };
         return new CatalogueDocument { Settings = defaults.Settings, Categories = categories, Leaderboard = defaults.Leaderboard };
     }
+
+    // The main-menu buttons whose pages list a series of built games.
+    private const int Numbers = 0, Letters = 1, Colours = 3, Memory = 7, Race = 8, Jobs = 9, Animals = 10, Cooking = 11, Stories = 12;
+
+    // The page a built game is listed on, by its scene's name; a game of no known series goes with the numbers.
+    private static readonly (string Prefix, int Category)[] SeriesOfScenes =
+    [
+        ("gameScene3", Letters),
+        ("colorGame", Colours), ("colorStars", Colours), ("menu", Colours), ("Game_", Colours), ("Main_Menu", Colours),
+        ("game20", Memory), ("cardMatch", Memory),
+        ("game17", Race), ("jetGame", Race),
+        ("game22", Jobs), ("game25", Jobs), ("game26", Jobs),
+        ("game23", Animals), ("game24", Animals),
+        ("story_", Stories),
+    ];
+
+    private static int CategoryOf(string scene) =>
+        SeriesOfScenes.FirstOrDefault(s => scene.StartsWith(s.Prefix, StringComparison.Ordinal) && !IsLonger(scene, s.Prefix)).Category;
+
+    // "gameScene3" names the letters game, not "gameScene30".
+    private static bool IsLonger(string scene, string prefix) =>
+        prefix.Length > 0 && char.IsAsciiDigit(prefix[^1]) && scene.Length > prefix.Length && char.IsAsciiDigit(scene[prefix.Length]);
 
     private static CatalogueCategory Category(int button, string name, params CataloguePackage[] packages) => new()
     {

@@ -83,6 +83,18 @@ public class SceneFormatTests
         Assert.NotNull(g.Do(() => g.Runtime.Scenes.Active.AllObjects().FirstOrDefault(o => o.Name == "hidden")));
     }
 
+    [Fact]
+    public void Fields_whose_names_differ_only_in_case_read_back_from_a_file()
+    {
+        var r = new SceneRecipe("cased");
+        r.Object("holder").With<CasedFields>(new { entry = new NamedRecord { Title = "name", title = 7 } });
+        var doc = SceneJson.Read(SceneJson.Write(r.Document), "cased.scene");
+        using var g = HeadlessGame.Start();
+        g.Add(doc).Load("cased");
+        var entry = g.Get<CasedFields>("holder").entry!;
+        Assert.Equal(("name", 7), (entry.Title, entry.title));
+    }
+
     public static TheoryData<string, string> BadFields => new()
     {
         { """{"type":"NoSuchThing"}""", "unknown component type 'NoSuchThing'" },
@@ -196,6 +208,17 @@ public sealed class LevelData
 {
     public float time;
     public List<string> names = new();
+}
+
+public sealed class NamedRecord
+{
+    public string Title = "";
+    public int title;
+}
+
+public sealed class CasedFields : Component
+{
+    public NamedRecord? entry;
 }
 
 public sealed class Wiring : Component

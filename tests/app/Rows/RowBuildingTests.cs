@@ -7,11 +7,12 @@ namespace Playroom.App.Tests.Rows;
 [Collection(RowsCollection.Name)]
 public sealed class RowBuildingTests(RowsService service)
 {
-    // The stand-in's games packages hold every built game (G); the first one adds "comming soon" and a game needing a newer app.
-    private string Expand(string shape)
+    // "N<p>" is the number of items in package p of the category; the numbers' package ends with "comming soon" and a game needing a newer app.
+    private string Expand(int c, string shape)
     {
-        int g = service.Catalogue.Categories[1].Packages[0].Products.Count;
-        return shape.Replace("G+2", (g + 2).ToString()).Replace("G", g.ToString());
+        var packages = service.Catalogue.Categories[c].Packages;
+        for (int p = 0; p < packages.Count; p++) shape = shape.Replace("N" + p, packages[p].Products.Count.ToString());
+        return shape;
     }
 
     // Each row entry as "game:count", "movie:count", or "-" for the placeholder of a row not built.
@@ -23,10 +24,11 @@ public sealed class RowBuildingTests(RowsService service)
     }
 
     [Theory]
-    [InlineData(0, "game:G+2")]                     // games only
-    [InlineData(1, "game:G|movie:2")]               // a games package, then a videos package
+    [InlineData(0, "game:N0")]                      // games only
+    [InlineData(1, "game:N0|movie:2")]              // a games package, then a videos package
     [InlineData(2, "movie:3")]                      // videos only
-    [InlineData(3, "game:G|movie:1|game:G")]        // game, video, game: both game rows show the later package
+    [InlineData(3, "game:N2|movie:1|game:N2")]      // game, video, game: both game rows show the later package
+    [InlineData(7, "game:N0")]                      // a series of its own
     [InlineData(5, "movie:2|-|movie:2")]            // the video category, its middle row empty
     [InlineData(6, "-")]                            // one games package without items
     public void Each_package_of_the_category_is_a_row_with_its_title(int c, string shape)
@@ -34,7 +36,7 @@ public sealed class RowBuildingTests(RowsService service)
         using var stage = new RowsStage(service).OpenCategory(c);
         var category = service.Catalogue.Categories[c];
 
-        Assert.Equal(Expand(shape), Shape(stage));
+        Assert.Equal(Expand(c, shape), Shape(stage));
         Assert.Equal(category.Name, stage.Game.Do(() => stage.Frame.menuName!.Text));
         var entries = stage.RowEntries();
         var nullGame = stage.Game.Do(() => stage.Frame.nullGame);

@@ -18,7 +18,7 @@ public sealed class ScrollPositionTests(RowsService service)
         Assert.Equal(0.6f, Position(stage, 0), 3);
 
         // The openable game nearest the middle of the screen (the row's first items are the built games).
-        int games = service.Catalogue.Categories[1].Packages[0].Products.Count;
+        int games = service.Catalogue.Categories[0].Packages[0].Products.Count - 2;
         var item = stage.Items(0).Take(games).MinBy(i => Math.Abs(stage.Game.ScreenPointOf(i.GameObject).X - 960))!;
         var scene = stage.Prefs.GetString("Game_Scene_Name0" + item.flag);
         stage.Tap(item);

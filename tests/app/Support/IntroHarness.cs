@@ -87,9 +87,9 @@ public sealed partial class IntroHarness : IAsyncDisposable
     /// Starts the app on a scene of the test's own (the services are those of <see cref="Launch"/>); with
     /// <paramref name="platformProbe"/> the platform's connectivity probe asks the service instead of <see cref="Probe"/>.
     /// </summary>
-    public IntroHarness LaunchScene(SceneRecipe recipe, AppSettings? settings = null, bool platformProbe = false)
+    public IntroHarness LaunchScene(SceneRecipe recipe, AppSettings? settings = null, bool platformProbe = false, bool asOnAndroid = true)
     {
-        Boot(settings, asOnAndroid: true, platformProbe);
+        Boot(settings, asOnAndroid, platformProbe);
         Game.Load(recipe);
         Game.Step();
         return this;

@@ -144,6 +144,29 @@ public class FrameworkTests
         Assert.Equal(new Vector3(x, y, -10), t.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Overlapping_shakes_or_one_cut_short_leave_the_view_where_it_rested(bool hideMidway)
+    {
+        var r = new SceneRecipe("s");
+        r.Object("cam").At(3, 1, -10).With<Camera>().With<CameraShake>(new { duration = 0.5f, magnitude = 0.2f });
+        using var g = Game(r, step: 0.05f);
+        var cam = g.Find("cam");
+        g.Do(() => CameraShake.instance!.shake());
+        g.Step(4);
+        g.Do(() => CameraShake.instance!.shake()); // starts from a displaced position
+        g.Step(4);
+        if (hideMidway)
+        {
+            g.Do(() => cam.SetActive(false));
+            g.Step();
+            g.Do(() => cam.SetActive(true));
+        }
+        else g.Step(20);
+        Assert.Equal(new Vector3(3, 1, -10), cam.Transform.LocalPosition);
+    }
+
     [Fact]
     public void A_cloud_drifts_a_fixed_step_per_frame_and_is_gone_after_ten_seconds()
     {

@@ -1,0 +1,200 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Playroom.Animation;
+using Playroom.Audio;
+using Playroom.Engine;
+using Playroom.Games.Framework;
+using Playroom.Physics;
+using Playroom.Rendering;
+using Playroom.Scenes;
+using Playroom.Scenes.Placeholders;
+using Playroom.Text;
+using Playroom.UI;
+
+namespace Playroom.Games.RaceJobsStory;
+
+/// <summary>
+/// The wild-or-domestic game's scene ("game23"): the two targets left and right, eight wild and eight
+/// domestic animals that appear one at a time in the middle, the drag hint, the shared progress bar, the
+/// camera with its shake, and the final panel; generated pictures and tones.
+/// </summary>
+public sealed class AnimalsScenes : IRecipeBook
+{
+    public const string Scene = "game23";
+
+    /// <summary>The domestic animals' tag (the wild ones carry <see cref="gamecontroller23.RightTag"/>).</summary>
+    public const string DomesticTag = "second";
+
+    public const string WildTarget = "wild animals";
+    public const string DomesticTarget = "domestic animals";
+
+    public static readonly string[] WildNames = ["Lion", "Tiger", "Wolf", "Bear", "Fox", "Elephant", "Zebra", "Monkey"];
+    public static readonly string[] DomesticNames = ["Cow", "Sheep", "Goat", "Horse", "Hen", "Dog", "Cat", "Donkey"];
+
+    /// <summary>The targets' animation for the animal of each index.</summary>
+    public static readonly string[] AnimationNames = ["jump", "clap", "wave", "spin", "nod", "dance", "hop", "shine"];
+
+    /// <summary>Where every animal appears.</summary>
+    public static readonly Vector2 AnimalSpot = new(0, -3.1f);
+    public static readonly Vector2 WildSpot = new(-5.6f, 0.4f);
+    public static readonly Vector2 DomesticSpot = new(5.6f, 0.4f);
+
+    public const float ShakeSeconds = 0.4f;
+    public const float ShakeMagnitude = 0.2f;
+    public const float HintSeconds = 2.5f;
+
+    public static string Wild(int i) => $"wild {i}";
+    public static string Domestic(int i) => $"domestic {i}";
+
+    private static readonly Color Ink = Color.Parse("#2b2b2b");
+
+    public bool Packaged => true;
+
+    public IEnumerable<SceneRecipe> Recipes()
+    {
+        yield return Build(Scene);
+    }
+
+    /// <summary>The scene with <paramref name="perSide"/> animals on each side (the game has eight).</summary>
+    public static SceneRecipe Build(string name, int perSide = 8)
+    {
+        if (perSide < 1 || perSide > WildNames.Length) throw new ArgumentOutOfRangeException(nameof(perSide), perSide, $"between 1 and {WildNames.Length} animals a side");
+        var r = new SceneRecipe(name);
+        r.Tags("MainCamera", gamecontroller23.RightTag, DomesticTag);
+        var art = new AnimalsArt(r);
+
+        r.Object("Main Camera").Tag("MainCamera").At(0, 0, -10)
+            .With<Camera>(new { OrthographicSize = 5f, BackgroundColor = Color.Parse("#bfe8a8") })
+            .With<CameraShake>(new { duration = ShakeSeconds, magnitude = ShakeMagnitude });
+        r.Object("background").At(0, 0, 5).Scaled(28, 28)
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/animals/background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#bfe8a8"))), SortingOrder = -10 });
+
+        var wildTarget = Target(r, art, WildTarget, gamecontroller23.RightTag, WildSpot, "#6d8b3a", "WILD");
+        var domesticTarget = Target(r, art, DomesticTarget, DomesticTag, DomesticSpot, "#c98a4b", "FARM");
+
+        var wild = WildNames.Take(perSide).Select((n, i) => Animal(r, art, Wild(i), gamecontroller23.RightTag, n, "#8d6e63", "#ffb300", i)).ToList();
+        var domestic = DomesticNames.Take(perSide).Select((n, i) => Animal(r, art, Domestic(i), DomesticTag, n, "#f48fb1", "#42a5f5", i)).ToList();
+
+        var hand = r.Object("hand").At(AnimalSpot.X, AnimalSpot.Y + 1.4f)
+            .With<SpriteRenderer>(new { SortingOrder = 12 })
+            .With<Animator>(new
+            {
+                States = new JsonArray(
+                    new JsonObject { ["Name"] = "hand idle" },
+                    new JsonObject { ["Name"] = "hand", ["Length"] = HintSeconds, ["Loop"] = false, ["Sprite"] = FieldValues.ToNode(art.Get("art/animals/hand-right.png", () => PlaceholderArt.Circle(140, Color.Parse("#fff3e0"), "->", Ink))) },
+                    new JsonObject { ["Name"] = "hand2", ["Length"] = HintSeconds, ["Loop"] = false, ["Sprite"] = FieldValues.ToNode(art.Get("art/animals/hand-left.png", () => PlaceholderArt.Circle(140, Color.Parse("#fff3e0"), "<-", Ink))) }),
+                DefaultState = "hand idle",
+            })
+            .With<handHint23>();
+
+        var trail = r.Object("trail").Inactive()
+            .With<TrailRenderer>(new { Time = 0.4f, StartWidth = 0.35f, EndWidth = 0f, SortingOrder = 9 });
+
+        var confetti = r.Object("kaqaz rangi").At(0, 0.5f, -1)
+            .With<SpriteRenderer>(new { SortingOrder = 20 })
+            .With<SkeletonAnimation>(new
+            {
+                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                Loop = true,
+                Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/animals/confetti.png", () => PlaceholderArt.Confetti(1200, 800))) }),
+            });
+        r.Object(CoinAwards.AnimName).At(8.1f, 3.3f)
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/animals/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
+            .With<AudioSource>(new { Clip = art.Get("sounds/animals/coin.wav", () => PlaceholderSounds.Notes([988f, 1319f], 0.12f)), PlayOnAwake = false });
+
+        var sounds = new[]
+        {
+            SoundObject(r, art, "sound right", "sounds/animals/right.wav", () => PlaceholderSounds.Notes([660f, 880f], 0.15f)),
+            SoundObject(r, art, "sound wrong", "sounds/animals/wrong.wav", () => PlaceholderSounds.Notes([330f, 220f], 0.2f)),
+            SoundObject(r, art, "sound won", "sounds/animals/won.wav", () => PlaceholderSounds.Notes([523f, 659f, 784f, 1047f], 0.25f)),
+        };
+        var voices = new[] { art.Get("sounds/animals/opening-voice.wav", () => PlaceholderSounds.Glide(300f, 600f, 3f)) };
+        var wildVoices = WildNames.Take(perSide).Select((n, i) => art.Get($"sounds/animals/name-wild-{i}.wav", () => PlaceholderSounds.Glide(250f + 40f * i, 350f + 40f * i, 1.2f))).ToArray();
+        var domesticVoices = DomesticNames.Take(perSide).Select((n, i) => art.Get($"sounds/animals/name-domestic-{i}.wav", () => PlaceholderSounds.Glide(450f + 40f * i, 350f + 40f * i, 1.2f))).ToArray();
+
+        // The canvas: the progress bar on top, the home and replay buttons, the final panel.
+        var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
+        canvas.Child("progress frame").At(0, 470)
+            .With<RectTransform>(new { SizeDelta = new Vector2(736, 66) })
+            .With<Image>(new { Sprite = art.Get("art/animals/bar-frame.png", () => PlaceholderArt.RoundedTile(200, 40, Color.Parse("#ffffff"))), RaycastTarget = false });
+        var bar = canvas.Child("progress bar").At(0, 470)
+            .With<RectTransform>(new { SizeDelta = new Vector2(720, 50) })
+            .With<Image>(new
+            {
+                Sprite = art.Get("art/animals/bar.png", () => PlaceholderArt.Solid(32, 8, Color.Parse("#66bb6a"))),
+                Type = ImageType.Filled,
+                FillMethod = FillMethod.Horizontal,
+                FillAmount = 0f,
+                RaycastTarget = false,
+            });
+        var home = CornerButton(canvas, art, "home button", "H", "#66bb6a", 30);
+        var replay = CornerButton(canvas, art, "replay button", "R", "#29b6f6", 170);
+        var final = canvas.Child("final box").At(0, 0).Inactive().With<RectTransform>(new { SizeDelta = new Vector2(1100, 700) });
+        final.Child("frame").With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero })
+            .With<Image>(new { Sprite = art.Get("art/animals/final-panel.png", () => PlaceholderArt.RoundedTile(1100, 700, Color.Parse("#fff8e1"))) });
+        final.Child("award text").At(0, 110).With<RectTransform>(new { SizeDelta = new Vector2(1000, 200) })
+            .With<RtlText>(new { Text = "", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
+        final.Child("total text").At(0, -130).With<RectTransform>(new { SizeDelta = new Vector2(1000, 120) })
+            .With<RtlText>(new { Text = "", FontSize = 48, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
+
+        r.Object("GameController")
+            .With<AudioSource>(new { PlayOnAwake = false })
+            .With(nameof(gamecontroller23), new Dictionary<string, object?>
+            {
+                ["MainCounter"] = perSide,
+                ["levels_Vahshi"] = wild,
+                ["levels_ahli"] = domestic,
+                ["Voice"] = voices,
+                ["VoiceOfgame1"] = wildVoices,
+                ["VoiceOfgame2"] = domesticVoices,
+                ["animations"] = new[] { wildTarget, domesticTarget },
+                ["AnimationName"] = AnimationNames.Take(perSide).ToArray(),
+                ["kaqazRangi"] = confetti,
+                ["trail"] = trail,
+                ["sounds"] = sounds,
+                ["Menu_button"] = new[] { home, replay },
+                ["Slider"] = bar,
+                ["hand"] = hand,
+                ["finalBox"] = final,
+            });
+        return r;
+    }
+
+    private static ObjectRecipe Target(SceneRecipe r, AnimalsArt art, string name, string tag, Vector2 at, string colour, string label)
+    {
+        var clips = new[] { ("idle", 1f) }.Concat(AnimationNames.Select(n => (n, 1.5f))).ToArray();
+        return r.Object(name).Tag(tag).At(at.X, at.Y)
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/animals/target-{label.ToLowerInvariant()}.png", () => PlaceholderArt.RoundedTile(380, 380, Color.Parse(colour), label, Color.White)), SortingOrder = 1 })
+            .With<BoxCollider2D>(new { Size = new Vector2(3.4f, 3.4f), IsTrigger = true })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton(name, clips), Loop = true, AnimationName = "idle" });
+    }
+
+    private static ObjectRecipe Animal(SceneRecipe r, AnimalsArt art, string name, string tag, string label, string colour, string trailColour, int i)
+    {
+        string file = name.Replace(' ', '-');
+        return r.Object(name).Tag(tag).At(AnimalSpot.X, AnimalSpot.Y).Inactive()
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/animals/{file}.png", () => PlaceholderArt.Circle(170, Color.Parse(colour), label, Color.White)), SortingOrder = 10 })
+            .With<CircleCollider2D>(new { Radius = 0.8f, IsTrigger = true })
+            .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
+            .With<AudioSource>(new { Clip = art.Get($"sounds/animals/cry-{file}.wav", () => PlaceholderSounds.Tone(300f + 55f * i + (tag == DomesticTag ? 25f : 0f), 0.3f)), PlayOnAwake = false })
+            .With<Animator>(new
+            {
+                States = new JsonArray(new JsonObject { ["Name"] = "placed", ["Length"] = 1f, ["Sprite"] = FieldValues.ToNode(art.Get($"art/animals/{file}-placed.png", () => PlaceholderArt.Circle(170, Color.Parse("#ffd54a"), label, Ink))) }),
+                DefaultState = "placed",
+            }, enabled: false)
+            .With<drag23>(new { m_color = Color.Parse(trailColour) });
+    }
+
+    private static ObjectRecipe SoundObject(SceneRecipe r, AnimalsArt art, string name, string path, Func<byte[]> make) =>
+        r.Object(name).With<AudioSource>(new { Clip = art.Get(path, make), PlayOnAwake = false });
+
+    private static ObjectRecipe CornerButton(ObjectRecipe canvas, AnimalsArt art, string name, string label, string color, float left) =>
+        canvas.Child(name)
+            .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
+            .With<Image>(new { Sprite = art.Get($"art/animals/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White)) })
+            .With<Button>();
+
+    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
+        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
+}

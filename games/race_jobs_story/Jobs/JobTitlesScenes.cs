@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Numerics;
+using Playroom.Audio;
+using Playroom.Engine;
+using Playroom.Rendering;
+using Playroom.Scenes;
+using Playroom.Scenes.Placeholders;
+
+namespace Playroom.Games.RaceJobsStory;
+
+/// <summary>
+/// The scene of the job titles game ("game25") with generated placeholder art and tones; it travels as its
+/// own content package. Twelve job characters, their names, spoken names and sentences.
+/// </summary>
+public sealed class JobTitlesScenes : IRecipeBook
+{
+    public const string Scene = "game25";
+    public const string Folder = "job-titles";
+
+    /// <summary>The characters' object names (their copies add "(Clone)").</summary>
+    public static readonly string[] Jobs =
+    {
+        "doctor", "firefighter", "police", "baker", "teacher", "cook",
+        "pilot", "farmer", "carpenter", "driver", "postman", "hairdresser",
+    };
+
+    /// <summary>The job names as the plain title text shows them (pre-shaped, visual order).</summary>
+    public static readonly string[] Titles =
+    {
+        "ﮏﺷﺰﭘ", // پزشک
+        "ﻥﺎﺸﻧ ﺶﺗﺁ", // آتش نشان
+        "ﺲﯿﻠﭘ", // پلیس
+        "ﺍﻮﻧﺎﻧ", // نانوا
+        "ﻢﻠﻌﻣ", // معلم
+        "ﺰﭙﺷﺁ", // آشپز
+        "ﻥﺎﺒﻠﺧ", // خلبان
+        "ﺯﺭﻭﺎﺸﮐ", // کشاورز
+        "ﺭﺎﺠﻧ", // نجار
+        "ﻩﺪﻨﻧﺍﺭ", // راننده
+        "ﯽﭽﺘﺴﭘ", // پستچی
+        "ﺮﮕﺸﯾﺍﺭﺁ", // آرایشگر
+    };
+
+    /// <summary>Seconds of the generated guide voice, names and sentences.</summary>
+    public const float GuideSeconds = 5f;
+    public const float TitleSeconds = 0.8f;
+
+    /// <summary>The length of job k's sentence in seconds (its timing in milliseconds matches it).</summary>
+    public static float SentenceSeconds(int k) => 2f + 0.25f * (k % 4);
+
+    public static readonly Vector2 WalkTarget = new(-6.6f, 2.2f);
+
+    private static readonly string[] Colours =
+    {
+        "#ef5350", "#ff7043", "#3949ab", "#8d6e63", "#26a69a", "#ffa726",
+        "#29b6f6", "#7cb342", "#a1887f", "#5c6bc0", "#ec407a", "#ab47bc",
+    };
+
+    public bool Packaged => true;
+
+    public IEnumerable<SceneRecipe> Recipes()
+    {
+        yield return Build(Scene);
+    }
+
+    public static SceneRecipe Build(string name)
+    {
+        var r = new SceneRecipe(name);
+        r.Camera(5, "#e3f2fd");
+        r.Layers("Default", "UI");
+        r.Tags(JobRoundsGame.RightTag, JobRoundsGame.WrongTag, JobRoundsGame.PlayerTag);
+        var art = new JobsArt(r, Folder);
+        art.Background("#e3f2fd");
+
+        var (table, boxes) = art.Board("table", nameof(touchGame25), -2.2f, boxesEnabled: false);
+        art.EditorPreview(0, -2.2f);
+        var title = r.Object("job title").At(0, 2.9f)
+            .With<TextMesh>(new { Text = "", CharacterSize = 0.9f, FontSize = 96, Color = JobsArt.Ink, SortingOrder = 3 });
+        var target = r.Object("walk target").At(WalkTarget.X, WalkTarget.Y);
+
+        var characters = new List<ObjectRecipe>();
+        for (int k = 0; k < Jobs.Length; k++)
+            characters.Add(art.Character(Jobs[k], Label(Jobs[k]), Colours[k], new[] { "job walk" }, null, animatorEnabled: false));
+
+        var titleSounds = new List<Asset>();
+        var sentences = new List<Asset>();
+        var timings = new List<int>();
+        for (int k = 0; k < Jobs.Length; k++)
+        {
+            int job = k;
+            titleSounds.Add(art.Sound($"title-{Jobs[k]}.wav", () => PlaceholderSounds.Glide(420f + 30f * job, 520f + 30f * job, TitleSeconds)));
+            sentences.Add(art.Sound($"sentence-{Jobs[k]}.wav", () => PlaceholderSounds.Notes(new[] { 330f + 20f * job, 392f + 20f * job, 440f + 20f * job, 392f + 20f * job }, SentenceSeconds(job) / 4)));
+            timings.Add((int)Math.Round(SentenceSeconds(k) * 1000));
+        }
+        var guide = art.Sound("guide.wav", () => PlaceholderSounds.Notes(new[] { 440f, 494f, 523f, 587f, 523f, 494f, 440f, 392f, 440f, 523f }, GuideSeconds / 10));
+        var effects = new[]
+        {
+            art.Sound("right.wav", () => PlaceholderSounds.Notes(new[] { 784f, 1047f, 1319f }, 0.15f)),
+            art.Sound("wrong.wav", () => PlaceholderSounds.Glide(300f, 150f, 0.4f)),
+        };
+
+        art.CoinsAnim();
+        var confetti = art.Confetti();
+        var finalWin = art.SoundObject("final win", "final-win.wav", () => PlaceholderSounds.Notes(new[] { 523f, 659f, 784f, 1047f }, 0.3f));
+
+        var canvas = art.Canvas();
+        var slider = art.ProgressBar(canvas);
+        var home = art.CornerButton(canvas, "home button", "H", "#66bb6a", 30);
+        var replay = art.CornerButton(canvas, "replay button", "R", "#29b6f6", 170);
+        var sayAgain = art.CornerButton(canvas, "say again button", "?", "#ffa726", 310);
+        var final = art.FinalPanel(canvas);
+
+        r.Object("GameController")
+            .With<AudioSource>(new { PlayOnAwake = false })
+            .With(nameof(gameController25), new Dictionary<string, object?>
+            {
+                ["Menu_button"] = new[] { home, replay, sayAgain },
+                ["boxes"] = boxes,
+                ["jobs"] = characters,
+                ["jobTitle"] = title,
+                ["JobsTitle"] = Titles,
+                ["jobsTitleSound"] = titleSounds,
+                ["jobsSentenceSound"] = sentences,
+                ["jobsSentenceSoundTiming"] = timings,
+                ["rahnama"] = guide,
+                ["gamePlayEffects"] = effects,
+                ["Slider"] = slider,
+                ["target"] = target,
+                ["finalBox"] = final,
+                ["table"] = table,
+                ["kaqazrangi"] = confetti,
+                ["finalWin"] = finalWin,
+                ["randomChoosed"] = new int[gameController25.RoundCount],
+                ["lerpTime"] = 6f,
+            });
+        return r;
+    }
+
+    private static string Label(string job) => char.ToUpper(job[0], CultureInfo.InvariantCulture) + job[1..Math.Min(job.Length, 6)];
+}

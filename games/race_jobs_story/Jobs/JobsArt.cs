@@ -1,0 +1,160 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Playroom.Animation;
+using Playroom.Audio;
+using Playroom.Engine;
+using Playroom.Games.Framework;
+using Playroom.Physics;
+using Playroom.Rendering;
+using Playroom.Scenes;
+using Playroom.Scenes.Placeholders;
+using Playroom.Text;
+using Playroom.UI;
+
+namespace Playroom.Games.RaceJobsStory;
+
+/// <summary>
+/// The generated art, tones and common pieces of the job game scenes. Every file goes under the game's own
+/// folder (<c>art/&lt;folder&gt;/</c>, <c>sounds/&lt;folder&gt;/</c>) and is added to the recipe once.
+/// </summary>
+internal sealed class JobsArt
+{
+    public static readonly Color Ink = Color.Parse("#2b2b2b");
+
+    private readonly SceneRecipe _recipe;
+    private readonly string _folder;
+    private readonly Dictionary<string, Asset> _added = new();
+
+    public JobsArt(SceneRecipe recipe, string folder)
+    {
+        _recipe = recipe;
+        _folder = folder;
+    }
+
+    public Asset Art(string file, Func<byte[]> make) => Get($"art/{_folder}/{file}", make);
+
+    public Asset Sound(string file, Func<byte[]> make) => Get($"sounds/{_folder}/{file}", make);
+
+    private Asset Get(string path, Func<byte[]> make)
+    {
+        if (!_added.TryGetValue(path, out var asset)) _added[path] = asset = _recipe.AddAsset(path, make());
+        return asset;
+    }
+
+    public static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
+        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
+
+    public void Background(string colour) =>
+        _recipe.Object("background").At(0, 0, 5).Scaled(28, 28)
+            .With<SpriteRenderer>(new { Sprite = Art("background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse(colour))), SortingOrder = -10 });
+
+    /// <summary>The board with the three answer boxes as its children; <paramref name="box"/> names the answer box component.</summary>
+    public (ObjectRecipe Board, List<ObjectRecipe> Boxes) Board(string name, string box, float y, bool boxesEnabled)
+    {
+        var board = _recipe.Object(name).At(0, y)
+            .With<SpriteRenderer>(new { Sprite = Art("board.png", () => PlaceholderArt.RoundedTile(900, 260, Color.Parse("#8d6e63"))), Size = new Vector2(15.5f, 4.4f), SortingOrder = 0 });
+        var idle = Art("box.png", () => PlaceholderArt.RoundedTile(240, 280, Color.Parse("#fff8e1")));
+        var right = Art("box-right.png", () => PlaceholderArt.RoundedTile(240, 280, Color.Parse("#a5d6a7")));
+        var wrong = Art("box-wrong.png", () => PlaceholderArt.RoundedTile(240, 280, Color.Parse("#ef9a9a")));
+        var boxes = new List<ObjectRecipe>();
+        for (int i = 0; i < JobRoundsGame.BoxCount; i++)
+        {
+            boxes.Add(board.Child($"box {i + 1}").At(-4.6f + 4.6f * i, 0).Tag(JobRoundsGame.WrongTag)
+                .With<SpriteRenderer>(new { Sprite = idle, Size = new Vector2(3.2f, 3.7f), SortingOrder = 1 })
+                .With<BoxCollider2D>(new { Size = new Vector2(3.2f, 3.7f) }, enabled: boxesEnabled)
+                .With<Animator>(new
+                {
+                    States = new JsonArray(
+                        new JsonObject { ["Name"] = "box idle" },
+                        new JsonObject { ["Name"] = JobAnswerBox.RightState, ["Length"] = 0.6f, ["Loop"] = false, ["Sprite"] = FieldValues.ToNode(right) },
+                        new JsonObject { ["Name"] = JobAnswerBox.WrongState, ["Length"] = 0.6f, ["Loop"] = false, ["Sprite"] = FieldValues.ToNode(wrong) }),
+                    DefaultState = "box idle",
+                })
+                .With(box));
+        }
+        return (board, boxes);
+    }
+
+    /// <summary>A job character template: its picture, the skeletal "idle", "happy" and "speak", and a sprite animator.</summary>
+    public ObjectRecipe Character(string name, string label, string colour, IReadOnlyList<string> states, string? defaultState, bool animatorEnabled)
+    {
+        var stateList = new JsonArray();
+        foreach (var s in states) stateList.Add(new JsonObject { ["Name"] = s, ["Length"] = 0.8f, ["Loop"] = false });
+        return _recipe.Template(name)
+            .With<SpriteRenderer>(new { Sprite = Art($"job-{name.Replace(' ', '-')}.png", () => PlaceholderArt.Circle(220, Color.Parse(colour), label, Color.White)), Size = new Vector2(2.4f, 2.4f), SortingOrder = 5 })
+            .With<SkeletonAnimation>(new
+            {
+                SkeletonDataAsset = Skeleton(name, ("idle", 1f), ("happy", 1f), ("speak", 0.5f)),
+                Loop = true,
+                AnimationName = "idle",
+                Looks = new JsonArray(new JsonObject { ["Name"] = "speak", ["Bounce"] = true }),
+            })
+            .With<Animator>(new { States = stateList, DefaultState = defaultState ?? "" }, enabled: animatorEnabled);
+    }
+
+    /// <summary>A character the scene's editor left standing on the board (tagged "Player"); the game removes it.</summary>
+    public void EditorPreview(float x, float y) =>
+        _recipe.Object("job preview").Tag(JobRoundsGame.PlayerTag).At(x, y)
+            .With<SpriteRenderer>(new { Sprite = Art("preview.png", () => PlaceholderArt.Circle(220, Color.Parse("#bdbdbd"), "?", Color.White)), Size = new Vector2(2.4f, 2.4f), SortingOrder = 5 });
+
+    public void CoinsAnim() =>
+        _recipe.Object(CoinAwards.AnimName).At(7.9f, 4.1f)
+            .With<SpriteRenderer>(new { Sprite = Art("coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
+            .With<AudioSource>(new { Clip = Sound("coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
+
+    public ObjectRecipe Confetti() =>
+        _recipe.Object("kaqaz rangi").At(0, 0.5f, -1)
+            .With<SpriteRenderer>(new { SortingOrder = 20 })
+            .With<SkeletonAnimation>(new
+            {
+                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                Loop = true,
+                Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(Art("confetti.png", () => PlaceholderArt.Confetti(1400, 800))) }),
+            });
+
+    public ObjectRecipe SoundObject(string name, string file, Func<byte[]> make) =>
+        _recipe.Object(name).With<AudioSource>(new { Clip = Sound(file, make), PlayOnAwake = false });
+
+    public ObjectRecipe Canvas() =>
+        _recipe.Object("Canvas").With<Canvas>().With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
+
+    /// <summary>The progress bar (a filled image starting empty) in its frame at the top middle.</summary>
+    public ObjectRecipe ProgressBar(ObjectRecipe canvas)
+    {
+        canvas.Child("progress frame").At(0, 470)
+            .With<RectTransform>(new { SizeDelta = new Vector2(636, 56) })
+            .With<Image>(new { Sprite = Art("bar-frame.png", () => PlaceholderArt.RoundedTile(200, 40, Color.Parse("#ffffff"))), RaycastTarget = false });
+        return canvas.Child("progress bar").At(0, 470)
+            .With<RectTransform>(new { SizeDelta = new Vector2(620, 40) })
+            .With<Image>(new
+            {
+                Sprite = Art("bar.png", () => PlaceholderArt.Solid(32, 8, Color.Parse("#66bb6a"))),
+                Type = ImageType.Filled,
+                FillMethod = FillMethod.Horizontal,
+                FillAmount = 0f,
+                RaycastTarget = false,
+            });
+    }
+
+    /// <summary>A round button in the top left corner, <paramref name="left"/> pixels from the edge.</summary>
+    public ObjectRecipe CornerButton(ObjectRecipe canvas, string name, string label, string colour, float left) =>
+        canvas.Child(name)
+            .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
+            .With<Image>(new { Sprite = Art($"button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(colour), label, Color.White)) })
+            .With<Button>();
+
+    /// <summary>The final panel: child 0 its frame, child 1 the award text, child 2 the total (right-to-left texts).</summary>
+    public ObjectRecipe FinalPanel(ObjectRecipe canvas)
+    {
+        var final = canvas.Child("finalBox").At(0, 0).Inactive()
+            .With<RectTransform>(new { SizeDelta = new Vector2(1100, 700) });
+        final.Child("frame").With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero })
+            .With<Image>(new { Sprite = Art("final-panel.png", () => PlaceholderArt.RoundedTile(1100, 700, Color.Parse("#fff8e1"))) });
+        final.Child("award text").At(0, 90).With<RectTransform>(new { SizeDelta = new Vector2(1000, 200) })
+            .With<RtlText>(new { Text = "", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
+        final.Child("total text").At(0, -130).With<RectTransform>(new { SizeDelta = new Vector2(1000, 120) })
+            .With<RtlText>(new { Text = "", FontSize = 48, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
+        return final;
+    }
+}

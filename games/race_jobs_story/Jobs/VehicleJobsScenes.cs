@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Numerics;
+using Playroom.Animation;
+using Playroom.Audio;
+using Playroom.Engine;
+using Playroom.Rendering;
+using Playroom.Scenes;
+using Playroom.Scenes.Placeholders;
+
+namespace Playroom.Games.RaceJobsStory;
+
+/// <summary>
+/// The scene of the vehicle-to-job game ("game26") with generated placeholder art and tones; it travels as
+/// its own content package. Seven jobs, each with its vehicle; the rounds play six of them.
+/// </summary>
+public sealed class VehicleJobsScenes : IRecipeBook
+{
+    public const string Scene = "game26";
+    public const string Folder = "job-vehicles";
+
+    /// <summary>The characters' object names, by job.</summary>
+    public static readonly string[] Jobs = { "doctor", "firefighter", "police", "farmer", "pilot", "driver", "postman" };
+
+    /// <summary>The vehicles' object names, by job.</summary>
+    public static readonly string[] Vehicles = { "ambulance", "fire engine", "police car", "tractor", "plane", "bus", "mail van" };
+
+    /// <summary>The vehicles that enter from the right and leave to the left.</summary>
+    public static readonly bool[] Reversed = { false, true, false, false, true, false, true };
+
+    /// <summary>[0] enter (normal vehicles), [1] the stop, [2] leave (normal vehicles).</summary>
+    public static readonly Vector2[] Places = { new(-12f, 2.3f), new(0f, 2.3f), new(12f, 2.3f) };
+
+    /// <summary>How many characters the final parade shows (the slots of makedObject).</summary>
+    public const int ParadeSize = 7;
+
+    public const float GuideSeconds = 5f;
+    public const float TitleSeconds = 0.8f;
+    public const float VehicleSoundSeconds = 1.2f;
+
+    public static float SentenceSeconds(int k) => 2f + 0.25f * (k % 3);
+
+    private static readonly string[] Colours = { "#ef5350", "#ff7043", "#3949ab", "#7cb342", "#29b6f6", "#5c6bc0", "#ec407a" };
+
+    public bool Packaged => true;
+
+    public IEnumerable<SceneRecipe> Recipes()
+    {
+        yield return Build(Scene);
+    }
+
+    public static SceneRecipe Build(string name, int paradeSize = ParadeSize)
+    {
+        var r = new SceneRecipe(name);
+        r.Camera(5, "#e8f5e9");
+        r.Layers("Default", "UI");
+        r.Tags(JobRoundsGame.RightTag, JobRoundsGame.WrongTag, JobRoundsGame.PlayerTag);
+        var art = new JobsArt(r, Folder);
+        art.Background("#e8f5e9");
+        r.Object("road").At(0, 1.5f)
+            .With<SpriteRenderer>(new { Sprite = art.Art("road.png", () => PlaceholderArt.Solid(64, 8, Color.Parse("#9e9e9e"))), Size = new Vector2(20f, 1.2f), SortingOrder = -5 });
+
+        var (tablo, boxes) = art.Board("tablo", nameof(touchGame26), -2.6f, boxesEnabled: false);
+        art.EditorPreview(4.6f, -2.6f);
+        var places = new[] { "vehicle enter", "vehicle stop", "vehicle leave" }
+            .Select((n, i) => r.Object(n).At(Places[i].X, Places[i].Y)).ToArray();
+        var parade = Enumerable.Range(0, paradeSize)
+            .Select(j => r.Object($"parade {j + 1}").At(-6.6f + 13.2f * j / Math.Max(1, paradeSize - 1), -2.2f)).ToArray();
+
+        var states = new[] { "job stand", gameController26.WalkState, gameController26.BoardState, gameController26.ParadeState };
+        var characters = new List<ObjectRecipe>();
+        var cars = new List<ObjectRecipe>();
+        for (int k = 0; k < Jobs.Length; k++)
+        {
+            characters.Add(art.Character(Jobs[k], Label(Jobs[k]), Colours[k], states, "job stand", animatorEnabled: true));
+            cars.Add(Vehicle(r, art, Vehicles[k], Colours[k], Reversed[k]));
+        }
+
+        var titleSounds = new List<Asset>();
+        var sentences = new List<Asset>();
+        var timings = new List<int>();
+        var vehicleSounds = new List<Asset>();
+        for (int k = 0; k < Jobs.Length; k++)
+        {
+            int job = k;
+            titleSounds.Add(art.Sound($"title-{Jobs[k]}.wav", () => PlaceholderSounds.Glide(420f + 30f * job, 520f + 30f * job, TitleSeconds)));
+            sentences.Add(art.Sound($"sentence-{Jobs[k]}.wav", () => PlaceholderSounds.Notes(new[] { 330f + 20f * job, 392f + 20f * job, 440f + 20f * job, 392f + 20f * job }, SentenceSeconds(job) / 4)));
+            timings.Add((int)Math.Round(SentenceSeconds(k) * 1000));
+            vehicleSounds.Add(art.Sound($"vehicle-{Vehicles[k].Replace(' ', '-')}.wav", () => PlaceholderSounds.Notes(new[] { 110f + 15f * job, 130f + 15f * job }, VehicleSoundSeconds / 2)));
+        }
+        var guide = art.Sound("guide.wav", () => PlaceholderSounds.Notes(new[] { 440f, 494f, 523f, 587f, 523f, 494f, 440f, 392f, 440f, 523f }, GuideSeconds / 10));
+        var effects = new[]
+        {
+            art.Sound("right.wav", () => PlaceholderSounds.Notes(new[] { 784f, 1047f, 1319f }, 0.15f)),
+            art.Sound("wrong.wav", () => PlaceholderSounds.Glide(300f, 150f, 0.4f)),
+        };
+
+        art.CoinsAnim();
+        var confetti = art.Confetti();
+        var finalWin = art.SoundObject("final win", "final-win.wav", () => PlaceholderSounds.Notes(new[] { 523f, 659f, 784f, 1047f }, 0.3f));
+
+        var canvas = art.Canvas();
+        var slider = art.ProgressBar(canvas);
+        var home = art.CornerButton(canvas, "home button", "H", "#66bb6a", 30);
+        var replay = art.CornerButton(canvas, "replay button", "R", "#29b6f6", 170);
+        var final = art.FinalPanel(canvas);
+
+        r.Object("GameController")
+            .With<AudioSource>(new { PlayOnAwake = false })
+            .With(nameof(gameController26), new Dictionary<string, object?>
+            {
+                ["Menu_button"] = new[] { home, replay },
+                ["boxes"] = boxes,
+                ["makedObject"] = new object?[paradeSize],
+                ["jobs"] = characters,
+                ["jobs_Car"] = cars,
+                ["jobsTitleSound"] = titleSounds,
+                ["jobsSentenceSound"] = sentences,
+                ["jobsSentenceSoundTiming"] = timings,
+                ["rahnama"] = guide,
+                ["effects"] = vehicleSounds,
+                ["gamePlayEffects"] = effects,
+                ["Slider"] = slider,
+                ["finalBox"] = final,
+                ["tablo"] = tablo,
+                ["target"] = places,
+                ["targetsEnd"] = parade,
+                ["kaqazrangi"] = confetti,
+                ["finalWin"] = finalWin,
+                ["randomChoosed"] = Enumerable.Range(0, Jobs.Length).ToArray(),
+                ["lerpTime"] = 6f,
+            });
+        return r;
+    }
+
+    private static ObjectRecipe Vehicle(SceneRecipe r, JobsArt art, string name, string colour, bool reverse) =>
+        r.Template(name)
+            .With<SpriteRenderer>(new { Sprite = art.Art($"vehicle-{name.Replace(' ', '-')}.png", () => PlaceholderArt.RoundedTile(360, 200, Color.Parse(colour), Label(name), Color.White)), Size = new Vector2(3.6f, 2f), SortingOrder = 4, FlipX = reverse })
+            .With<SkeletonAnimation>(new
+            {
+                SkeletonDataAsset = JobsArt.Skeleton(name, ("move", 0.5f), ("idle", 1f)),
+                Loop = true,
+                AnimationName = "idle",
+                Looks = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject { ["Name"] = "move", ["Bounce"] = true }),
+            })
+            .With<moveGame26>(new { reverse, lerpTime = 6f });
+
+    private static string Label(string job) => char.ToUpper(job[0], CultureInfo.InvariantCulture) + job[1..Math.Min(job.Length, 6)];
+}

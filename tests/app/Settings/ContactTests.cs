@@ -1,0 +1,224 @@
+using Playroom.App.Settings;
+using Playroom.App.Shell;
+using Playroom.Audio;
+using Playroom.Engine;
+using Playroom.Scenes;
+using Playroom.Scenes.App;
+using Playroom.Service.Controls;
+
+namespace Playroom.App.Tests.Settings;
+
+/// <summary>The contact message, the social links, the logout, the user code and the back key of the settings scene.</summary>
+public sealed class ContactTests
+{
+    [Fact]
+    public async Task An_empty_message_only_asks_for_one_and_a_written_one_is_sent()
+    {
+        await using var s = await SettingStage.StartAsync();
+        await s.SignInAsync();
+        s.Open();
+        s.OpenGate();
+
+        s.Game.Tap("send message");
+        s.Game.RunFor(0.5);
+        Assert.Equal(["لطفا پیامی بنویسید"], s.Toasts);
+        Assert.Empty(s.Host.Requests.For("/user/contact-us"));
+
+        s.Type("InputField message", "سلام، لطفا با ما تماس بگیرید");
+        s.Call(_ => s.Game.Tap("send message"), "message received");
+
+        var sent = Assert.Single(s.Host.Requests.For("/user/contact-us"));
+        Assert.Equal("سلام، لطفا با ما تماس بگیرید", sent.FormValue("message"));
+        Assert.Equal("Bearer " + s.Token, sent.Header("Authorization"));
+        Assert.Equal(["لطفا پیامی بنویسید", "ارسال شد منتظر تماس ما باشید"], s.Toasts);
+        Assert.Equal("سلام، لطفا با ما تماس بگیرید", s.Input("InputField message").Text);
+    }
+
+    [Fact]
+    public async Task Any_reply_but_a_network_failure_counts_the_message_as_sent()
+    {
+        await using var s = await SettingStage.StartAsync();
+        s.Open();
+        s.Script("/user/contact-us", RouteBehaviour.ErrorText("Error: no"));
+        s.Type("InputField message", "hello");
+        s.Call(c => c.sendMessage(), "Error: no");
+        Assert.Equal(["ارسال شد منتظر تماس ما باشید"], s.Toasts);
+
+        s.Script("/user/contact-us", RouteBehaviour.Drop());
+        int checks = s.Harness.Probe.Checks;
+        s.Call(c => c.sendMessage(), "contact-us: Error: ");
+        Assert.Single(s.Toasts);
+        Assert.Equal(checks + 1, s.Harness.Probe.Checks);
+    }
+
+    [Fact]
+    public async Task The_opened_gate_takes_the_three_links_and_each_social_button_opens_its_own()
+    {
+        await using var s = await SettingStage.StartAsync();
+        s.Open(prefs: p => p.SetString("Force_Update_Message", "kept"));
+        s.OpenGate();
+        var insta = s.Prefs.GetString("link_Insta");
+        Assert.EndsWith("/files/social/instagram.html", insta);
+        Assert.Equal("kept", s.Prefs.GetString("Force_Update_Message"));
+        Assert.False(s.Prefs.HasKey("needsUpdate"));
+
+        s.Game.Tap("instagram");
+        s.Game.Tap("whatsapp");
+        s.Game.Tap("telegram");
+        s.Game.Do(() => { s.Controller.openSocial(0); s.Controller.openSocial(4); });
+
+        Assert.Equal([insta, s.Prefs.GetString("link_whatsApp"), s.Prefs.GetString("link_telegram")], s.Harness.Opener.Opened);
+        Assert.Contains(insta, s.Game.Log.Lines);
+    }
+
+    [Fact]
+    public async Task A_settings_reply_containing_Error_leaves_the_links()
+    {
+        await using var s = await SettingStage.StartAsync();
+        s.Script("/settings", RouteBehaviour.Status(200, """{"status":"enable","message":"Error","telegram":"https://t.example/x","instagram":"","whatsapp":""}"""));
+        s.Open(prefs: p => p.SetString("link_telegram", "https://t.example/old"));
+        s.OpenGate();
+
+        Assert.Equal("https://t.example/old", s.Prefs.GetString("link_telegram"));
+    }
+
+    [Fact]
+    public async Task A_logout_the_service_accepts_deletes_every_key_and_fades_grey_to_intro()
+    {
+        await using var s = await SettingStage.StartAsync();
+        await s.SignInAsync();
+        s.Open(prefs: p => { p.SetInt("coins", 40); p.SetInt("ToutShown", 1); p.SetString("ChildrenName", "Sara"); });
+        var kept = Path.Combine(s.Harness.DataRoot, "kept.bin");
+        File.WriteAllBytes(kept, [1, 2, 3]);
+
+        s.Call(c => c.LogOut(), "Loged Out");
+
+        Assert.Empty(s.Prefs.Keys);
+        Assert.Equal(["با موفقیت خارج شدید"], s.Toasts);
+        Assert.Equal((Color.Gray, 3f), (s.Game.Runtime.Scenes.Fader.Color, s.Game.Runtime.Scenes.Fader.Speed));
+        s.Game.RunUntil(() => s.Game.ActiveScene == "intro", 3, "intro");
+        Assert.True(File.Exists(kept));
+        var sent = Assert.Single(s.Host.Requests.For("/account/logout"));
+        Assert.Empty(sent.Form);
+        Assert.Equal("Bearer " + s.Token, sent.Header("Authorization"));
+    }
+
+    [Theory]
+    [InlineData(401, """{"message":"Unauthenticated.","status":401}""", true)]
+    [InlineData(200, """{"status":200}""", true)]
+    [InlineData(500, """{"message":"Server Error","status":500}""", false)]
+    [InlineData(200, """{"message":"not now","status":"201"}""", false)]
+    public async Task The_logout_reply_decides_by_its_status_and_message(int http, string body, bool signedOut)
+    {
+        await using var s = await SettingStage.StartAsync();
+        s.Open(prefs: p => p.SetInt("coins", 40));
+        s.Script("/account/logout", RouteBehaviour.Status(http, body));
+
+        s.Call(c => c.LogOut(), signedOut ? "Loged Out" : "dont log out");
+
+        Assert.Equal(signedOut, !s.Prefs.HasKey("coins"));
+        Assert.Equal([signedOut ? "با موفقیت خارج شدید" : "خروج ناموفق! اینترنت خود را چک کنید"], s.Toasts);
+        Assert.Equal(signedOut, s.Game.Runtime.Scenes.Fader.IsFading);
+    }
+
+    [Fact]
+    public async Task An_unreadable_logout_reply_or_a_network_failure_changes_nothing_and_shows_no_toast()
+    {
+        await using var s = await SettingStage.StartAsync();
+        s.Open(prefs: p => p.SetInt("coins", 40));
+        s.Script("/account/logout", RouteBehaviour.Html("Unauthenticated"));
+        s.Call(c => c.LogOut(), "<!doctype html>");
+        s.Game.Step(2);
+
+        s.Script("/account/logout", RouteBehaviour.Drop());
+        int checks = s.Harness.Probe.Checks;
+        s.Call(c => c.LogOut(), "logout: Error: ");
+
+        Assert.Equal(40, s.Prefs.GetInt("coins"));
+        Assert.Empty(s.Toasts);
+        Assert.Equal(checks + 1, s.Harness.Probe.Checks);
+        Assert.Equal(settingController.SceneName, s.Game.ActiveScene);
+    }
+
+    [Fact]
+    public async Task The_logout_box_plays_the_warning()
+    {
+        await using var s = await SettingStage.StartAsync();
+        s.Open();
+        StartAudio(s);
+        s.OpenGate();
+
+        s.Game.Tap("logout");
+
+        Assert.True(s.Shown("logout box"));
+        Assert.Contains(s.Game.SoundsPlayed, p => p.Clip == "warning");
+        s.Game.Tap("no");
+        Assert.False(s.Shown("logout box"));
+    }
+
+    [Fact]
+    public async Task The_user_code_shows_and_goes_to_the_clipboard()
+    {
+        await using var s = await SettingStage.StartAsync();
+        s.Open(prefs: p => p.SetString("m_sarial", "SN0a1b2c"));
+        s.OpenGate();
+
+        s.Game.Tap("copy code");
+
+        Assert.Equal("user Code :SN0a1b2c", s.Text("user code"));
+        Assert.Equal("SN0a1b2c", s.Game.Do(() => s.Harness.Services.Clipboard.GetText()));
+        Assert.Contains("Text copied to clipboard: SN0a1b2c", s.Game.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_back_key_fades_white_to_the_main_menu_only_as_on_Android(bool android)
+    {
+        await using var s = await SettingStage.StartAsync();
+        s.Open(asOnAndroid: android);
+
+        s.Game.PressBack();
+
+        if (android)
+        {
+            Assert.Equal((Color.White, 3f), (s.Game.Runtime.Scenes.Fader.Color, s.Game.Runtime.Scenes.Fader.Speed));
+            s.Game.RunUntil(() => s.Game.ActiveScene == "MainmenuGame", 3, "the main menu");
+        }
+        else
+        {
+            s.Game.RunFor(2);
+            Assert.Equal(settingController.SceneName, s.Game.ActiveScene);
+        }
+    }
+
+    [Fact]
+    public async Task The_back_button_loads_the_main_menu_at_once()
+    {
+        await using var s = await SettingStage.StartAsync();
+        s.Open();
+        s.OpenGate();
+
+        s.Game.Tap("back");
+        s.Game.Step();
+
+        Assert.Equal("MainmenuGame", s.Game.ActiveScene);
+        Assert.False(s.Game.Runtime.Scenes.Fader.IsFading);
+    }
+
+    // The kept audio controller, as "intro" leaves it.
+    private static void StartAudio(SettingStage s)
+    {
+        var r = new SceneRecipe("audio start", "portrait").Tags(AudioController.ObjectTag);
+        var music = r.AddAsset("audio/music.wav", Tones.Beep("music", 440, 2));
+        var click = r.AddAsset("audio/click.wav", Tones.Beep("click", 1200, 0.08f));
+        var warning = r.AddAsset("audio/warning.wav", Tones.Beep("warning", 220, 0.45f));
+        var audio = r.Object(AudioController.ObjectName).Tag(AudioController.ObjectTag);
+        var background = audio.Child("background source").With<AudioSource>(new { Clip = music, Loop = true, PlayOnAwake = false });
+        var effects = audio.Child("effects source").With<AudioSource>(new { PlayOnAwake = false });
+        audio.With<AudioController>(new { audiosource = new[] { background, effects }, click, warning });
+        s.Game.Load(r);
+        s.Game.Load(settingController.SceneName);
+        s.Game.Step();
+    }
+}
