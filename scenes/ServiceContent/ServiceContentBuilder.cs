@@ -156,7 +156,7 @@ public static class ServiceContentBuilder
     [
         ("gameScene3", Letters),
         ("colorGame", Colours), ("colorStars", Colours), ("menu", Colours), ("Game_", Colours), ("Main_Menu", Colours),
-        ("game20", Memory), ("cardMatch", Memory),
+        ("game20", Memory), ("cardMatch", Memory), ("game18", Memory), ("game19", Memory), ("game21", Memory),
         ("game17", Race), ("jetGame", Race),
         ("game22", Jobs), ("game25", Jobs), ("game26", Jobs),
         ("game23", Animals), ("game24", Animals),
