@@ -156,7 +156,8 @@ public static class ServiceContentBuilder
     [
         ("gameScene3", Letters), ("colorGameCabinet", Letters),
         ("colorGame", Colours), ("colorStars", Colours), ("menu", Colours), ("Game_", Colours), ("Main_Menu", Colours),
-        ("game20", Memory), ("cardMatch", Memory), ("game16", Memory), ("game15", Numbers),
+        ("game20", Memory), ("cardMatch", Memory), ("game16", Memory), ("game18", Memory), ("game19", Memory), ("game21", Memory),
+        ("game15", Numbers),
         ("game17", Race), ("jetGame", Race),
         ("game22", Jobs), ("game25", Jobs), ("game26", Jobs),
         ("game23", Animals), ("game24", Animals),
