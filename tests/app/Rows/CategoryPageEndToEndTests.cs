@@ -13,7 +13,7 @@ public sealed class CategoryPageEndToEndTests(RowsService service)
     {
         using var stage = new RowsStage(service).OpenCategory(0);
         // The row's first item of that scene (the catalogue also lists it once more as needing a newer app).
-        var item = stage.Items(0).First(i => stage.Prefs.GetString("Game_Scene_Name0" + i.flag) == RowsService.AdditionGame);
+        var item = stage.InView(0, stage.Items(0).First(i => stage.Prefs.GetString("Game_Scene_Name0" + i.flag) == RowsService.AdditionGame));
         var id = stage.Prefs.GetInt("prouductID0" + item.flag).ToString(CultureInfo.InvariantCulture);
         var link = service.Catalogue.Categories[0].Packages[0].Products[item.flag].FileLink;
         stage.WaitFor(() => stage.Game.Do(() => InternetAvailabilityTest.instance!.HasNet), "the first item's connectivity check");
@@ -37,7 +37,7 @@ public sealed class CategoryPageEndToEndTests(RowsService service)
         Assert.Equal(service.Catalogue.Categories[0].Name, stage.Game.Do(() => stage.Frame.menuName!.Text));
 
         // The stored package opens again without a second download.
-        stage.Tap(stage.Item(0, item.flag));
+        stage.Tap(stage.InView(0, stage.Item(0, item.flag)));
         stage.WaitFor(() => stage.Game.ActiveScene == RowsService.AdditionGame, "the addition game from its stored file");
         Assert.Equal(1, stage.Service.Host.Requests.For("/files/" + link).Count(r => r.Method == "GET"));
     }
@@ -46,7 +46,7 @@ public sealed class CategoryPageEndToEndTests(RowsService service)
     public void A_round_won_in_the_downloaded_game_keeps_its_coin_back_on_the_page_and_in_the_main_menu()
     {
         using var stage = new RowsStage(service).OpenCategory(0);
-        var item = stage.Items(0).First(i => stage.Prefs.GetString("Game_Scene_Name0" + i.flag) == RowsService.AdditionGame);
+        var item = stage.InView(0, stage.Items(0).First(i => stage.Prefs.GetString("Game_Scene_Name0" + i.flag) == RowsService.AdditionGame));
         stage.WaitFor(() => stage.Game.Do(() => InternetAvailabilityTest.instance!.HasNet), "the first item's connectivity check");
         stage.Tap(item);
         stage.WaitFor(() => stage.Game.ActiveScene == RowsService.AdditionGame, "the addition game");

@@ -112,6 +112,15 @@ public sealed class RowsStage : IDisposable
 
     public Scrollbar RowBar(int row) => Game.Do(() => Strip(row).scrollRect!.HorizontalScrollbar!);
 
+    /// <summary>Scrolls an item's row (of the first row's strip) so that the item stands inside the page.</summary>
+    public ScrollViewItem InView(int row, ScrollViewItem item)
+    {
+        int count = Items(row).Count;
+        Game.Do(() => RowBar(row).Value = count > 1 ? item.flag / (float)(count - 1) : 0);
+        Game.Step(2);
+        return item;
+    }
+
     /// <summary>Taps an item where it shows on the screen.</summary>
     public void Tap(ScrollViewItem item) => Game.Tap(Game.ScreenPointOf(item.GameObject));
 
