@@ -40,7 +40,7 @@ public sealed class MemoryScenes : IRecipeBook
 
     private sealed record Faces(Asset Blue, Asset White, Asset Red, Asset Green);
 
-    private static Faces CardFaces(MemoryArt art, int px) => new(
+    private static Faces CardFaces(RecipeArt art, int px) => new(
         art.Get("art/memory/card-blue.png", () => PlaceholderArt.RoundedTile(px, px, Color.Parse("#42a5f5"), "*", Color.White)),
         art.Get("art/memory/card-white.png", () => PlaceholderArt.RoundedTile(px, px, Color.Parse("#fafafa"), "?", Color.Parse("#90a4ae"))),
         art.Get("art/memory/card-red.png", () => PlaceholderArt.RoundedTile(px, px, Color.Parse("#ef5350"), "X", Color.White)),
@@ -59,7 +59,7 @@ public sealed class MemoryScenes : IRecipeBook
     public static SceneRecipe BuildOnePlayer(string name)
     {
         var r = NewScene(name);
-        var art = new MemoryArt(r);
+        var art = new RecipeArt(r);
         Background(r, art);
         var faces = CardFaces(art, 190);
         var tap = art.Get("sounds/memory/card-tap.wav", () => PlaceholderSounds.Tone(880f, 0.12f));
@@ -163,7 +163,7 @@ public sealed class MemoryScenes : IRecipeBook
     public static SceneRecipe BuildTwoPlayers(string name)
     {
         var r = NewScene(name);
-        var art = new MemoryArt(r);
+        var art = new RecipeArt(r);
         Background(r, art);
         var faces = CardFaces(art, 160);
         var tap = art.Get("sounds/memory/card-tap.wav", () => PlaceholderSounds.Tone(880f, 0.12f));
@@ -257,7 +257,7 @@ public sealed class MemoryScenes : IRecipeBook
 
     // ---------------- parts ----------------
 
-    private static void Background(SceneRecipe r, MemoryArt art) =>
+    private static void Background(SceneRecipe r, RecipeArt art) =>
         r.Object("background").At(0, 0, 5).Scaled(28, 28)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/memory/background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#ffe8c2"))), SortingOrder = -10 });
 
@@ -268,11 +268,11 @@ public sealed class MemoryScenes : IRecipeBook
             .With<touchGame20>(new { witch, person })
             .With<AudioSource>(new { Clip = tap, PlayOnAwake = false });
 
-    private static ObjectRecipe Watch(SceneRecipe r, MemoryArt art, string name, float x, float y, float size) =>
+    private static ObjectRecipe Watch(SceneRecipe r, RecipeArt art, string name, float x, float y, float size) =>
         r.Object(name).At(x, y).Inactive().Scaled(size, size)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/memory/watch.png", () => PlaceholderArt.Circle(100, Color.Parse("#ffffff"), "||", Ink)), SortingOrder = 3 });
 
-    private static ObjectRecipe Character(SceneRecipe r, MemoryArt art, string name, float x, float y, float scale)
+    private static ObjectRecipe Character(SceneRecipe r, RecipeArt art, string name, float x, float y, float scale)
     {
         var win = art.Get("art/memory/face-win.png", () => PlaceholderFaces.Png(Playroom.Animation.FaceMood.Happy));
         return r.Object(name).At(x, y).Scaled(scale, scale)
@@ -286,7 +286,7 @@ public sealed class MemoryScenes : IRecipeBook
             });
     }
 
-    private static ObjectRecipe ConfettiObject(SceneRecipe r, MemoryArt art, string name, float x = 0) =>
+    private static ObjectRecipe ConfettiObject(SceneRecipe r, RecipeArt art, string name, float x = 0) =>
         r.Object(name).At(x, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new
@@ -296,17 +296,17 @@ public sealed class MemoryScenes : IRecipeBook
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/memory/confetti.png", () => PlaceholderArt.Confetti(1200, 800))) }),
             });
 
-    private static void CoinsAnim(SceneRecipe r, MemoryArt art) =>
+    private static void CoinsAnim(SceneRecipe r, RecipeArt art) =>
         r.Object(CoinAwards.AnimName).At(8.1f, 3.3f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/memory/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Get("sounds/memory/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
 
-    private static ObjectRecipe SoundObject(SceneRecipe r, MemoryArt art, string name, string? path, Func<byte[]>? make) =>
+    private static ObjectRecipe SoundObject(SceneRecipe r, RecipeArt art, string name, string? path, Func<byte[]>? make) =>
         r.Object(name).With<AudioSource>(path == null ? new { PlayOnAwake = false } : new { Clip = art.Get(path, make!), PlayOnAwake = false });
 
     /// <summary>The background tune that the answer phase turns down.</summary>
-    private static ObjectRecipe Music(SceneRecipe r, MemoryArt art) =>
+    private static ObjectRecipe Music(SceneRecipe r, RecipeArt art) =>
         r.Object("music").With<AudioSource>(new
         {
             Clip = art.Get("sounds/memory/music.wav", () => PlaceholderSounds.Notes(new[] { 262f, 330f, 392f, 330f }, 0.4f, volume: 0.2f)),
@@ -318,7 +318,7 @@ public sealed class MemoryScenes : IRecipeBook
     private static ObjectRecipe CanvasRoot(SceneRecipe r) =>
         r.Object("Canvas").With<Canvas>().With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
 
-    private static ObjectRecipe Bar(ObjectRecipe canvas, MemoryArt art, string name, float x, float y, float w, float h, string color, float fill)
+    private static ObjectRecipe Bar(ObjectRecipe canvas, RecipeArt art, string name, float x, float y, float w, float h, string color, float fill)
     {
         canvas.Child(name + " frame").At(x, y)
             .With<RectTransform>(new { SizeDelta = new Vector2(w + 16, h + 16) })
@@ -335,7 +335,7 @@ public sealed class MemoryScenes : IRecipeBook
             });
     }
 
-    private static ObjectRecipe FinalPanel(ObjectRecipe canvas, MemoryArt art, string name)
+    private static ObjectRecipe FinalPanel(ObjectRecipe canvas, RecipeArt art, string name)
     {
         var final = canvas.Child(name).At(0, 0).Inactive()
             .With<RectTransform>(new { SizeDelta = new Vector2(1200, 860) });
@@ -344,11 +344,11 @@ public sealed class MemoryScenes : IRecipeBook
         return final;
     }
 
-    private static Asset ButtonArt(MemoryArt art, string label, string color) =>
+    private static Asset ButtonArt(RecipeArt art, string label, string color) =>
         art.Get($"art/memory/memory/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White));
 
     /// <summary>A round button at the top edge, <paramref name="left"/> pixels right of the left corner (or of the middle with <paramref name="centre"/>).</summary>
-    private static ObjectRecipe CornerButton(ObjectRecipe canvas, MemoryArt art, string name, string label, string color, float left, bool centre = false) =>
+    private static ObjectRecipe CornerButton(ObjectRecipe canvas, RecipeArt art, string name, string label, string color, float left, bool centre = false) =>
         canvas.Child(name)
             .With<RectTransform>(new { AnchorMin = new Vector2(centre ? 0.5f : 0, 1), AnchorMax = new Vector2(centre ? 0.5f : 0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
             .With<Image>(new { Sprite = ButtonArt(art, label, color) })

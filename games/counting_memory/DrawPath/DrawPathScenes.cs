@@ -71,7 +71,7 @@ public sealed class DrawPathScenes : IRecipeBook
         r.Tags(gameController16.TargetTag, gameController16.WrongTag, gameController16.LineTag, myLine.ForbiddenTag, touchGame16.PressedTag, PenTag);
         // The pen tip rides on the line it draws; only the places it passes may stop it.
         r.IgnoreCollisions(PenLayer, LineLayer);
-        var art = new MemoryArt(r);
+        var art = new RecipeArt(r);
 
         r.Object("background").At(0, 0, 5).Scaled(28, 28)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/drawpath/background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#e3f2fd"))), SortingOrder = -10 });
@@ -222,10 +222,10 @@ public sealed class DrawPathScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = wood, Size = size, SortingOrder = 2 })
             .With<BoxCollider2D>(new { Size = size });
 
-    private static ObjectRecipe Source(SceneRecipe r, MemoryArt art, string name, string clip, Func<byte[]> make) =>
+    private static ObjectRecipe Source(SceneRecipe r, RecipeArt art, string name, string clip, Func<byte[]> make) =>
         r.Object(name).With<AudioSource>(new { Clip = art.Get($"sounds/drawpath/{clip}.wav", make), PlayOnAwake = false });
 
-    private static ObjectRecipe CornerButton(ObjectRecipe canvas, MemoryArt art, string name, string label, string color, float left) =>
+    private static ObjectRecipe CornerButton(ObjectRecipe canvas, RecipeArt art, string name, string label, string color, float left) =>
         canvas.Child(name)
             .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
             .With<Image>(new { Sprite = art.Get($"art/drawpath/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White)) })

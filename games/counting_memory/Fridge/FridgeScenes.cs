@@ -48,7 +48,7 @@ public sealed class FridgeScenes : IRecipeBook
         var r = new SceneRecipe(name);
         r.Camera(5, "#fbe9e7");
         r.Tags(FridgeTag, ChestTag);
-        var art = new MemoryArt(r);
+        var art = new RecipeArt(r);
         r.Object("background").At(0, 0, 5).Scaled(28, 28)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/fridge/background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#fbe9e7"))), SortingOrder = -10 });
 
@@ -145,7 +145,7 @@ public sealed class FridgeScenes : IRecipeBook
     private static JsonArray Looks(JsonObject falseLook, IEnumerable<string> names) =>
         new(names.Select(n => (JsonNode)new JsonObject { ["Name"] = n, ["Bounce"] = true }).Prepend(falseLook.DeepClone()).ToArray());
 
-    private static List<ObjectRecipe> Items(SceneRecipe r, MemoryArt art, Func<int, string> name, string tag, string fill, string trailColour)
+    private static List<ObjectRecipe> Items(SceneRecipe r, RecipeArt art, Func<int, string> name, string tag, string fill, string trailColour)
     {
         var items = new List<ObjectRecipe>();
         for (int k = 0; k < ItemsPerSide; k++)
@@ -167,10 +167,10 @@ public sealed class FridgeScenes : IRecipeBook
         return items;
     }
 
-    private static ObjectRecipe Source(SceneRecipe r, MemoryArt art, string name, string path, Func<byte[]> make) =>
+    private static ObjectRecipe Source(SceneRecipe r, RecipeArt art, string name, string path, Func<byte[]> make) =>
         r.Object(name).With<AudioSource>(new { Clip = art.Get(path, make), PlayOnAwake = false });
 
-    private static ObjectRecipe Bar(ObjectRecipe canvas, MemoryArt art, string name, float x, float y, string color)
+    private static ObjectRecipe Bar(ObjectRecipe canvas, RecipeArt art, string name, float x, float y, string color)
     {
         canvas.Child(name + " frame").At(x, y)
             .With<RectTransform>(new { SizeDelta = new Vector2(496, 56) })
@@ -187,7 +187,7 @@ public sealed class FridgeScenes : IRecipeBook
             });
     }
 
-    private static ObjectRecipe CornerButton(ObjectRecipe canvas, MemoryArt art, string name, string label, string color, float left) =>
+    private static ObjectRecipe CornerButton(ObjectRecipe canvas, RecipeArt art, string name, string label, string color, float left) =>
         canvas.Child(name)
             .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
             .With<Image>(new { Sprite = art.Get($"art/fridge/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White)) })

@@ -65,7 +65,7 @@ public sealed class FruitCountingScenes : IRecipeBook
         r.Layers("Default", "UI", FruitLayer);
         r.Tags(gameController15.AskedTag, gameController15.SecondTag, gameController15.DecoyTag);
         r.IgnoreCollisions(FruitLayer, FruitLayer);
-        var art = new MemoryArt(r);
+        var art = new RecipeArt(r);
 
         r.Object("background").At(0, 0, 5).Scaled(28, 28)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/fruitcount/background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#fff3d6"))), SortingOrder = -10 });
@@ -221,10 +221,10 @@ public sealed class FruitCountingScenes : IRecipeBook
 
     private static Func<byte[]> BasketArt(string colour) => () => PlaceholderArt.RoundedTile(260, 180, Color.Parse(colour), "سبد", Color.White);
 
-    private static ObjectRecipe Source(SceneRecipe r, MemoryArt art, string name, string clip, Func<byte[]> make) =>
+    private static ObjectRecipe Source(SceneRecipe r, RecipeArt art, string name, string clip, Func<byte[]> make) =>
         r.Object(name).With<AudioSource>(new { Clip = art.Get($"sounds/fruitcount/{clip}.wav", make), PlayOnAwake = false });
 
-    private static ObjectRecipe CornerButton(ObjectRecipe canvas, MemoryArt art, string name, string label, string color, float left) =>
+    private static ObjectRecipe CornerButton(ObjectRecipe canvas, RecipeArt art, string name, string label, string color, float left) =>
         canvas.Child(name)
             .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
             .With<Image>(new { Sprite = art.Get($"art/fruitcount/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White)) })

@@ -66,7 +66,7 @@ public sealed class MatchBoxScenes : IRecipeBook
         r.Layers("Default", "UI", ItemLayer);
         // Items pass over one another; only the boxes judge them.
         r.IgnoreCollisions(ItemLayer, ItemLayer);
-        var art = new MemoryArt(r);
+        var art = new RecipeArt(r);
 
         var kinds = Kinds(art);
         r.Object(CoinAwards.AnimName).At(8.1f, 3.9f, -1)
@@ -101,7 +101,7 @@ public sealed class MatchBoxScenes : IRecipeBook
 
     private sealed record KindArt(Asset[] Front, Asset[] Back, Asset[] Shadow, Asset[][] Items, Asset[] Clips, SkeletonDataAsset[] Closing);
 
-    private static KindArt Kinds(MemoryArt art)
+    private static KindArt Kinds(RecipeArt art)
     {
         int n = gameController18.KindCount;
         var front = new Asset[n];
@@ -136,7 +136,7 @@ public sealed class MatchBoxScenes : IRecipeBook
 
     private static Color Dim(Color c) => new(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f, 1);
 
-    private static ObjectRecipe LevelObject(SceneRecipe r, MemoryArt art, KindArt kinds, int level)
+    private static ObjectRecipe LevelObject(SceneRecipe r, RecipeArt art, KindArt kinds, int level)
     {
         var root = r.Object(Level(level)).Inactive();
         string tint = LevelTints[level];
@@ -234,7 +234,7 @@ public sealed class MatchBoxScenes : IRecipeBook
         return root;
     }
 
-    private static ObjectRecipe Chooser(ObjectRecipe canvas, MemoryArt art, string name, Func<int, string> buttonName, out List<ObjectRecipe> buttons)
+    private static ObjectRecipe Chooser(ObjectRecipe canvas, RecipeArt art, string name, Func<int, string> buttonName, out List<ObjectRecipe> buttons)
     {
         var box = canvas.Child(name).At(0, -60)
             .With<RectTransform>(new { SizeDelta = new Vector2(1300, 360) })
@@ -258,10 +258,10 @@ public sealed class MatchBoxScenes : IRecipeBook
         return box;
     }
 
-    private static Asset ButtonArt(MemoryArt art, string label, string color) =>
+    private static Asset ButtonArt(RecipeArt art, string label, string color) =>
         art.Get($"art/matchbox/button-{label}-{color.TrimStart('#')}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White));
 
-    private static ObjectRecipe CornerButton(ObjectRecipe parent, MemoryArt art, string name, string label, string color, float left) =>
+    private static ObjectRecipe CornerButton(ObjectRecipe parent, RecipeArt art, string name, string label, string color, float left) =>
         parent.Child(name)
             .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
             .With<Image>(new { Sprite = ButtonArt(art, label, color) })

@@ -49,7 +49,7 @@ public sealed class RevealScenes : IRecipeBook
         var r = new SceneRecipe(name);
         r.Camera(5, "#e8f5e9");
         r.Tags(gameController21.RightTag, gameController21.WrongTag);
-        var art = new MemoryArt(r);
+        var art = new RecipeArt(r);
         r.Object("background").At(0, 0, 5).Scaled(28, 28)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/reveal/background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#e8f5e9"))), SortingOrder = -10 });
 
@@ -123,7 +123,7 @@ public sealed class RevealScenes : IRecipeBook
         return r;
     }
 
-    private static ObjectRecipe Bar(ObjectRecipe canvas, MemoryArt art, string name, float x, float y, string color, float fill)
+    private static ObjectRecipe Bar(ObjectRecipe canvas, RecipeArt art, string name, float x, float y, string color, float fill)
     {
         canvas.Child(name + " frame").At(x, y)
             .With<RectTransform>(new { SizeDelta = new Vector2(516, 56) })
@@ -140,7 +140,7 @@ public sealed class RevealScenes : IRecipeBook
             });
     }
 
-    private static ObjectRecipe CornerButton(ObjectRecipe canvas, MemoryArt art, string name, string label, string color, float left) =>
+    private static ObjectRecipe CornerButton(ObjectRecipe canvas, RecipeArt art, string name, string label, string color, float left) =>
         canvas.Child(name)
             .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
             .With<Image>(new { Sprite = art.Get($"art/reveal/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White)) })

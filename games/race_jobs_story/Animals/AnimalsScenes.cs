@@ -61,7 +61,7 @@ public sealed class AnimalsScenes : IRecipeBook
         if (perSide < 1 || perSide > WildNames.Length) throw new ArgumentOutOfRangeException(nameof(perSide), perSide, $"between 1 and {WildNames.Length} animals a side");
         var r = new SceneRecipe(name);
         r.Tags("MainCamera", gamecontroller23.RightTag, DomesticTag);
-        var art = new AnimalsArt(r);
+        var art = new RecipeArt(r);
 
         r.Object("Main Camera").Tag("MainCamera").At(0, 0, -10)
             .With<Camera>(new { OrthographicSize = 5f, BackgroundColor = Color.Parse("#bfe8a8") })
@@ -161,7 +161,7 @@ public sealed class AnimalsScenes : IRecipeBook
         return r;
     }
 
-    private static ObjectRecipe Target(SceneRecipe r, AnimalsArt art, string name, string tag, Vector2 at, string colour, string label)
+    private static ObjectRecipe Target(SceneRecipe r, RecipeArt art, string name, string tag, Vector2 at, string colour, string label)
     {
         var clips = new[] { ("idle", 1f) }.Concat(AnimationNames.Select(n => (n, 1.5f))).ToArray();
         return r.Object(name).Tag(tag).At(at.X, at.Y)
@@ -170,7 +170,7 @@ public sealed class AnimalsScenes : IRecipeBook
             .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton(name, clips), Loop = true, AnimationName = "idle" });
     }
 
-    private static ObjectRecipe Animal(SceneRecipe r, AnimalsArt art, string name, string tag, string label, string colour, string trailColour, int i)
+    private static ObjectRecipe Animal(SceneRecipe r, RecipeArt art, string name, string tag, string label, string colour, string trailColour, int i)
     {
         string file = name.Replace(' ', '-');
         return r.Object(name).Tag(tag).At(AnimalSpot.X, AnimalSpot.Y).Inactive()
@@ -186,10 +186,10 @@ public sealed class AnimalsScenes : IRecipeBook
             .With<drag23>(new { m_color = Color.Parse(trailColour) });
     }
 
-    private static ObjectRecipe SoundObject(SceneRecipe r, AnimalsArt art, string name, string path, Func<byte[]> make) =>
+    private static ObjectRecipe SoundObject(SceneRecipe r, RecipeArt art, string name, string path, Func<byte[]> make) =>
         r.Object(name).With<AudioSource>(new { Clip = art.Get(path, make), PlayOnAwake = false });
 
-    private static ObjectRecipe CornerButton(ObjectRecipe canvas, AnimalsArt art, string name, string label, string color, float left) =>
+    private static ObjectRecipe CornerButton(ObjectRecipe canvas, RecipeArt art, string name, string label, string color, float left) =>
         canvas.Child(name)
             .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
             .With<Image>(new { Sprite = art.Get($"art/animals/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White)) })

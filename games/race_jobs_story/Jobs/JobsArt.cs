@@ -22,24 +22,19 @@ internal sealed class JobsArt
     public static readonly Color Ink = Color.Parse("#2b2b2b");
 
     private readonly SceneRecipe _recipe;
+    private readonly RecipeArt _art;
     private readonly string _folder;
-    private readonly Dictionary<string, Asset> _added = new();
 
     public JobsArt(SceneRecipe recipe, string folder)
     {
         _recipe = recipe;
+        _art = new RecipeArt(recipe);
         _folder = folder;
     }
 
-    public Asset Art(string file, Func<byte[]> make) => Get($"art/{_folder}/{file}", make);
+    public Asset Art(string file, Func<byte[]> make) => _art.Get($"art/{_folder}/{file}", make);
 
-    public Asset Sound(string file, Func<byte[]> make) => Get($"sounds/{_folder}/{file}", make);
-
-    private Asset Get(string path, Func<byte[]> make)
-    {
-        if (!_added.TryGetValue(path, out var asset)) _added[path] = asset = _recipe.AddAsset(path, make());
-        return asset;
-    }
+    public Asset Sound(string file, Func<byte[]> make) => _art.Get($"sounds/{_folder}/{file}", make);
 
     public static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
         new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };

@@ -80,7 +80,7 @@ public sealed class RaceScenes : IRecipeBook
         // The strips' own boxes only give their width; the runners never push each other.
         foreach (var layer in new[] { "Default", "UI", "Back", "Runners" }) r.IgnoreCollisions("Back", layer);
         r.IgnoreCollisions("Runners", "Runners");
-        var art = new RaceArt(r);
+        var art = new RecipeArt(r);
 
         // The strips: the near pair (track) and the far pair (hills); entry 0 carries the finish line, the start sign and the obstacle.
         var track = art.Get("art/race/track.png", () => PlaceholderArt.Solid(Pixels(StripWidth), 440, Color.Parse("#c98b55")));
@@ -314,7 +314,7 @@ public sealed class RaceScenes : IRecipeBook
             ? new { Loop = loop, PlayOnAwake = playOnAwake }
             : (object)new { Clip = clip, Loop = loop, PlayOnAwake = playOnAwake });
 
-    private static ObjectRecipe CornerButton(ObjectRecipe canvas, RaceArt art, string name, string label, string color, float left) =>
+    private static ObjectRecipe CornerButton(ObjectRecipe canvas, RecipeArt art, string name, string label, string color, float left) =>
         canvas.Child(name)
             .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
             .With<Image>(new { Sprite = art.Get($"art/race/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White)) })

@@ -92,7 +92,7 @@ public sealed class SnowmanScenes : IRecipeBook
         r.IgnoreCollisions(PieceLayer, PieceLayer);
         r.Tags(new[] { "MainCamera", BodyTag, HeadTag }.Concat(ZoneTags).ToArray());
         r.Camera(5, "#cfe8ff");
-        var art = new SnowmanArt(r);
+        var art = new RecipeArt(r);
 
         r.Object("background").At(0, 0, 5).Scaled(28, 28)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/snowman/sky.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#cfe8ff"))), SortingOrder = -10 });
@@ -221,7 +221,7 @@ public sealed class SnowmanScenes : IRecipeBook
         return r;
     }
 
-    private static ObjectRecipe Ball(SceneRecipe r, SnowmanArt art, string name, string tag, Vector2 at, float scale, float maximum, int witchTarget,
+    private static ObjectRecipe Ball(SceneRecipe r, RecipeArt art, string name, string tag, Vector2 at, float scale, float maximum, int witchTarget,
         ObjectRecipe ground, ObjectRecipe[] groundPlaces, bool active)
     {
         var ball = r.Object(name).Tag(tag).Layer(PieceLayer).At(at.X, at.Y).Scaled(scale, scale)
@@ -235,26 +235,26 @@ public sealed class SnowmanScenes : IRecipeBook
         return ball;
     }
 
-    private static ObjectRecipe Spot(SceneRecipe r, SnowmanArt art, string name, string tag, Vector2 at, int px) =>
+    private static ObjectRecipe Spot(SceneRecipe r, RecipeArt art, string name, string tag, Vector2 at, int px) =>
         r.Object(name).Tag(tag).At(at.X, at.Y).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get($"art/snowman/{name.Replace(' ', '-')}.png", () => PlaceholderArt.Circle(px, new Color(1f, 0.95f, 0.4f, 0.5f))), SortingOrder = 2 })
             .With<BoxCollider2D>(new { Size = new Vector2(1.2f, 1.2f), IsTrigger = true });
 
-    private static ObjectRecipe Variant(SceneRecipe r, SnowmanArt art, string name, string tag, int witch, Vector2 at, Func<byte[]> picture) =>
+    private static ObjectRecipe Variant(SceneRecipe r, RecipeArt art, string name, string tag, int witch, Vector2 at, Func<byte[]> picture) =>
         r.Object(name).Tag(tag).Layer(PieceLayer).At(at.X, at.Y).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get($"art/snowman/{name.Replace(' ', '-')}.png", picture), SortingOrder = 8 })
             .With<CircleCollider2D>(new { Radius = 0.45f, IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
             .With<snowManObjects>(new { witch });
 
-    private static ObjectRecipe Part(SceneRecipe r, SnowmanArt art, string name, Vector2 at, string path, Func<byte[]> picture) =>
+    private static ObjectRecipe Part(SceneRecipe r, RecipeArt art, string name, Vector2 at, string path, Func<byte[]> picture) =>
         r.Object(name).At(at.X, at.Y).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get(path, picture), SortingOrder = 9 });
 
-    private static ObjectRecipe SoundObject(SceneRecipe r, SnowmanArt art, string name, string path, Func<byte[]> make) =>
+    private static ObjectRecipe SoundObject(SceneRecipe r, RecipeArt art, string name, string path, Func<byte[]> make) =>
         r.Object(name).With<AudioSource>(new { Clip = art.Get(path, make), PlayOnAwake = false });
 
-    private static ObjectRecipe CornerButton(ObjectRecipe canvas, SnowmanArt art, string name, string label, string color, float left) =>
+    private static ObjectRecipe CornerButton(ObjectRecipe canvas, RecipeArt art, string name, string label, string color, float left) =>
         canvas.Child(name)
             .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
             .With<Image>(new { Sprite = art.Get($"art/snowman/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White)) })

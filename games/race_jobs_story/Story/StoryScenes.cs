@@ -61,7 +61,7 @@ public sealed class StoryScenes : IRecipeBook
         var r = new SceneRecipe(name);
         r.Camera(5, "#fff4d6");
         r.Tags(touch_story.RightTag, "FalseAnswer");
-        var art = new StoryArt(r);
+        var art = new RecipeArt(r);
 
         // Three backgrounds, each with its matching text box.
         string[] backColours = ["#bfe6ff", "#c8f0c0", "#ffd9e6"];
@@ -230,9 +230,9 @@ public sealed class StoryScenes : IRecipeBook
     private static ObjectRecipe Panel(ObjectRecipe parent, string name, float x, float y, float w, float h) =>
         Group(parent, name, x, y, w, h);
 
-    private static ObjectRecipe FaceButton(ObjectRecipe parent, StoryArt art, string name, float x, float y, string colour, string label, int size = 140) =>
+    private static ObjectRecipe FaceButton(ObjectRecipe parent, RecipeArt art, string name, float x, float y, string colour, string label, int size = 140) =>
         FaceButton(parent, art, name, x, y, art.Get($"art/button-{name.Replace(' ', '-')}.png", () => PlaceholderArt.Circle(size, Color.Parse(colour), label)), size);
 
-    private static ObjectRecipe FaceButton(ObjectRecipe parent, StoryArt art, string name, float x, float y, Asset face, int size = 140) =>
+    private static ObjectRecipe FaceButton(ObjectRecipe parent, RecipeArt art, string name, float x, float y, Asset face, int size = 140) =>
         Group(parent, name, x, y, size, size).With<Image>(new { Sprite = face }).With<Button>();
 }
