@@ -80,7 +80,7 @@ public sealed class ColourBucketsScenes : IRecipeBook
 
         r.Object(CoinAwards.AnimName).At(7.6f, 4.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")) })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
 
         var levels = Levels.Select(l => r.Object(l.Level)).ToList();
@@ -214,13 +214,13 @@ public sealed class ColourBucketsScenes : IRecipeBook
         // Shown after the win: the animal (touch it and it beeps), the character, the win effect.
         var animalObject = level.Child("animal").At(PictureSpot.X, PictureSpot.Y, -0.5f).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get($"art/{animal}.png", () => PlaceholderArt.Circle(400, paint, animal[..1].ToUpperInvariant())), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton(animal, ("play", 1f)), Loop = true, AnimationName = "play" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of(animal, ("play", 1f)), Loop = true, AnimationName = "play" })
             .With<BoxCollider2D>(new { Size = new Vector2(3.6f, 3.6f) })
             .With<AudioSource>(new { Clip = art.Sound($"sounds/{animal}.wav", () => PlaceholderSounds.Glide(500f, 900f, 0.5f)), PlayOnAwake = false })
             .WithOwn<touchBeep>();
         var boy = level.Child("boy").At(-6.5f, 0.5f).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/boy.png", () => PlaceholderArt.Face(260, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Neutral)), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "happy" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "happy" });
         var win = level.Child("win effect").At(0, 0.5f, -1).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/confetti.png", () => PlaceholderArt.Confetti(1400, 800)), SortingOrder = 20 });
         return new LevelParts(places, brush, animalObject, boy, win);
@@ -231,6 +231,4 @@ public sealed class ColourBucketsScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get(file, () => PlaceholderArt.Circle(120, Color.Parse(fill), label, Color.White)) })
             .With<Button>(new { OnClick = click });
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

@@ -279,7 +279,7 @@ public sealed class MemoryScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get("art/memory/face.png", () => PlaceholderFaces.Png(Playroom.Animation.FaceMood.Neutral)), SortingOrder = 4 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("boy", ("idle", 2f), ("happy", 1.5f), ("win", 1.5f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 2f), ("happy", 1.5f), ("win", 1.5f)),
                 Loop = true,
                 AnimationName = "idle",
                 Looks = new JsonArray(new JsonObject { ["Name"] = "win", ["Sprite"] = FieldValues.ToNode(win), ["Bounce"] = true }),
@@ -291,16 +291,13 @@ public sealed class MemoryScenes : IRecipeBook
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/memory/confetti.png", () => PlaceholderArt.Confetti(1200, 800))) }),
             });
 
     private static void CoinsAnim(SceneRecipe r, RecipeArt art) =>
-        r.Object(CoinAwards.AnimName).At(8.1f, 3.3f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/memory/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
-            .With<AudioSource>(new { Clip = art.Get("sounds/memory/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
+        CoinBadge.Add(r, art, "memory", 8.1f, 3.3f);
 
     private static ObjectRecipe SoundObject(SceneRecipe r, RecipeArt art, string name, string? path, Func<byte[]>? make) =>
         r.Object(name).With<AudioSource>(path == null ? new { PlayOnAwake = false } : new { Clip = art.Get(path, make!), PlayOnAwake = false });
@@ -354,6 +351,4 @@ public sealed class MemoryScenes : IRecipeBook
             .With<Image>(new { Sprite = ButtonArt(art, label, color) })
             .With<Button>();
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

@@ -109,13 +109,13 @@ public sealed class NumberTilesScenes : IRecipeBook
 
         r.Object(CoinAwards.AnimName).At(7.6f, 4.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")) })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         r.Object(Confetti.Name).At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/confetti.png", () => PlaceholderArt.Confetti(1400, 800))) }),
             });
@@ -123,7 +123,7 @@ public sealed class NumberTilesScenes : IRecipeBook
         var reward = r.Object("reward box").At(0, 0).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/reward.png", () => PlaceholderArt.RoundedTile(400, 320, Color.Parse("#ff8a65"), "10/10", Color.White)), SortingOrder = 10 })
             .With<BoxCollider2D>(new { Size = new Vector2(4f, 3.2f) })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("reward", ("play", 1f)), Loop = true });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("reward", ("play", 1f)), Loop = true });
 
         var sounds = new[]
         {
@@ -165,8 +165,6 @@ public sealed class NumberTilesScenes : IRecipeBook
     private static List<AnimatorState> States(params string[] names) =>
         names.Select(n => new AnimatorState { Name = n, Length = 0.5f, Loop = n is "answers1" or "answers2" or "answersDrag" or "idle" or "question_idle" }).ToList();
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 
     private static void NumberText(ObjectRecipe t, Color ink) =>
         t.With<TextMesh>(new { Text = "", CharacterSize = 1f, FontSize = 96, Color = ink, SortingOrder = 2 });

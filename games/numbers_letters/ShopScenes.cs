@@ -82,7 +82,7 @@ public sealed class ShopScenes : IRecipeBook
             .With<TextMesh>(new { Text = "0", CharacterSize = 0.8f, Color = ink, SortingOrder = 5 });
         var boy = section1.Child("shopper").At(-6.8f, -2.4f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/shopper.png", () => PlaceholderArt.Face(200, Color.Parse("#ffe0b2"), Playroom.Scenes.Placeholders.FaceMood.Happy)), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("shopper", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("shopper", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
 
         // The paying part: children 0 the till, 1 its floor, 2 the price board (child 0 the price), then the rest.
         var section2 = r.Object("section2").Inactive();
@@ -111,7 +111,7 @@ public sealed class ShopScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get("art/mark-false.png", () => PlaceholderArt.Circle(100, Color.Parse("#e53935"), "✗", Color.White)), SortingOrder = 3 });
         var boy2 = section2.Child("cashier").At(-6.8f, 2.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/cashier.png", () => PlaceholderArt.Face(200, Color.Parse("#d7ccc8"), Playroom.Scenes.Placeholders.FaceMood.Happy)), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("cashier", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("cashier", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
 
         var coinArt = Enumerable.Range(0, 10).Select(i => art.Get($"art/coin-{i + 1}.png",
             () => PlaceholderArt.Circle(110, Color.Parse("#f5b82e"), Persian(i + 1), ink))).ToArray();
@@ -156,13 +156,13 @@ public sealed class ShopScenes : IRecipeBook
 
         r.Object(CoinAwards.AnimName).At(-7.8f, 4.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 8 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         r.Object(Confetti.Name).At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/confetti.png", () => PlaceholderArt.Confetti(1400, 800))) }),
             });
@@ -235,6 +235,4 @@ public sealed class ShopScenes : IRecipeBook
 
     private static string Persian(int n) => string.Concat(n.ToString(CultureInfo.InvariantCulture).Select(c => (char)('۰' + (c - '0'))));
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

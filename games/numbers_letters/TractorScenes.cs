@@ -68,7 +68,7 @@ public sealed class TractorScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get("art/tractor.png", () => PlaceholderArt.RoundedTile(160, 120, Color.Parse("#e53935"), "T", Color.White)), SortingOrder = 0 })
             .With<BoxCollider2D>(new { Size = new Vector2(1.2f, 1.2f), IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("tractor", ("idle", 1f), ("stop", 1f), ("coll-true", 1f), ("cool-false", 1f)), Loop = true, AnimationName = "stop" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("tractor", ("idle", 1f), ("stop", 1f), ("coll-true", 1f), ("cool-false", 1f)), Loop = true, AnimationName = "stop" })
             .With<tarktorController>();
         var load = tractor.Child("load place").At(-0.6f, 0.7f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/trailer.png", () => PlaceholderArt.RoundedTile(90, 50, Color.Parse("#6d4c41"))), SortingOrder = 1 })
@@ -145,7 +145,7 @@ public sealed class TractorScenes : IRecipeBook
             .With<BoxCollider2D>(new { Size = new Vector2(1.2f, 1.2f), IsTrigger = true });
         r.Object(CoinAwards.AnimName).At(counterSpot.X, counterSpot.Y, -0.5f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/coin-badge.png", () => PlaceholderArt.Circle(90, Color.Parse("#f5b82e"))), SortingOrder = 8 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Get("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         var mycoin = r.Object("coin count").At(counterSpot.X + 1.3f, counterSpot.Y, -0.5f)
             .With<TextMesh>(new { Text = "0", CharacterSize = 0.6f, Color = ink, SortingOrder = 9 });
@@ -153,7 +153,7 @@ public sealed class TractorScenes : IRecipeBook
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/confetti.png", () => PlaceholderArt.Confetti(1400, 800))) }),
             });
@@ -240,6 +240,4 @@ public sealed class TractorScenes : IRecipeBook
     private static List<AnimatorState> States(params string[] names) =>
         names.Select(n => new AnimatorState { Name = n, Length = 0.5f, Loop = false }).ToList();
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

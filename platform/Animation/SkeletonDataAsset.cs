@@ -13,6 +13,10 @@ public sealed class SkeletonDataAsset
 
     public List<SkeletonClip> Animations { get; set; } = new();
 
+    /// <summary>Animation data named <paramref name="name"/> with the given clips and their lengths in seconds.</summary>
+    public static SkeletonDataAsset Of(string name, params (string Name, float Seconds)[] animations) =>
+        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
+
     /// <summary>The animation of that name (exact, case-sensitive), or null.</summary>
     public SkeletonClip? FindAnimation(string name) => Animations.FirstOrDefault(a => a.Name == name);
 

@@ -118,17 +118,17 @@ public sealed class CabinetScenes : IRecipeBook
         Sound(r, art, gamecontroller_1_1.TrueChoiceName, "sounds/cabinet/true-choice.wav", () => PlaceholderSounds.Notes(new[] { 784f, 1175f }, 0.15f));
         r.Object(CoinAwards.AnimName).At(7.9f, 4.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/cabinet/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 1000 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/cabinet/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
 
         var boy = r.Object(BoyName).At(-7.6f, -3.4f).Scaled(0.6f, 0.6f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/cabinet/boy.png", () => PlaceholderArt.Face(260, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Neutral)), SortingOrder = 50 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
         var confetti = r.Object(ConfettiName).At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 900 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/cabinet/confetti.png", () => PlaceholderArt.Confetti(1400, 900))) }),
             });
@@ -293,6 +293,4 @@ public sealed class CabinetScenes : IRecipeBook
     private static void Sound(SceneRecipe r, RecipeArt art, string name, string file, Func<byte[]> make) =>
         r.Object(name).With<AudioSource>(new { Clip = art.Sound(file, make), PlayOnAwake = false });
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

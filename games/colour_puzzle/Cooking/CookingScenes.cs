@@ -105,7 +105,7 @@ public sealed class CookingScenes : IRecipeBook
             .With<AudioSource>(new { Clip = art.Sound("sounds/cooking/happy-kids.wav", () => PlaceholderSounds.Notes(new[] { 523f, 659f, 784f, 1047f }, 0.25f)), PlayOnAwake = false });
         r.Object(CoinAwards.AnimName).At(7.8f, 4.2f, -1)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 40 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/cooking/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
 
         var manager = r.Object(ControllerName).With<AudioSource>(new { PlayOnAwake = false });
@@ -178,7 +178,7 @@ public sealed class CookingScenes : IRecipeBook
         sections[3].Child(BowlZone).At(BowlSpot.X, BowlSpot.Y, -0.3f).With<BoxCollider2D>(new { Size = ZoneSize, IsTrigger = true });
         var mix = sections[3].Child("bowl mix").At(BowlSpot.X, BowlSpot.Y + 1.6f, -0.4f).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/bowl-mix.png", () => PlaceholderArt.Circle(160, Color.Parse("#fff176"), "mix", ink)), SortingOrder = 5 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("mix", ("play", 1f)), Loop = true, AnimationName = "play" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("mix", ("play", 1f)), Loop = true, AnimationName = "play" });
         int spots = TableSpots(n);
         var table = new ObjectRecipe[n];
         var homes = new ObjectRecipe[spots];
@@ -225,12 +225,12 @@ public sealed class CookingScenes : IRecipeBook
         display.WithOwn<Witchvasile>(new Dictionary<string, object?> { ["gm"] = manager, ["gaz"] = shown[0], ["yakhchal"] = shown[1], ["fer"] = shown[2] });
         var pot = sections[6].Child("pot").At(-5.5f, 1.6f, -0.6f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/pot.png", () => PlaceholderArt.RoundedTile(220, 160, Color.Parse("#546e7a"), "pot", Color.White)), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("pot", ("idle", 1f), ("play", 0.5f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("pot", ("idle", 1f), ("play", 0.5f)), Loop = true, AnimationName = "idle" });
         var celebration = sections[6].Child("celebration").At(0, 0.5f, -0.7f)
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("celebration", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("celebration", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/cooking/celebration.png", () => PlaceholderArt.Confetti(1400, 800))) }),
             });
@@ -359,6 +359,4 @@ public sealed class CookingScenes : IRecipeBook
 
     private static string Decimal(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

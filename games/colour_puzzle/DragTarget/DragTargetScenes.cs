@@ -59,7 +59,7 @@ public sealed class DragTargetScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get("art/dragtarget/background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#e8f5e9"))), SortingOrder = -10 });
         r.Object(CoinAwards.AnimName).At(7.6f, 4.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/dragtarget/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/dragtarget/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         r.Object(dragGameTwo.WrongSoundName)
             .With<AudioSource>(new { Clip = art.Sound("sounds/dragtarget/wrong.wav", () => PlaceholderSounds.Notes(new[] { 330f, 247f }, 0.2f)), PlayOnAwake = false });
@@ -70,7 +70,7 @@ public sealed class DragTargetScenes : IRecipeBook
 
         var boy = r.Object("boy").At(-7f, 2.6f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/dragtarget/boy.png", () => PlaceholderArt.Face(220, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Neutral)), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
         var winn = r.Object("win effect").At(0, 0.5f, -1).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/dragtarget/confetti.png", () => PlaceholderArt.Confetti(1400, 800)), SortingOrder = 20 });
         var winpanel = r.Object("win panel").At(0, 0.5f, -2).Inactive()
@@ -129,6 +129,4 @@ public sealed class DragTargetScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get(file, make), SortingOrder = 1 })
             .With<BoxCollider2D>(new { Size = PlaceSize, IsTrigger = true });
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

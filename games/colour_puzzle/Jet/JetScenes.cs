@@ -86,10 +86,10 @@ public sealed class JetScenes : IRecipeBook
 
         var boySad = r.Object("boy sad").At(JetX, 0.5f, -0.5f).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/boy-sad.png", () => PlaceholderArt.Face(200, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Sad)), SortingOrder = 8 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("boy sad", ("sad1", 1f)), Loop = true, AnimationName = "sad1" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy sad", ("sad1", 1f)), Loop = true, AnimationName = "sad1" });
         var boyHappy = r.Object("boy happy").At(JetX, 0.5f, -0.5f).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/boy-happy.png", () => PlaceholderArt.Face(200, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Happy)), SortingOrder = 8 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("boy happy", ("happy", 1f)), Loop = true, AnimationName = "happy" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy happy", ("happy", 1f)), Loop = true, AnimationName = "happy" });
 
         // Projectiles.
         var shot = r.Template(bullet.TemplateName).Layer(ShotLayer)
@@ -147,13 +147,13 @@ public sealed class JetScenes : IRecipeBook
 
         r.Object(CoinAwards.AnimName).At(7.8f, 4.3f, -1)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/coin.png", () => PlaceholderArt.Circle(90, Color.Parse("#f5b82e"), "1")), SortingOrder = 20 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/jet/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         var kaqaz = r.Object("kaqaz").At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 25 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/jet/confetti.png", () => PlaceholderArt.Confetti(1400, 800))) }),
             })
@@ -282,6 +282,4 @@ public sealed class JetScenes : IRecipeBook
         return panel;
     }
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

@@ -79,13 +79,13 @@ public sealed class JigsawScenes : IRecipeBook
             .With<AudioSource>(new { Clip = art.Sound("sounds/jigsaw/snap.wav", () => PlaceholderSounds.Notes(new[] { 784f, 1047f }, 0.08f)), PlayOnAwake = false });
         r.Object(CoinAwards.AnimName).At(8.0f, 4.1f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/jigsaw/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 1000 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/jigsaw/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         r.Object(DragAndDrop_.ConfettiName).At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 1000 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/jigsaw/confetti.png", () => PlaceholderArt.Confetti(1400, 900))) }),
             })
@@ -165,6 +165,4 @@ public sealed class JigsawScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get($"art/jigsaw/button-{name.Replace(' ', '-')}.png", () => PlaceholderArt.Circle(size, Color.Parse(fill), label, Color.White)) })
             .With<Button>(new { OnClick = click });
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

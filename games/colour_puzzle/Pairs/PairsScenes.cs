@@ -70,16 +70,16 @@ public sealed class PairsScenes : IRecipeBook
             .With<AudioSource>(new { Clip = art.Sound("sounds/pairs/pair.wav", () => PlaceholderSounds.Notes(new[] { 660f, 880f, 1175f }, 0.12f)), PlayOnAwake = false });
         r.Object(CoinAwards.AnimName).At(-8.6f, 4.6f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/pairs/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/pairs/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         var boy = r.Object("boy").At(-8.4f, -3.6f).Scaled(1.6f, 1.6f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/pairs/boy.png", () => PlaceholderFaces.Png(Playroom.Animation.FaceMood.Neutral)), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("boy", ("idle", 2f), ("happy", 1.5f), ("sad1", 1f), ("sad2", 1f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 2f), ("happy", 1.5f), ("sad1", 1f), ("sad2", 1f)), Loop = true, AnimationName = "idle" });
         var confetti = r.Object(ConfettiName).At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/pairs/confetti.png", () => PlaceholderArt.Confetti(1400, 900))) }),
             })
@@ -159,6 +159,4 @@ public sealed class PairsScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get($"art/pairs/button-{name.Split(' ')[0]}.png", () => PlaceholderArt.Circle(150, Color.Parse(fill), label, Color.White)) })
             .With<Button>(new { OnClick = click });
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

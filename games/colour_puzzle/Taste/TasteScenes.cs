@@ -77,7 +77,7 @@ public sealed class TasteScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/table.png", () => PlaceholderArt.RoundedTile(1780, 220, Color.Parse("#bcaaa4"))), SortingOrder = -5 });
         r.Object(CoinAwards.AnimName).At(7.8f, -0.6f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/taste/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         r.Object(gamecontroller2.RightSoundName)
             .With<AudioSource>(new { Clip = art.Sound("sounds/taste/true-choice.wav", () => PlaceholderSounds.Notes(new[] { 784f, 1047f }, 0.12f)), PlayOnAwake = false });
@@ -102,7 +102,7 @@ public sealed class TasteScenes : IRecipeBook
 
         var boy = r.Object("boy").At(-7.3f, -0.4f).Scaled(1.4f, 1.4f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/boy.png", () => PlaceholderFaces.Png(Playroom.Animation.FaceMood.Neutral)), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("boy", ("idle", 2f), ("happy", 1.5f), ("sad1", 1f), ("sad2", 1f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 2f), ("happy", 1.5f), ("sad1", 1f), ("sad2", 1f)), Loop = true, AnimationName = "idle" });
         var boyVasat = r.Object("boyVasat").At(-1.5f, 0.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/boy-middle.png", () => PlaceholderArt.Circle(160, Color.Parse("#ffcc80"), ":)", ink)), SortingOrder = 3 })
             .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "dance", Length = 1f } }, DefaultState = "dance" }, enabled: false);
@@ -187,6 +187,4 @@ public sealed class TasteScenes : IRecipeBook
         return r;
     }
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

@@ -111,16 +111,16 @@ public sealed class WashingScenes : IRecipeBook
             .With<AudioSource>(new { Clip = art.Sound("sounds/washing/dialog-washing.wav", () => PlaceholderSounds.Notes(new[] { 494f, 440f, 392f }, 0.4f)), PlayOnAwake = false });
         r.Object(CoinAwards.AnimName).At(7.9f, 4.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 1000 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/washing/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         var boy = r.Object(BoyName).At(-7.7f, -3.6f).Scaled(0.55f, 0.55f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/boy.png", () => PlaceholderArt.Face(260, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Neutral)), SortingOrder = 50 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
         var confetti = r.Object(ConfettiName).At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 900 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/washing/confetti.png", () => PlaceholderArt.Confetti(1400, 900))) }),
             });
@@ -296,6 +296,4 @@ public sealed class WashingScenes : IRecipeBook
 
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

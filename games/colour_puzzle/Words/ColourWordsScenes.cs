@@ -68,7 +68,7 @@ public sealed class ColourWordsScenes : IRecipeBook
             .With<AudioSource>(new { Clip = art.Sound("sounds/colourwords/music.wav", () => PlaceholderSounds.Notes(new[] { 262f, 330f, 392f, 330f }, 0.4f, volume: 0.15f)), Loop = true, PlayOnAwake = true });
         r.Object(CoinAwards.AnimName).At(7.6f, 4.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/colourwords/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/colourwords/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
 
         var voices = new Voices(
@@ -146,7 +146,7 @@ public sealed class ColourWordsScenes : IRecipeBook
 
         var boy = level.Child("boy").At(7f, -2.6f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/colourwords/boy.png", () => PlaceholderArt.Face(240, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Neutral)), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/colourwords/boy.wav", () => PlaceholderSounds.Notes(new[] { 659f, 784f, 1047f }, 0.15f)), PlayOnAwake = false });
 
         level.WithOwn<forthGameController>(new Dictionary<string, object?>
@@ -167,6 +167,4 @@ public sealed class ColourWordsScenes : IRecipeBook
         });
     }
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

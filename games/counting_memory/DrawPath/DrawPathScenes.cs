@@ -136,19 +136,16 @@ public sealed class DrawPathScenes : IRecipeBook
 
         var boy = r.Object(Boy).At(-7.6f, -3.4f).Scaled(1.8f, 1.8f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/drawpath/boy.png", () => PlaceholderFaces.Png(Playroom.Animation.FaceMood.Neutral)), SortingOrder = 8 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("boy", ("idle", 2f), ("happy", 1.5f), ("sad2", 1f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 2f), ("happy", 1.5f), ("sad2", 1f)), Loop = true, AnimationName = "idle" });
         var confetti = r.Object("confetti").At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/drawpath/confetti.png", () => PlaceholderArt.Confetti(1200, 800))) }),
             });
-        r.Object(CoinAwards.AnimName).At(8.1f, 4.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/drawpath/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
-            .With<AudioSource>(new { Clip = art.Get("sounds/drawpath/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
+        CoinBadge.Add(r, art, "drawpath", 8.1f, 4.2f);
         r.Object(VoiceToggleGame.BackSounds).With<AudioSource>(new
         {
             Clip = art.Get("sounds/drawpath/music.wav", () => PlaceholderSounds.Notes(new[] { 294f, 370f, 440f, 370f }, 0.4f, volume: 0.2f)),
@@ -231,6 +228,4 @@ public sealed class DrawPathScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get($"art/drawpath/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White)) })
             .With<Button>();
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

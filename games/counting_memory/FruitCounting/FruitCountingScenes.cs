@@ -94,7 +94,7 @@ public sealed class FruitCountingScenes : IRecipeBook
             .With<BoxCollider2D>(new { Size = new Vector2(2.4f, 1.6f), IsTrigger = true })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("basket", ("come", 2.4f), ("idle", 1f), ("touch", 0.5f), ("touch-true", 1f), ("touch-false", 1f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("basket", ("come", 2.4f), ("idle", 1f), ("touch", 0.5f), ("touch-true", 1f), ("touch-false", 1f)),
                 Loop = true,
                 Looks = basketLooks,
                 DefaultLooks = false,
@@ -128,22 +128,19 @@ public sealed class FruitCountingScenes : IRecipeBook
 
         var boy = r.Object(Boy).At(7.3f, -1.4f).Scaled(2.2f, 2.2f).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/fruitcount/boy.png", () => PlaceholderFaces.Png(Playroom.Animation.FaceMood.Neutral)), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("boy", ("idle", 2f), ("happy", 1.5f), ("sad1", 1.4f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 2f), ("happy", 1.5f), ("sad1", 1.4f)), Loop = true, AnimationName = "idle" });
         var confetti = r.Object("confetti").At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/fruitcount/confetti.png", () => PlaceholderArt.Confetti(1200, 800))) }),
             });
         var trail = r.Object("fruit trail").Inactive()
             .With<TrailRenderer>(new { Time = 0.4f, StartWidth = 0.35f, SortingOrder = 5 });
 
-        r.Object(CoinAwards.AnimName).At(8.1f, 4.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/fruitcount/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
-            .With<AudioSource>(new { Clip = art.Get("sounds/fruitcount/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
+        CoinBadge.Add(r, art, "fruitcount", 8.1f, 4.2f);
         r.Object(VoiceToggleGame.BackSounds).With<AudioSource>(new
         {
             Clip = art.Get("sounds/fruitcount/music.wav", () => PlaceholderSounds.Notes(new[] { 262f, 330f, 392f, 330f }, 0.4f, volume: 0.2f)),
@@ -230,6 +227,4 @@ public sealed class FruitCountingScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get($"art/fruitcount/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White)) })
             .With<Button>();
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

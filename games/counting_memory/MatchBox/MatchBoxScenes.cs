@@ -69,10 +69,7 @@ public sealed class MatchBoxScenes : IRecipeBook
         var art = new RecipeArt(r);
 
         var kinds = Kinds(art);
-        r.Object(CoinAwards.AnimName).At(8.1f, 3.9f, -1)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/matchbox/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
-            .With<AudioSource>(new { Clip = art.Get("sounds/matchbox/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
+        CoinBadge.Add(r, art, "matchbox", 8.1f, 3.9f, -1);
 
         var levels = new List<ObjectRecipe>();
         for (int level = 0; level < LevelCount; level++) levels.Add(LevelObject(r, art, kinds, level));
@@ -119,7 +116,7 @@ public sealed class MatchBoxScenes : IRecipeBook
             shadow[k] = art.Get($"art/matchbox/box-shadow-{id}.png", () => PlaceholderArt.RoundedTile(240, 40, new Color(0, 0, 0, 0.25f), null, null, 0.5f));
             float tone = 330f * MathF.Pow(2f, k / 12f * 2f);
             clips[k] = art.Get($"sounds/matchbox/kind-{id}.wav", () => PlaceholderSounds.Notes(new[] { tone, tone * 1.5f }, 0.15f));
-            closing[k] = Skeleton("closing box " + id, ("closing", 1f), ("closed", 1f));
+            closing[k] = SkeletonDataAsset.Of("closing box " + id, ("closing", 1f), ("closed", 1f));
             for (int role = 0; role < RoleShapes.Length; role++)
             {
                 string shape = RoleShapes[role];
@@ -178,12 +175,12 @@ public sealed class MatchBoxScenes : IRecipeBook
 
         var boy = root.Child("boy").At(-7.6f, 1.2f).Scaled(1.6f, 1.6f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/matchbox/face.png", () => PlaceholderFaces.Png(Playroom.Animation.FaceMood.Neutral)), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("boy", ("idle", 2f), ("happy", 1.5f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 2f), ("happy", 1.5f)), Loop = true, AnimationName = "idle" });
         var confetti = root.Child("kaqaz rangi").At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/matchbox/confetti.png", () => PlaceholderArt.Confetti(1200, 800))) }),
             });
@@ -275,6 +272,4 @@ public sealed class MatchBoxScenes : IRecipeBook
         return o;
     }
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

@@ -94,14 +94,11 @@ public sealed class AnimalsScenes : IRecipeBook
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/animals/confetti.png", () => PlaceholderArt.Confetti(1200, 800))) }),
             });
-        r.Object(CoinAwards.AnimName).At(8.1f, 3.3f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/animals/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
-            .With<AudioSource>(new { Clip = art.Get("sounds/animals/coin.wav", () => PlaceholderSounds.Notes([988f, 1319f], 0.12f)), PlayOnAwake = false });
+        CoinBadge.Add(r, art, "animals", 8.1f, 3.3f);
 
         var sounds = new[]
         {
@@ -167,7 +164,7 @@ public sealed class AnimalsScenes : IRecipeBook
         return r.Object(name).Tag(tag).At(at.X, at.Y)
             .With<SpriteRenderer>(new { Sprite = art.Get($"art/animals/target-{label.ToLowerInvariant()}.png", () => PlaceholderArt.RoundedTile(380, 380, Color.Parse(colour), label, Color.White)), SortingOrder = 1 })
             .With<BoxCollider2D>(new { Size = new Vector2(3.4f, 3.4f), IsTrigger = true })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton(name, clips), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of(name, clips), Loop = true, AnimationName = "idle" });
     }
 
     private static ObjectRecipe Animal(SceneRecipe r, RecipeArt art, string name, string tag, string label, string colour, string trailColour, int i)
@@ -195,6 +192,4 @@ public sealed class AnimalsScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get($"art/animals/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White)) })
             .With<Button>();
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

@@ -94,7 +94,7 @@ public sealed class JobToolsScenes : IRecipeBook
                 .With<SpriteRenderer>(new { Sprite = art.Art($"worker-{jobName}.png", () => PlaceholderArt.Circle(200, colour, Label(jobName) + "!", Color.White)), Size = new Vector2(2.2f, 2.2f), SortingOrder = 3 })
                 .With<SkeletonAnimation>(new
                 {
-                    SkeletonDataAsset = JobsArt.Skeleton(jobName, ("idle", 1f), ("happy", 1f), ("speak", 0.5f)),
+                    SkeletonDataAsset = SkeletonDataAsset.Of(jobName, ("idle", 1f), ("happy", 1f), ("speak", 0.5f)),
                     Loop = true,
                     AnimationName = "idle",
                     Looks = new JsonArray(new JsonObject { ["Name"] = "speak", ["Bounce"] = true }),

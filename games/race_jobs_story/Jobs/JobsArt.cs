@@ -36,8 +36,6 @@ internal sealed class JobsArt
 
     public Asset Sound(string file, Func<byte[]> make) => _art.Get($"sounds/{_folder}/{file}", make);
 
-    public static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 
     public void Background(string colour) =>
         _recipe.Object("background").At(0, 0, 5).Scaled(28, 28)
@@ -79,7 +77,7 @@ internal sealed class JobsArt
             .With<SpriteRenderer>(new { Sprite = Art($"job-{name.Replace(' ', '-')}.png", () => PlaceholderArt.Circle(220, Color.Parse(colour), label, Color.White)), Size = new Vector2(2.4f, 2.4f), SortingOrder = 5 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton(name, ("idle", 1f), ("happy", 1f), ("speak", 0.5f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of(name, ("idle", 1f), ("happy", 1f), ("speak", 0.5f)),
                 Loop = true,
                 AnimationName = "idle",
                 Looks = new JsonArray(new JsonObject { ["Name"] = "speak", ["Bounce"] = true }),
@@ -95,7 +93,7 @@ internal sealed class JobsArt
     public void CoinsAnim() =>
         _recipe.Object(CoinAwards.AnimName).At(7.9f, 4.1f)
             .With<SpriteRenderer>(new { Sprite = Art("coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = Sound("coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
 
     public ObjectRecipe Confetti() =>
@@ -103,7 +101,7 @@ internal sealed class JobsArt
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(Art("confetti.png", () => PlaceholderArt.Confetti(1400, 800))) }),
             });

@@ -137,7 +137,7 @@ public sealed class VehicleJobsScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Art($"vehicle-{name.Replace(' ', '-')}.png", () => PlaceholderArt.RoundedTile(360, 200, Color.Parse(colour), Label(name), Color.White)), Size = new Vector2(3.6f, 2f), SortingOrder = 4, FlipX = reverse })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = JobsArt.Skeleton(name, ("move", 0.5f), ("idle", 1f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of(name, ("move", 0.5f), ("idle", 1f)),
                 Loop = true,
                 AnimationName = "idle",
                 Looks = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject { ["Name"] = "move", ["Bounce"] = true }),

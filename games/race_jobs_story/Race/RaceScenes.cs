@@ -95,7 +95,7 @@ public sealed class RaceScenes : IRecipeBook
             .With<BoxCollider2D>(new { Size = new Vector2(6f, 4f), Offset = new Vector2(2.8f, 0), IsTrigger = true })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("finish line", ("colide1", 1f), ("colide2", 1f), ("colide3", 1f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("finish line", ("colide1", 1f), ("colide2", 1f), ("colide3", 1f)),
                 Loop = false,
                 Looks = new JsonArray(
                     Look("colide1", art.Get("art/race/ribbon-1.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#ef5350"), "1", Color.White))),
@@ -135,7 +135,7 @@ public sealed class RaceScenes : IRecipeBook
                 .With<BoxCollider2D>(new { Size = new Vector2(CharacterSize, CharacterSize) })
                 .With<SkeletonAnimation>(new
                 {
-                    SkeletonDataAsset = Skeleton("runner", ("idle", 1f), ("run", 0.6f), ("runfast", 0.3f), ("jump", 1f), ("colide", 1f), ("win", 1.5f)),
+                    SkeletonDataAsset = SkeletonDataAsset.Of("runner", ("idle", 1f), ("run", 0.6f), ("runfast", 0.3f), ("jump", 1f), ("colide", 1f), ("win", 1.5f)),
                     Loop = true,
                     AnimationName = "idle",
                     Looks = new JsonArray(Look("colide", stumble), Look("win", face, bounce: true), Look("runfast", face, bounce: true)),
@@ -202,23 +202,20 @@ public sealed class RaceScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get("art/race/referee.png", () => PlaceholderArt.Circle(140, Color.Parse("#212121"), "R", Color.White)), SortingOrder = 8 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("referee", ("idle", 1f), ("soot", 1.33f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("referee", ("idle", 1f), ("soot", 1.33f)),
                 Loop = true,
                 AnimationName = "idle",
                 Looks = new JsonArray(Look("soot", art.Get("art/race/referee-whistle.png", () => PlaceholderArt.Circle(140, Color.Parse("#fdd835"), "R", Ink)), bounce: true)),
             });
         var startAnimation = r.Object("start animation").At(0, 0.3f).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/race/ready.png", () => PlaceholderArt.RoundedTile(600, 260, Color.Parse("#ffffff"), "3 2 1", Ink)), SortingOrder = 15 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("start", ("play", 3.1f)), Loop = false, AnimationName = "play" });
-        r.Object(CoinAwards.AnimName).At(8.1f, 4.3f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
-            .With<AudioSource>(new { Clip = art.Get("sounds/race/race-coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("start", ("play", 3.1f)), Loop = false, AnimationName = "play" });
+        CoinBadge.Add(r, art, "race", 8.1f, 4.3f);
         var confetti = r.Object("kaqaz rangi").At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 30 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(Look("play", art.Get("art/race/confetti.png", () => PlaceholderArt.Confetti(1400, 800)))),
             });
@@ -323,6 +320,4 @@ public sealed class RaceScenes : IRecipeBook
     private static JsonObject Look(string name, Asset sprite, bool bounce = false) =>
         new() { ["Name"] = name, ["Sprite"] = FieldValues.ToNode(sprite), ["Bounce"] = bounce };
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }

@@ -175,14 +175,11 @@ public sealed class SnowmanScenes : IRecipeBook
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new
             {
-                SkeletonDataAsset = Skeleton("confetti", ("play", 3f)),
+                SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
                 Loop = true,
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/snowman/confetti.png", () => PlaceholderArt.Confetti(1200, 800))) }),
             });
-        r.Object(CoinAwards.AnimName).At(8.1f, 3.3f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/snowman/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
-            .With<AudioSource>(new { Clip = art.Get("sounds/snowman/coin.wav", () => PlaceholderSounds.Notes([988f, 1319f], 0.12f)), PlayOnAwake = false });
+        CoinBadge.Add(r, art, "snowman", 8.1f, 3.3f);
 
         var sounds = new[]
         {
@@ -260,6 +257,4 @@ public sealed class SnowmanScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get($"art/snowman/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White)) })
             .With<Button>();
 
-    private static SkeletonDataAsset Skeleton(string name, params (string Name, float Seconds)[] animations) =>
-        new() { Name = name, Animations = animations.Select(a => new SkeletonClip(a.Name, a.Seconds)).ToList() };
 }
