@@ -140,11 +140,10 @@ public sealed class gameManager2 : CoinCounterController
         if (!PauseForDecision) return;
         PauseForDecision = false;
         var mover = Mover;
+        // The question stop clears the mover's flag itself; clearing it here too would let a pause and play
+        // (or a lane tap during a pause) before the question point skip the question.
         if (mover != null && mover.myobjects != null && mover.target.Length > 0)
-        {
-            mover.objectsEffect = false;
             mover.move(mover.myobjects, mover.target[0], mover.Objectspeed);
-        }
         Tractor("idle");
         Ground(true);
         ChildOf(Level, 0)?.SetActive(false);

@@ -28,6 +28,8 @@ public sealed class moveFruits : Component
 
     private void Meet(Collider2D other)
     {
+        // A bonus coin carries the tractor's tag and body; one left waiting in a lane is not the tractor.
+        if (other.GameObject.GetComponent<moveSekke>() != null) return;
         if (other.GameObject.Layer == GameObject.Layer && doStuff)
         {
             doStuff = false;

@@ -218,4 +218,55 @@ public class TractorTests
             Assert.Equal(GameNavigation.Submenu, g.ActiveScene);
         }
     }
+
+    private static bool CoinWaitsInLane(HeadlessGame g, int lane) => g.Do(() => Component.FindObjectsOfType<moveSekke>()
+        .Any(c => c.objectsEffect && Math.Abs(c.Transform.Position.Y - TractorScenes.LaneY[lane]) < 0.01f && Math.Abs(c.Transform.Position.X - TractorScenes.TractorX) < 0.01f));
+
+    [Fact]
+    public void A_missed_bonus_coin_stays_in_its_lane_without_judging_the_next_levels_answers()
+    {
+        // Seed 3 makes level 1's bonus coins land in the bottom lane, which the middle-lane tractor misses.
+        using var g = Open(seed: 3);
+        var game = Game(g);
+        g.Tap("play first button");
+        StartAndReachQuestion(g, 0);
+        g.Tap(LaneButtons[TractorScenes.Levels[0].Right]);
+        StartAndReachQuestion(g, 1);
+        Assert.True(CoinWaitsInLane(g, 2), "the fixture needs a missed coin in the bottom lane");
+        int coins = g.Prefs.GetInt("coins");
+
+        // Level 2's answer is on top; its wrong bottom answer rolls through the waiting coin.
+        g.Tap(LaneButtons[TractorScenes.Levels[1].Right]);
+        g.RunUntil(() => g.Log.Lines.Count(l => l.StartsWith("random coins : ")) == 2, 20, "level 2's bonus coins");
+        Assert.Equal((2, 0), (game.counterTrue, game.counterFalse));
+        Assert.DoesNotContain(g.Device.Actions, a => a.Kind == "vibrate");
+        Assert.Equal(coins + 2, g.Prefs.GetInt("coins"));
+        Assert.True(CoinWaitsInLane(g, 2), "the missed coin stays where it stopped");
+
+        // It is still there to catch: level 3's right answer is in the bottom lane.
+        StartAndReachQuestion(g, 2);
+        g.Tap(LaneButtons[TractorScenes.Levels[2].Right]);
+        g.RunUntil(() => !CoinWaitsInLane(g, 2), 4, "the tractor catching the waiting coin");
+        g.RunUntil(() => g.TryFind("final box") != null, 40, "the final box");
+        Assert.Equal(("3", "0"), g.Do(() => (GameText.Get(g.Find("right count")), GameText.Get(g.Find("wrong count")))));
+    }
+
+    [Theory]
+    [InlineData("play button")]
+    [InlineData("lane button middle")]
+    public void Pausing_on_the_drive_and_going_on_still_stops_for_the_question(string resume)
+    {
+        using var g = Open();
+        var game = Game(g);
+        g.Tap("play first button");
+        g.RunUntil(() => g.TryFind("level 1") != null, 10, "the first level");
+        g.RunFor(0.5);
+        g.Tap("pause button");
+        Assert.True(game.PauseForDecision);
+        g.Tap(resume);
+        Assert.False(game.PauseForDecision);
+        StartAndReachQuestion(g, 0);
+        Assert.True(g.Find("waiting").ActiveSelf);
+        Assert.Equal(0, game.counterTrue + game.counterFalse);
+    }
 }
