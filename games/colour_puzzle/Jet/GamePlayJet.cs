@@ -298,9 +298,11 @@ public sealed class GamePlayJet : GameController
         DestroyAll(EnemyTag);
     }
 
-    /// <summary>Bound to the play button: both fires on, the enemy timer resumed (an enemy at once).</summary>
+    /// <summary>Bound to the play button: both fires on, the enemy timer resumed (an enemy at once). Does nothing once the game is over.</summary>
     public void PlayGame()
     {
+        // Game over is final: playing on would pay coins and send enemies behind the lose panel.
+        if (!canWin) return;
         SetFires(true);
         if (!_enemyTimerSet) return;
         StopEnemyTimer();

@@ -305,6 +305,29 @@ public class JetControllerTests
     }
 
     [Fact]
+    public void Play_after_game_over_leaves_the_game_over_while_bubbles_and_clouds_go_on()
+    {
+        using var g = Open(seed: 5);
+        var game = Game(g);
+        g.Do(() => { game.joon = 0f; game.updateHeart(); });
+        int enemiesMade = JetQuiet.EnemyTimes(g).Length;
+
+        // In the seconds before the lose panel covers it, the play button can still be tapped.
+        g.RunFor(1);
+        g.Tap("play button");
+        Assert.False(g.Do(() => game.GetComponent<fireJet>()!.canFire));
+        Assert.False(g.Do(() => game.GetComponent<fireJetEnemy>()!.canFire));
+        g.RunFor(45);
+        Assert.Empty(Enemies(g));
+        Assert.Equal(enemiesMade, JetQuiet.EnemyTimes(g).Length);
+        Assert.Equal(0, g.Prefs.GetInt("coins"));
+        Assert.False(game.canWin);
+        Assert.True(Active(g, game.losePanel));
+        Assert.True(g.Do(() => game.IsInvoking(nameof(GamePlayJet.hobab))));
+        Assert.True(g.Do(() => game.IsInvoking(nameof(GamePlayJet.abr))));
+    }
+
+    [Fact]
     public void The_lose_panel_leads_home_to_the_category_page()
     {
         using var g = Open();
