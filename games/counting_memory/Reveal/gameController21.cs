@@ -64,13 +64,14 @@ public sealed class gameController21 : PanelGameController
     {
         if (Menu_button.Length > 0 && Menu_button[0] != null) Menu_button[0].OnClick.AddListener(() => changeScene(0));
         if (Menu_button.Length > 1 && Menu_button[1] != null) Menu_button[1].OnClick.AddListener(() => changeScene(1));
-        ButtonsOff();
         MakePixels();
     }
 
     /// <summary>Sets up a picture: fresh tiles over it, a new order of the tiles and the pictures, the answer drawn among the first five.</summary>
     public async void MakePixels()
     {
+        // Every path into a set-up (time-out, right, wrong) leaves the buttons off until the tiles start to vanish.
+        ButtonsOff();
         var grid = parent?.GetComponent<GridLayoutGroup>();
         if (grid != null) grid.Enabled = true;
         for (int i = 0; i < pixels.Length; i++)

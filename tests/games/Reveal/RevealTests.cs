@@ -132,6 +132,40 @@ public class RevealTests
         Assert.InRange(game.heartbar, 0.19f, 0.21f);
     }
 
+    [Theory]
+    [InlineData("time out")]
+    [InlineData("right")]
+    [InlineData("wrong")]
+    public void No_tap_is_taken_during_a_set_up_and_the_next_picture_vanishes_at_one_pace(string after)
+    {
+        using var g = Open(seed: 7);
+        var game = Game(g);
+        WaitForRevealing(g);
+        g.RunFor(0.5);
+        switch (after)
+        {
+            case "time out": g.RunUntil(() => !Timer(g).startTimer, 21, "the time-out"); break;
+            case "right": Answer(g, right: true); break;
+            case "wrong": Answer(g, right: false); break;
+        }
+        g.RunUntil(() => Tiles(g) == RevealScenes.TileCount, 6, "the next set-up");
+        double setUp = g.Runtime.Clock.Total;
+        float heart = game.heartbar;
+        // Early in the set-up, in its middle and in its last second, just before the tiles start to vanish.
+        foreach (double at in new[] { 0.05, 0.6, 1.15 })
+        {
+            g.RunUntil(() => g.Runtime.Clock.Total - setUp >= at, 2);
+            int taps = g.SoundsPlayed.Count(s => s.Clip.StartsWith("tap-"));
+            g.Tap(RevealScenes.AnswerButton((game.Answer + 1) % gameController21.Choices));
+            Assert.Equal(taps, g.SoundsPlayed.Count(s => s.Clip.StartsWith("tap-")));
+            Assert.Equal(heart, game.heartbar);
+        }
+        WaitForRevealing(g);
+        Assert.InRange(g.Runtime.Clock.Total - setUp, 1.15, 1.3);
+        g.RunFor(1.0);
+        Assert.InRange(Tiles(g), RevealScenes.TileCount - 22, RevealScenes.TileCount - 19);
+    }
+
     [Fact]
     public void A_wrong_answer_at_the_start_leaves_the_heart_empty_and_brings_a_new_picture_at_once()
     {
