@@ -475,6 +475,35 @@ public class DrawPathTests
     }
 
     [Fact]
+    public void A_wrong_contact_after_the_last_hit_reaches_no_level_past_the_end()
+    {
+        using var g = Open(seed: 13);
+        var game = Game(g);
+        for (int i = 0; i < 4; i++) WinLevel(g);
+        WaitForLevel(g);
+        var ball = CurrentBall(g);
+        var start = XY(g, ball);
+        Draw(g, PathToCup(LevelIndex(g)));
+        g.RunUntil(() => game.mainCounter == 5, 9, "the last hit");
+        // The same ball, knocked out of the cup with its ramp gone, falls on a wrong place as an empty try does.
+        int wrong = Played(g, "path-wrong");
+        g.Do(() =>
+        {
+            foreach (var line in GameObject.FindGameObjectsWithTag(gameController16.LineTag)) Component.Destroy(line);
+            ball.Transform.Position = new Vector3(start.X, start.Y, ball.Transform.Position.Z);
+            ball.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;
+        });
+        g.RunUntil(() => Played(g, "path-wrong") > wrong, 3, "the wrong contact");
+        g.RunFor(6);
+        Assert.Equal(5, game.mainCounter);
+        Assert.All(game.levels, l => Assert.False(g.Do(() => l.ActiveSelf)));
+        Assert.Single(g.Log.Lines, l => l == "FinalWin");
+        Assert.Equal(DrawPathScenes.Coins, g.Prefs.GetInt("coins"));
+        Assert.NotNull(g.TryFind("final box"));
+        Assert.DoesNotContain(g.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void After_the_last_level_a_release_starts_no_timer_and_nothing_more_happens()
     {
         using var g = Open(seed: 13);
