@@ -19,7 +19,9 @@ setup_packages() {
 }
 
 RUN_PACKAGES=(xvfb xauth libfontconfig1 fonts-noto-core libopenal1 libvlc5 vlc-plugin-base libgl1-mesa-dri libglx-mesa0 libegl1 libegl-mesa0)
-TEST_PACKAGES=(pulseaudio pulseaudio-utils ffmpeg xdotool)
+# What the content build uses: the catalogue's videos, the spoken words and the emoji pictures.
+CONTENT_PACKAGES=(ffmpeg espeak-ng fonts-noto-color-emoji)
+TEST_PACKAGES=(pulseaudio pulseaudio-utils xdotool)
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1
 export DOTNET_NOLOGO=1

@@ -18,17 +18,21 @@ public static class ServiceContentBuilder
 
     private sealed record Game(string Scene, string Link);
 
-    /// <summary>Builds the content; returns the folder written. <paramref name="makeVideos"/> false lists the videos without making their files.</summary>
-    public static string Build(string outRoot, TextWriter log, bool makeVideos = true)
+    /// <summary>
+    /// Builds the content; returns the folder written. <paramref name="makeVideos"/> false lists the videos without making
+    /// their files. What could not be made goes to <paramref name="problems"/> (the log when not given).
+    /// </summary>
+    public static string Build(string outRoot, TextWriter log, bool makeVideos = true, TextWriter? problems = null)
     {
+        var warn = problems ?? log;
         var root = Path.Combine(outRoot, FolderName);
         var files = Path.Combine(root, "files");
         Directory.CreateDirectory(files);
-        var games = CopyPackages(Path.Combine(outRoot, "packages"), files, log);
+        var games = CopyPackages(Path.Combine(outRoot, "packages"), files, warn);
         bool videos = makeVideos && Videos.FfmpegAvailable();
-        if (makeVideos && !videos) log.WriteLine("service content: ffmpeg not found, the catalogue's videos are left out of files/");
+        if (makeVideos && !videos) warn.WriteLine("service content: ffmpeg not found, the catalogue's videos are left out of files/");
 
-        var catalogue = Create(games, files, videos, log);
+        var catalogue = Create(games, files, videos, warn);
         WriteSocialPages(files);
         catalogue.Save(Path.Combine(root, CatalogueDocument.FileName));
         log.WriteLine($"service content {root}");
