@@ -17,4 +17,7 @@ public sealed class RecipeArt
     }
 
     public Asset Sound(string path, Func<byte[]> make) => Get(path, make);
+
+    /// <summary>A clip that speaks <paramref name="sentence"/> in Persian (see <see cref="Placeholders.PlaceholderSpeech"/>).</summary>
+    public Asset Speech(string path, string sentence) => Get(path, () => Placeholders.PlaceholderSpeech.Say(sentence));
 }

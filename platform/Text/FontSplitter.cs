@@ -4,14 +4,15 @@ using System.Text;
 namespace Playroom.Text;
 
 /// <summary>
-/// Splits a text into stretches drawn with the Arabic or the Latin face. Arabic-script characters
-/// take the Arabic face; Latin letters, digits, brackets and other letters take the Latin face;
-/// spaces, punctuation, symbols, marks and controls stay with the stretch before them (so a
-/// Persian sentence is shaped as one run), falling back to the other face when theirs lacks the glyph.
+/// Splits a text into stretches drawn with one face each. Arabic-script characters take the Arabic
+/// face; Latin letters, digits, brackets and other letters take the Latin face; pictographs (and
+/// symbols followed by the emoji selector) take the colour emoji face; spaces, punctuation, symbols,
+/// marks and controls stay with the stretch before them (so a Persian sentence is shaped as one run),
+/// falling back to the first face that has the glyph (the symbol and maths faces, then emoji).
 /// </summary>
 internal static class FontSplitter
 {
-    private enum Kind { Arabic, Latin, Neutral, Mark }
+    private enum Kind { Arabic, Latin, Emoji, Neutral, Mark }
 
     public readonly record struct Stretch(int Start, int Length, FontSlot Slot);
 
@@ -35,15 +36,23 @@ internal static class FontSplitter
             switch (kind)
             {
                 case Kind.Arabic: slot = FontSlot.Arabic; break;
-                case Kind.Latin: slot = FontSlot.Latin; break;
+                case Kind.Latin: slot = Has(fonts, FontSlot.Latin, rune) ? FontSlot.Latin : FirstCovering(fonts, rune) ?? FontSlot.Latin; break;
+                case Kind.Emoji: slot = Has(fonts, FontSlot.Emoji, rune) ? FontSlot.Emoji : FirstCovering(fonts, rune) ?? FontSlot.Latin; break;
                 case Kind.Mark: slot = last ?? NextStrong(runes, k) ?? FontSlot.Latin; break;
                 default:
+                    // A symbol asked for as a picture (followed by the emoji selector) takes the colour face.
+                    if (k + 1 < runes.Count && runes[k + 1].rune.Value == EmojiSelector && Has(fonts, FontSlot.Emoji, rune))
+                    {
+                        slot = FontSlot.Emoji;
+                        break;
+                    }
                     slot = last ?? NextStrong(runes, k) ?? FontSlot.Latin;
-                    if (!Has(fonts, slot, rune) && Has(fonts, Other(slot), rune)) slot = Other(slot);
+                    // Controls and spaces stay in their run: a fallback face there would change the line height.
+                    if (!Has(fonts, slot, rune) && !IsInvisible(rune)) slot = FirstCovering(fonts, rune) ?? slot;
                     break;
             }
             slots[k] = slot;
-            if (kind is Kind.Arabic or Kind.Latin) last = slot;
+            if (kind is Kind.Arabic or Kind.Latin or Kind.Emoji || slot == FontSlot.Emoji) last = slot;
         }
 
         var stretches = new List<Stretch>();
@@ -69,13 +78,40 @@ internal static class FontSplitter
         return null;
     }
 
-    private static FontSlot Other(FontSlot slot) => slot == FontSlot.Arabic ? FontSlot.Latin : FontSlot.Arabic;
+    private const int EmojiSelector = 0xFE0F;
+
+    private static bool IsInvisible(Rune rune) => Rune.GetUnicodeCategory(rune) is UnicodeCategory.Control or UnicodeCategory.Format
+        or UnicodeCategory.SpaceSeparator or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
+
+    private static FontSlot? FirstCovering(FontSet fonts, Rune rune)
+    {
+        for (var slot = FontSlot.Arabic; slot <= FontSlot.Emoji; slot++)
+            if (fonts.Covers(slot, rune.Value)) return slot;
+        return null;
+    }
+
+    /// <summary>
+    /// The code points no face of <paramref name="fonts"/> can draw, in order and each once: what would
+    /// come out as a missing-glyph box. Spaces, controls, joiners, selectors and marks are not counted.
+    /// </summary>
+    public static List<int> Missing(string text, FontSet fonts)
+    {
+        var missing = new List<int>();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (IsInvisible(rune) || Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark) continue;
+            if (rune.Value is >= 0x1F3FB and <= 0x1F3FF) continue; // skin tones modify the picture before them
+            if (FirstCovering(fonts, rune) == null && !missing.Contains(rune.Value)) missing.Add(rune.Value);
+        }
+        return missing;
+    }
 
     private static bool Has(FontSet fonts, FontSlot slot, Rune rune) => fonts.Covers(slot, rune.Value);
 
     private static Kind Classify(Rune r)
     {
         if (IsArabicScript(r.Value)) return Kind.Arabic;
+        if (IsPicture(r.Value)) return Kind.Emoji;
         switch (Rune.GetUnicodeCategory(r))
         {
             case UnicodeCategory.OpenPunctuation:
@@ -97,6 +133,9 @@ internal static class FontSplitter
                 return Kind.Neutral;
         }
     }
+
+    // The planes of pictographs that draw as colour pictures by default (fruit, animals, vehicles, faces...).
+    private static bool IsPicture(int cp) => cp is >= 0x1F000 and <= 0x1FAFF and not (>= 0x1F100 and <= 0x1F1E5);
 
     // Arabic, Arabic Supplement, Arabic Extended-B and -A, Presentation Forms-A and -B.
     private static bool IsArabicScript(int cp) =>

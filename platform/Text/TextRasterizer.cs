@@ -115,6 +115,56 @@ public sealed class TextRasterizer
     }
 
     /// <summary>
+    /// Draws <paramref name="text"/> on one line onto <paramref name="canvas"/> inside <paramref name="box"/>,
+    /// placed by the style's anchor and scaled down (never up) so the whole text fits the box: a long
+    /// label shrinks instead of being cut. The same shaping, bidi order and font fallback as
+    /// <see cref="Render"/>; set <see cref="TextStyle.RightToLeft"/> for logical-order Persian
+    /// (<see cref="TextScript.NeedsRightToLeft"/> tells). Returns the font size used.
+    /// </summary>
+    public float DrawFitted(SKCanvas canvas, string text, TextStyle style, SKRect box)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(text);
+        Validate(style);
+        if (text.Length == 0 || box.Width <= 0 || box.Height <= 0) return style.FontSize;
+        var oneLine = style with { Wrap = false };
+        lock (LayoutLock)
+        {
+            var block = LayoutLocked(text, oneLine, null, null);
+            float scale = Math.Min(1f, Math.Min(box.Width / Math.Max(1f, block.MeasuredWidth), box.Height / Math.Max(1f, block.MeasuredHeight)));
+            if (scale < 1f)
+            {
+                oneLine = oneLine with { FontSize = Math.Max(1f, style.FontSize * scale * 0.98f) };
+                block = LayoutLocked(text, oneLine, null, null);
+            }
+            float x = ((int)style.Anchor % 3) switch
+            {
+                0 => box.Left,
+                1 => box.MidX - block.MeasuredWidth / 2,
+                _ => box.Right - block.MeasuredWidth,
+            };
+            float y = Vertical(style.Anchor) switch
+            {
+                0 => box.Top,
+                1 => box.MidY - block.MeasuredHeight / 2,
+                _ => box.Bottom - block.MeasuredHeight,
+            };
+            block.Paint(canvas, new SKPoint(x, y), _paint);
+            return oneLine.FontSize;
+        }
+    }
+
+    /// <summary>
+    /// The characters of <paramref name="text"/> that no installed face can draw (each would be a
+    /// missing-glyph box), as code points in order of first appearance; empty when all can be drawn.
+    /// </summary>
+    public IReadOnlyList<int> FindMissingGlyphs(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return FontSplitter.Missing(text, _fonts);
+    }
+
+    /// <summary>
     /// The RichTextKit layout of a text. Plain texts get a left-to-right override in front of
     /// every line, so code point indices in the block are shifted by the number of lines before
     /// them plus one.
@@ -135,10 +185,9 @@ public sealed class TextRasterizer
             MaxWidth = wrapWidth,
             RenderWidth = wrapWidth == null ? alignWidth : null,
         };
-        var arabic = RichStyle(FontSet.ArabicFamily, style);
-        var latin = RichStyle(FontSet.LatinFamily, style);
+        var styles = new Style?[FontSet.SlotCount];
         foreach (var stretch in FontSplitter.Split(content, _fonts))
-            block.AddText(content.Substring(stretch.Start, stretch.Length), stretch.Slot == FontSlot.Arabic ? arabic : latin);
+            block.AddText(content.Substring(stretch.Start, stretch.Length), styles[(int)stretch.Slot] ??= RichStyle(FontSet.Family(stretch.Slot), style));
         block.Layout();
         return block;
     }

@@ -1,11 +1,14 @@
 using Playroom.Engine;
+using Playroom.Text;
 using SkiaSharp;
 
 namespace Playroom.Scenes.Placeholders;
 
 /// <summary>
-/// Generated placeholder pictures as PNG bytes: rounded tiles, circles, progress marks in their dim and lit
-/// states, simple faces and text labels (digits and Latin letters). The same arguments give the same bytes
+/// Generated pictures as PNG bytes: pictures of things (colour emoji on a tile or circle, with an
+/// optional caption), rounded tiles, circles, progress marks in their dim and lit states, simple faces
+/// and text labels. Every word is drawn through the UI's own text path (shaping, right-to-left order,
+/// font fallback), and a label is scaled down to fit, never cut. The same arguments give the same bytes
 /// on a machine, so scenes and packages build reproducibly. Recipes add them with
 /// <see cref="SceneRecipe.AddAsset"/>.
 /// </summary>
@@ -18,15 +21,7 @@ public static class PlaceholderArt
     {
         return Draw(width, height, canvas =>
         {
-            float rim = Math.Max(2, Math.Min(width, height) * 0.06f);
-            float radius = Math.Min(width, height) * Math.Clamp(cornerFraction, 0, 0.5f);
-            var rect = new SKRect(rim / 2, rim / 2, width - rim / 2, height - rim / 2);
-            using var paint = new SKPaint { IsAntialias = true, Color = Sk(fill) };
-            canvas.DrawRoundRect(rect, radius, radius, paint);
-            paint.Style = SKPaintStyle.Stroke;
-            paint.StrokeWidth = rim;
-            paint.Color = Sk(Darker(fill));
-            canvas.DrawRoundRect(rect, radius, radius, paint);
+            DrawTile(canvas, width, height, fill, cornerFraction);
             if (!string.IsNullOrEmpty(label)) DrawLabel(canvas, label, width, height, labelColor ?? Color.Black, height * 0.55f);
         });
     }
@@ -36,14 +31,36 @@ public static class PlaceholderArt
     {
         return Draw(size, size, canvas =>
         {
-            float rim = Math.Max(2, size * 0.06f);
-            using var paint = new SKPaint { IsAntialias = true, Color = Sk(fill) };
-            canvas.DrawCircle(size / 2f, size / 2f, size / 2f - rim / 2, paint);
-            paint.Style = SKPaintStyle.Stroke;
-            paint.StrokeWidth = rim;
-            paint.Color = Sk(Darker(fill));
-            canvas.DrawCircle(size / 2f, size / 2f, size / 2f - rim / 2, paint);
-            if (!string.IsNullOrEmpty(label)) DrawLabel(canvas, label, size, size, labelColor ?? Color.Black, size * 0.5f);
+            DrawCircle(canvas, size, fill, size / 2f, size / 2f);
+            // The circle's inscribed square keeps a label inside the rim.
+            if (!string.IsNullOrEmpty(label)) DrawText(canvas, label, Inscribed(size, size / 2f, size / 2f), labelColor ?? Color.Black, size * 0.5f);
+        });
+    }
+
+    /// <summary>
+    /// A picture of a thing: <paramref name="emoji"/> (one colour emoji such as "🍎", or a few) drawn large
+    /// in colour, on a rounded tile or circle of <paramref name="back"/> (transparent when null), with an
+    /// optional <paramref name="caption"/> (a Persian word, drawn right to left) along the bottom.
+    /// </summary>
+    public static byte[] Picture(string emoji, int width, int height, Color? back = null, PictureBack shape = PictureBack.Tile, string? caption = null, Color? captionColor = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(emoji);
+        return Draw(width, height, canvas =>
+        {
+            if (back is { } fill)
+            {
+                if (shape == PictureBack.Circle) DrawCircle(canvas, Math.Min(width, height), fill, width / 2f, height / 2f);
+                else DrawTile(canvas, width, height, fill, 0.2f);
+            }
+            float inset = Math.Min(width, height) * (back == null ? 0.04f : shape == PictureBack.Circle ? 0.2f : 0.12f);
+            var area = new SKRect(inset, inset, width - inset, height - inset);
+            if (!string.IsNullOrEmpty(caption))
+            {
+                var captionBox = new SKRect(area.Left, area.Bottom - area.Height * 0.3f, area.Right, area.Bottom);
+                area.Bottom = captionBox.Top;
+                DrawText(canvas, caption, captionBox, captionColor ?? Color.Black, captionBox.Height);
+            }
+            DrawText(canvas, emoji, area, Color.Black, area.Height, bold: false);
         });
     }
 
@@ -106,7 +123,7 @@ public static class PlaceholderArt
         });
     }
 
-    /// <summary>A text label (digits, Latin letters, signs) on a transparent or coloured background.</summary>
+    /// <summary>A text label (Persian or Latin words, digits, signs) on a transparent or coloured background.</summary>
     public static byte[] Label(string text, int width, int height, Color color, Color? background = null)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -154,17 +171,55 @@ public static class PlaceholderArt
         return data.ToArray();
     }
 
+    private static void DrawTile(SKCanvas canvas, int width, int height, Color fill, float cornerFraction)
+    {
+        float rim = Math.Max(2, Math.Min(width, height) * 0.06f);
+        float radius = Math.Min(width, height) * Math.Clamp(cornerFraction, 0, 0.5f);
+        var rect = new SKRect(rim / 2, rim / 2, width - rim / 2, height - rim / 2);
+        using var paint = new SKPaint { IsAntialias = true, Color = Sk(fill) };
+        canvas.DrawRoundRect(rect, radius, radius, paint);
+        paint.Style = SKPaintStyle.Stroke;
+        paint.StrokeWidth = rim;
+        paint.Color = Sk(Darker(fill));
+        canvas.DrawRoundRect(rect, radius, radius, paint);
+    }
+
+    private static void DrawCircle(SKCanvas canvas, int size, Color fill, float cx, float cy)
+    {
+        float rim = Math.Max(2, size * 0.06f);
+        using var paint = new SKPaint { IsAntialias = true, Color = Sk(fill) };
+        canvas.DrawCircle(cx, cy, size / 2f - rim / 2, paint);
+        paint.Style = SKPaintStyle.Stroke;
+        paint.StrokeWidth = rim;
+        paint.Color = Sk(Darker(fill));
+        canvas.DrawCircle(cx, cy, size / 2f - rim / 2, paint);
+    }
+
+    private static SKRect Inscribed(int size, float cx, float cy)
+    {
+        float half = size * 0.34f;
+        return new SKRect(cx - half, cy - half, cx + half, cy + half);
+    }
+
     private static void DrawLabel(SKCanvas canvas, string text, int width, int height, Color color, float textSize)
     {
-        using var typeface = SKFontManager.Default.MatchFamily("Noto Sans", SKFontStyle.Bold) ?? SKTypeface.Default;
-        using var font = new SKFont(typeface, textSize) { Edging = SKFontEdging.Antialias };
-        using var paint = new SKPaint { IsAntialias = true, Color = Sk(color) };
-        // Shrink long labels to fit the width.
-        float measured = font.MeasureText(text);
-        if (measured > width * 0.9f && measured > 0) font.Size = textSize * width * 0.9f / measured;
-        font.GetFontMetrics(out var metrics);
-        float baseline = height / 2f - (metrics.Ascent + metrics.Descent) / 2f;
-        canvas.DrawText(text, width / 2f, baseline, SKTextAlign.Center, font, paint);
+        float padX = width * 0.06f;
+        DrawText(canvas, text, new SKRect(padX, 0, width - padX, height), color, textSize);
+    }
+
+    /// <summary>One line of text centred in a box, shrunk to fit it.</summary>
+    private static void DrawText(SKCanvas canvas, string text, SKRect box, Color color, float textSize, bool bold = true)
+    {
+        var style = new TextStyle
+        {
+            FontSize = Math.Max(1, textSize),
+            Color = color,
+            Anchor = TextAnchor.MiddleCenter,
+            RightToLeft = TextScript.NeedsRightToLeft(text),
+            Wrap = false,
+            Bold = bold,
+        };
+        TextRasterizer.Shared.DrawFitted(canvas, text, style, box);
     }
 
     private static SKColor Sk(Color c)
