@@ -172,7 +172,8 @@ public sealed class RaceScenes : IRecipeBook
         for (int k = 0; k < LevelCount; k++)
         {
             int right = RightColour(k);
-            var level = r.Object($"level {k + 1}").At(LevelSpot.X, LevelSpot.Y).Inactive();
+            // Each question sorts as one unit, so the one in play can be put in front of answered ones.
+            var level = r.Object($"level {k + 1}").At(LevelSpot.X, LevelSpot.Y).Inactive().With<SortingGroup>(new { SortingOrder = 4 });
             level.Child("picture", c => c.At(-5.2f, 0)
                 .With<SpriteRenderer>(new { Sprite = art.Get($"art/race/card-{Colours[right].Name}.png", () => PlaceholderArt.RoundedTile(220, 220, Color.Parse(Colours[right].Hex), "?", Color.White)), SortingOrder = 3 }));
             var holder = level.Child("options").At(1.6f, 0);

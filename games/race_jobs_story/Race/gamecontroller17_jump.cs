@@ -1,6 +1,7 @@
 using Playroom.Engine;
 using Playroom.Games.Framework;
 using Playroom.Physics;
+using Playroom.Rendering;
 using Playroom.Scenes;
 
 namespace Playroom.Games.RaceJobsStory;
@@ -68,7 +69,20 @@ public sealed class gamecontroller17_jump : RaceGameController
         StopStrips();
         AllCharacters("idle");
         Stop(0);
-        LevelInPlay()?.SetActive(true);
+        if (LevelInPlay() is { } level)
+        {
+            InFront(level);
+            level.SetActive(true);
+        }
+    }
+
+    /// <summary>Answered questions stay shown on the same spot; the one in play is drawn over all of them.</summary>
+    private void InFront(GameObject level)
+    {
+        if (level.GetComponent<SortingGroup>() is not { } group) group = level.AddComponent<SortingGroup>();
+        foreach (var other in levels)
+            if (other != null && other != level && other.ActiveSelf && other.GetComponent<SortingGroup>() is { } below)
+                group.SortingOrder = Math.Max(group.SortingOrder, below.SortingOrder + 1);
     }
 
     /// <summary>The answer: the race runs again (the child's runner jumps after a right answer) and the obstacle comes back, or the finish line after the last question.</summary>

@@ -3,6 +3,7 @@ using Playroom.Engine;
 using Playroom.Games.Framework;
 using Playroom.Games.RaceJobsStory;
 using Playroom.Physics;
+using Playroom.Rendering;
 using Playroom.Testing;
 using static Playroom.Games.Tests.Race.RaceTestKit;
 
@@ -20,6 +21,19 @@ public class JumpRaceTests
     private static int Played(HeadlessGame g, string source) => g.SoundsPlayed.Count(p => p.Source == source);
 
     private static bool GroundBox(HeadlessGame g) => g.Do(() => g.Find("ground").GetComponent<BoxCollider2D>()!.Enabled);
+
+    /// <summary>
+    /// Whether everything of <paramref name="top"/> is drawn after (over) everything of <paramref name="under"/>:
+    /// each question sorts as one group, by sorting layer and order and then by distance to the camera.
+    /// </summary>
+    private static bool DrawnOver(HeadlessGame g, GameObject top, GameObject under) => g.Do(() =>
+    {
+        var a = top.GetComponent<SortingGroup>();
+        var b = under.GetComponent<SortingGroup>();
+        if (a == null || b == null) return false;
+        if (a.SortingLayerName != b.SortingLayerName) return false;
+        return a.SortingOrder != b.SortingOrder ? a.SortingOrder > b.SortingOrder : top.Transform.Position.Z < under.Transform.Position.Z;
+    });
 
     /// <summary>The race stopped at the obstacle: the level in play is shown.</summary>
     private static GameObject WaitForStop(HeadlessGame g, gamecontroller17_jump game)
@@ -147,10 +161,12 @@ public class JumpRaceTests
         g.RunFor(0.25);
         Assert.Equal("false-answers", g.Do(() => Anim.StateName(Option(g, first, right: false))));
 
-        // The next pass stops the race with the next question; the first stays shown beside it.
+        // The next pass stops the race with the next question, on the same spot as the answered one and drawn over it.
         var second = WaitForStop(g, game);
         Assert.NotEqual(first, second);
         Assert.True(g.Do(() => first.ActiveSelf));
+        Assert.Equal(g.Do(() => first.Transform.Position), g.Do(() => second.Transform.Position));
+        Assert.True(DrawnOver(g, second, first), "the question in play must be drawn over the answered one");
         Assert.Equal(0f, StripSpeed(g, game));
     }
 
@@ -196,6 +212,7 @@ public class JumpRaceTests
         for (int q = 0; q < RaceScenes.Questions; q++)
         {
             var level = WaitForQuestion(g, game, 40);
+            Assert.All(levelsSeen, answered => Assert.True(DrawnOver(g, level, answered), $"question {q + 1} must be drawn over the answered ones"));
             levelsSeen.Add(level);
             Press(g, Option(g, level, right: q % 2 == 0));
             // Answered levels stay shown until the last answer.
