@@ -43,11 +43,18 @@ public sealed class dragFruits : DragPiece
     /// <summary>Hides the appearance effect.</summary>
     public void hide() => Game?.showFruit?.SetActive(false);
 
+    private bool _held;
+
     // The trail shows on every press, also on a fruit already on the tractor.
-    protected override void Pressed() => ShowTrail();
+    protected override void Pressed()
+    {
+        _held = true;
+        ShowTrail();
+    }
 
     protected override void Released()
     {
+        _held = false;
         if (!canChange) return;
         canDrag = true;
         canChange = false;
@@ -56,6 +63,8 @@ public sealed class dragFruits : DragPiece
     protected override void Judge(Collider2D other)
     {
         var game = Game;
+        // Two fruits touching: only the one in the child's hand was dropped; the one lying still is not judged.
+        if (!_held && other.GameObject.GetComponent<dragFruits>() != null) return;
         if (other.GameObject.Layer != GameObject.Layer)
         {
             ReturnToStart();

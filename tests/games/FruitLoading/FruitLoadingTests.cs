@@ -224,6 +224,28 @@ public class FruitLoadingTests
     }
 
     [Fact]
+    public void A_fruit_let_go_over_another_fruit_is_the_only_one_judged()
+    {
+        using var g = Open(seed: 2, before: h => h.Prefs.SetInt(gameManager4.TutorialKey, 1));
+        var fruits = WaitForSet(g, 0);
+        var (held, other) = (fruits[0], fruits[1]);
+        var (heldHome, otherHome) = (XY(g, held), XY(g, other));
+        var otherPiece = g.Do(() => other.GetComponent<dragFruits>()!);
+
+        g.Drag(g.ScreenPointOf(held), g.ScreenPointOf(other));
+        g.Step(3);
+        Assert.Single(g.SoundsPlayed, p => p.Clip == "fruit-wrong");
+        Assert.Equal(heldHome, XY(g, held), new ToleranceComparer());
+        Assert.True(g.Do(() => held.GetComponent<dragFruits>()!.canDrag));
+        // The fruit that lay still was not dropped anywhere: it waits as it was.
+        Assert.Equal(otherHome, XY(g, other), new ToleranceComparer());
+        Assert.True(otherPiece.canDrag);
+        Assert.False(otherPiece.canChange);
+        DragTo(g, other, SlotFor(g, other));
+        Assert.Equal(1, Game(g).miniMounter);
+    }
+
+    [Fact]
     public void A_held_fruit_trails_the_colour_of_its_set()
     {
         using var g = Open(seed: 3, before: h => h.Prefs.SetInt(gameManager4.TutorialKey, 1));
