@@ -66,6 +66,7 @@ public static class ContentBuilder
             {
                 var found = SceneValidator.Validate(recipe.Document, recipe.Assets, registry);
                 if (found.Count > 0) { problems.AddRange(found); continue; }
+                foreach (var word in SceneTextCheck.Check(recipe, registry)) log.WriteLine("warning: " + word);
                 WriteScene(recipe, sceneDir);
                 log.WriteLine($"scene {recipe.Name}");
                 if (book.Packaged)

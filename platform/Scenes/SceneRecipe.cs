@@ -67,10 +67,15 @@ public sealed class SceneRecipe
         return new ObjectRecipe(this, node);
     }
 
-    /// <summary>Adds a generated file and returns its asset value.</summary>
+    /// <summary>The words drawn onto each generated picture, by asset path (what the content build checks).</summary>
+    public Dictionary<string, IReadOnlyList<string>> PictureTexts { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Adds a generated file and returns its asset value. Words drawn onto a picture just before are noted as its texts.</summary>
     public Asset AddAsset(string path, byte[] bytes)
     {
         Assets.Files[path] = bytes;
+        var texts = Placeholders.PlaceholderArt.TakeDrawnTexts();
+        if (texts.Count > 0) PictureTexts[path] = texts;
         return new Asset(path);
     }
 

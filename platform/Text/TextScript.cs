@@ -7,12 +7,15 @@ namespace Playroom.Text;
 /// </summary>
 public static class TextScript
 {
-    /// <summary>Whether the text holds Arabic-script letters in logical order (not presentation forms).</summary>
+    /// <summary>
+    /// Whether the text holds Arabic-script letters in logical order (not presentation forms). Persian
+    /// digits and signs alone do not count: a sum such as "۱ + ۲ = ۳" reads left to right.
+    /// </summary>
     public static bool HasLogicalArabic(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         foreach (char c in text)
-            if (c is >= '\u0600' and <= '\u06FF' or >= '\u0750' and <= '\u077F' or >= '\u0870' and <= '\u08FF') return true;
+            if (c is >= '\u0600' and <= '\u06FF' or >= '\u0750' and <= '\u077F' or >= '\u0870' and <= '\u08FF' && char.IsLetter(c)) return true;
         return false;
     }
 

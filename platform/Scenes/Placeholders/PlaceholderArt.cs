@@ -16,6 +16,17 @@ public static class PlaceholderArt
 {
     private const int MaxSide = 2048;
 
+    // The words drawn since the last picture was added to a recipe, so the content build can check them.
+    [ThreadStatic] private static List<string>? _drawnTexts;
+
+    /// <summary>The texts drawn onto pictures on this thread since the last call, in order; clears the list.</summary>
+    public static IReadOnlyList<string> TakeDrawnTexts()
+    {
+        var texts = _drawnTexts;
+        _drawnTexts = null;
+        return texts ?? (IReadOnlyList<string>)Array.Empty<string>();
+    }
+
     /// <summary>A rounded rectangle filled with <paramref name="fill"/>, with a darker rim and an optional centred label.</summary>
     public static byte[] RoundedTile(int width, int height, Color fill, string? label = null, Color? labelColor = null, float cornerFraction = 0.2f)
     {
@@ -210,6 +221,7 @@ public static class PlaceholderArt
     /// <summary>One line of text centred in a box, shrunk to fit it.</summary>
     private static void DrawText(SKCanvas canvas, string text, SKRect box, Color color, float textSize, bool bold = true)
     {
+        (_drawnTexts ??= new List<string>()).Add(text);
         var style = new TextStyle
         {
             FontSize = Math.Max(1, textSize),
