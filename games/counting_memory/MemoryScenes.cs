@@ -38,6 +38,10 @@ public sealed class MemoryScenes : IRecipeBook
 
     private static readonly Color Ink = Color.Parse("#2b2b2b");
 
+    /// <summary>Both boards' final panel; the one-player board fills its award and total texts, the two-player board adds its own.</summary>
+    private static readonly FinalPanel Final = new(new Vector2(1200, 860),
+        new PanelText(FinalPanel.AwardName, 60, new Vector2(1000, 420), 48), new PanelText(FinalPanel.TotalName, -230, new Vector2(1000, 90), 44));
+
     private sealed record Faces(Asset Blue, Asset White, Asset Red, Asset Green);
 
     private static Faces CardFaces(RecipeArt art, int px) => new(
@@ -109,11 +113,7 @@ public sealed class MemoryScenes : IRecipeBook
             .With<RectTransform>(new { SizeDelta = new Vector2(140, 140) })
             .With<Image>(new { Sprite = art.Get("art/memory/times-up.png", () => PlaceholderArt.Circle(140, Color.Parse("#e53935"), "!", Color.White)), RaycastTarget = false });
 
-        var final = FinalPanel(canvas, art, "final box");
-        final.Child("award text").At(0, 60).With<RectTransform>(new { SizeDelta = new Vector2(1000, 420) })
-            .With<RtlText>(new { Text = "", FontSize = 48, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
-        final.Child("total text").At(0, -230).With<RectTransform>(new { SizeDelta = new Vector2(1000, 90) })
-            .With<RtlText>(new { Text = "", FontSize = 44, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
+        var final = Final.Add(canvas, art, "memory", Ink);
 
         var manager = r.Object("GameController");
         var start = canvas.Child("strat box").At(0, -20)
@@ -124,8 +124,8 @@ public sealed class MemoryScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get("art/memory/start.png", () => PlaceholderArt.Circle(240, Color.Parse("#43a047"), ">", Color.White)) })
             .With<Button>(new { OnClick = new Call(manager, "makeRandomGame", Component: nameof(gameController20)) });
 
-        var home = CornerButton(canvas, art, "home button", "H", "#66bb6a", 30);
-        var replay = CornerButton(canvas, art, "replay button", "R", "#29b6f6", 170);
+        var home = CornerButton.Home.Add(canvas, art, "memory/memory");
+        var replay = CornerButton.Replay.Add(canvas, art, "memory/memory");
 
         manager.With<AudioSource>(new { Clip = art.Get("sounds/memory/answer-phase.wav", () => PlaceholderSounds.Notes(new[] { 392f, 440f, 392f, 349f }, 0.25f)), Loop = true, PlayOnAwake = false });
         manager.With(nameof(gameController20), new Dictionary<string, object?>
@@ -172,7 +172,7 @@ public sealed class MemoryScenes : IRecipeBook
         var canvas = CanvasRoot(r);
 
         // One final panel for both boards: child 1 the winner text, child 2 the second side's win, child 3 the first side's.
-        var final = FinalPanel(canvas, art, "final box");
+        var final = Final.AddFrame(canvas, art, "memory");
         final.Child("winner text").At(0, 120).With<RectTransform>(new { SizeDelta = new Vector2(1000, 260) })
             .With<RtlText>(new { Text = "", FontSize = 52, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
         final.Child("second side won").At(0, -120).Inactive().With<RectTransform>(new { SizeDelta = new Vector2(200, 200) })
@@ -245,8 +245,8 @@ public sealed class MemoryScenes : IRecipeBook
             .With<RectTransform>(new { SizeDelta = new Vector2(220, 220) })
             .With<Image>(new { Sprite = art.Get($"art/memory/memory/mode-{m}.png", () => PlaceholderArt.Circle(220, Color.Parse("#7e57c2"), m.ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White)) })
             .With<Button>()).ToList();
-        var home = CornerButton(canvas, art, "home button", "H", "#66bb6a", -140, centre: true);
-        var replay = CornerButton(canvas, art, "replay button", "R", "#29b6f6", 20, centre: true);
+        var home = (CornerButton.Home with { Left = -140 }).Add(canvas, art, "memory/memory", centre: true);
+        var replay = (CornerButton.Replay with { Left = 20 }).Add(canvas, art, "memory/memory", centre: true);
         r.Object("GameController").With(nameof(gameController20_2Body), new Dictionary<string, object?>
         {
             ["SelectButton"] = modes.Concat(new[] { home, replay }).ToList(),
@@ -332,23 +332,6 @@ public sealed class MemoryScenes : IRecipeBook
             });
     }
 
-    private static ObjectRecipe FinalPanel(ObjectRecipe canvas, RecipeArt art, string name)
-    {
-        var final = canvas.Child(name).At(0, 0).Inactive()
-            .With<RectTransform>(new { SizeDelta = new Vector2(1200, 860) });
-        final.Child("frame").With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero })
-            .With<Image>(new { Sprite = art.Get("art/memory/final-panel.png", () => PlaceholderArt.RoundedTile(1200, 860, Color.Parse("#fff8e1"))) });
-        return final;
-    }
-
     private static Asset ButtonArt(RecipeArt art, string label, string color) =>
         art.Get($"art/memory/memory/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White));
-
-    /// <summary>A round button at the top edge, <paramref name="left"/> pixels right of the left corner (or of the middle with <paramref name="centre"/>).</summary>
-    private static ObjectRecipe CornerButton(ObjectRecipe canvas, RecipeArt art, string name, string label, string color, float left, bool centre = false) =>
-        canvas.Child(name)
-            .With<RectTransform>(new { AnchorMin = new Vector2(centre ? 0.5f : 0, 1), AnchorMax = new Vector2(centre ? 0.5f : 0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = ButtonArt(art, label, color) })
-            .With<Button>();
-
 }

@@ -55,8 +55,7 @@ public sealed class gameController20 : MemoryCardsGame
         stratBox?.SetActive(true);
         HideCards();
         timeNeeded = 9;
-        if (Menu_button.Length > 0 && Menu_button[0] != null) Menu_button[0].OnClick.AddListener(() => changeScene(0));
-        if (Menu_button.Length > 1 && Menu_button[1] != null) Menu_button[1].OnClick.AddListener(() => changeScene(1));
+        GameNavigation.WireHomeAndReplay(Menu_button);
     }
 
     private static timer20? Timer => timer20.instrance != null ? timer20.instrance : null;

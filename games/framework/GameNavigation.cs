@@ -1,4 +1,5 @@
 using Playroom.Engine;
+using Playroom.UI;
 
 namespace Playroom.Games.Framework;
 
@@ -27,5 +28,21 @@ public static class GameNavigation
         if (!Input.BackPressed) return false;
         ToSubmenu();
         return true;
+    }
+
+    /// <summary>Binds the home button (<paramref name="menu"/>[0]) and the replay button ([1]) to <see cref="ChangeScene"/> 0 and 1; a missing entry is skipped.</summary>
+    public static void WireHomeAndReplay(Button[] menu)
+    {
+        for (int i = 0; i < 2 && i < menu.Length; i++)
+        {
+            int a = i;
+            menu[i]?.OnClick.AddListener(() => ChangeScene(a));
+        }
+    }
+
+    /// <summary>Binds the home button (<paramref name="buttons"/>[0], when there is one) to load <paramref name="scene"/>.</summary>
+    public static void WireHome(Button[] buttons, string scene)
+    {
+        if (buttons.Length > 0) buttons[0]?.OnClick.AddListener(() => Load(scene));
     }
 }

@@ -17,4 +17,11 @@ public static class WideScreen
 
     /// <summary>These games also turn the screen to landscape-left at their start step.</summary>
     public static void SetLandscape() => Screen.Orientation = ScreenOrientation.LandscapeLeft;
+
+    /// <summary>The start step of the landscape games: the screen turns to landscape-left; returns whether it is wide.</summary>
+    public static bool StartLandscape()
+    {
+        SetLandscape();
+        return IsWide(Screen.Width);
+    }
 }

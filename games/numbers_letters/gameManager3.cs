@@ -74,15 +74,14 @@ public sealed class gameManager3 : GameController
 
     protected override void OnStart()
     {
-        WideScreen.SetLandscape();
-        witchScreen = WideScreen.IsWide(Screen.Width) ? 1 : 2;
+        witchScreen = WideScreen.StartLandscape() ? 1 : 2;
         Anim.State(GameObject, witchScreen == 1 ? "main menu idle 2400" : "main menu idle 1920");
         foreach (var heart in hearts) heart.SetActive(false);
         foreach (var bar in NavarSabzPic) bar.SetActive(false);
         if (GameObject.Find("middle pic") is { } pic && pic.Transform.ChildCount > 0 && pic.Transform.GetChild(0).GetComponent<SpriteRenderer>() is { } sign)
             sign.Sprite = playButton;
         audiosource = GetComponent<AudioSource>();
-        if (button.Length > 0) button[0].OnClick.AddListener(() => GameNavigation.Load(SceneName));
+        GameNavigation.WireHome(button, SceneName);
         foreach (var mark in QuestionMark) mark.SetActive(false);
         showHand = TutorialKeys.ShowHand(TutorialKey, isTutorial);
         if (audiosource != null && narition.Length > 0)

@@ -77,7 +77,7 @@ public sealed class gameManager4 : CoinCounterController
         list = RandomChoices.Indices(SetCount);
         ShowStoredCoins();
         if (mycoin?.GetComponent<Renderer>() is { } coinText) coinText.SortingOrder = 5;
-        if (button.Length > 0) button[0].OnClick.AddListener(() => GameNavigation.Load(SceneName));
+        GameNavigation.WireHome(button, SceneName);
         audiosource = GetComponent<AudioSource>();
         playVoice(3);
         showHand = TutorialKeys.ShowHand(TutorialKey, isTutorial);

@@ -71,11 +71,10 @@ public sealed class gameManager5 : GameController
 
     protected override void OnStart()
     {
-        WideScreen.SetLandscape();
-        wideScreen = WideScreen.IsWide(Screen.Width);
+        wideScreen = WideScreen.StartLandscape();
         for (int i = 0; i < objects.Count; i++) HideRound(i);
         showHand = TutorialKeys.ShowHand(TutorialKey, isTutorial);
-        if (button.Length > 0 && button[0] != null) button[0].OnClick.AddListener(() => GameNavigation.Load(SceneName));
+        GameNavigation.WireHome(button, SceneName);
         audiosource = GetComponent<AudioSource>();
         StartRoutine(makeScene());
     }

@@ -64,14 +64,13 @@ public sealed class gameManager6 : GameController
 
     protected override void OnStart()
     {
-        WideScreen.SetLandscape();
-        wideScreen = WideScreen.IsWide(Screen.Width);
+        wideScreen = WideScreen.StartLandscape();
         showHand = TutorialKeys.ShowHand(TutorialKey, isTutorial);
         foreach (var level in levels) level?.SetActive(false);
         list = RandomChoices.Indices(levels.Length);
         audiosource = GetComponent<AudioSource>();
         questionMark?.GameObject.SetActive(false);
-        if (button.Length > 0 && button[0] != null) button[0].OnClick.AddListener(() => GameNavigation.Load(SceneName));
+        GameNavigation.WireHome(button, SceneName);
         StartRoutine(makeScene());
         Narrate(0);
     }

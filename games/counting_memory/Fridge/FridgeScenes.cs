@@ -101,15 +101,9 @@ public sealed class FridgeScenes : IRecipeBook
         var clock = canvas.Child("clock").At(0, 450)
             .With<RectTransform>(new { SizeDelta = new Vector2(320, 90) })
             .With<UIText>(new { Text = "", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
-        var home = CornerButton(canvas, art, "home button", "H", "#66bb6a", 30);
-        var replay = CornerButton(canvas, art, "replay button", "R", "#29b6f6", 170);
-        var final = canvas.Child("final box").Inactive().With<RectTransform>(new { SizeDelta = new Vector2(1200, 760) });
-        final.Child("frame").With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero })
-            .With<Image>(new { Sprite = art.Get("art/fridge/final-panel.png", () => PlaceholderArt.RoundedTile(1200, 760, Color.Parse("#fff8e1"))) });
-        final.Child("award text").At(0, 100).With<RectTransform>(new { SizeDelta = new Vector2(1000, 200) })
-            .With<RtlText>(new { Text = "", FontSize = 56, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
-        final.Child("total text").At(0, -120).With<RectTransform>(new { SizeDelta = new Vector2(1000, 120) })
-            .With<RtlText>(new { Text = "", FontSize = 48, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
+        var home = CornerButton.Home.Add(canvas, art, "fridge");
+        var replay = CornerButton.Replay.Add(canvas, art, "fridge");
+        var final = (FinalPanel.Of(1200, 760, 100, -120) with { Position = null }).Add(canvas, art, "fridge", Ink);
 
         r.Object("timer").With<timer18>(new { uiText = clock });
 
@@ -186,10 +180,4 @@ public sealed class FridgeScenes : IRecipeBook
                 RaycastTarget = false,
             });
     }
-
-    private static ObjectRecipe CornerButton(ObjectRecipe canvas, RecipeArt art, string name, string label, string color, float left) =>
-        canvas.Child(name)
-            .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get($"art/fridge/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White)) })
-            .With<Button>();
 }

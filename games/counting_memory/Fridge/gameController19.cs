@@ -74,8 +74,7 @@ public sealed class gameController19 : PanelGameController
 
     protected override async void OnStart()
     {
-        if (Menu_button.Length > 0 && Menu_button[0] != null) Menu_button[0].OnClick.AddListener(() => changeScene(0));
-        if (Menu_button.Length > 1 && Menu_button[1] != null) Menu_button[1].OnClick.AddListener(() => changeScene(1));
+        GameNavigation.WireHomeAndReplay(Menu_button);
         foreach (var item in levels_yakhchal.Concat(levels_Komod))
             if (item != null) item.SetActive(false);
         PlayVoice(Entry(Voice, 0));

@@ -161,8 +161,8 @@ public sealed class FruitCountingScenes : IRecipeBook
             .ToArray();
 
         var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
-        var home = CornerButton(canvas, art, "home button", "H", "#66bb6a", 30);
-        var replay = CornerButton(canvas, art, "replay button", "R", "#29b6f6", 170);
+        var home = CornerButton.Home.Add(canvas, art, "fruitcount");
+        var replay = CornerButton.Replay.Add(canvas, art, "fruitcount");
         var soundOn = art.Get("art/fruitcount/sound-on.png", () => PlaceholderArt.Circle(120, Color.Parse("#ffa726"), "♪", Color.White));
         var soundOff = art.Get("art/fruitcount/sound-off.png", () => PlaceholderArt.Circle(120, Color.Parse("#9e9e9e"), "x", Color.White));
         var toggle = canvas.Child("sound button")
@@ -179,13 +179,7 @@ public sealed class FruitCountingScenes : IRecipeBook
             .With<Button>()).ToList();
 
         // Games without a best flag write the award into child 0 and the total into child 1.
-        var final = canvas.Child("final box").At(0, 0).Inactive()
-            .With<RectTransform>(new { SizeDelta = new Vector2(1200, 700) })
-            .With<Image>(new { Sprite = art.Get("art/fruitcount/final-panel.png", () => PlaceholderArt.RoundedTile(1200, 700, Color.Parse("#fff8e1"))) });
-        final.Child("award text").At(0, 90).With<RectTransform>(new { SizeDelta = new Vector2(1000, 200) })
-            .With<RtlText>(new { Text = "", FontSize = 56, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
-        final.Child("total text").At(0, -130).With<RectTransform>(new { SizeDelta = new Vector2(1000, 120) })
-            .With<RtlText>(new { Text = "", FontSize = 48, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
+        var final = (FinalPanel.Of(1200, 700, 90, -130) with { FramedChild = false }).Add(canvas, art, "fruitcount", Ink);
 
         var colours = Kinds.Select(k => Color.Parse(k.Colour)).ToArray();
         r.Object("GameController")
@@ -220,11 +214,4 @@ public sealed class FruitCountingScenes : IRecipeBook
 
     private static ObjectRecipe Source(SceneRecipe r, RecipeArt art, string name, string clip, Func<byte[]> make) =>
         r.Object(name).With<AudioSource>(new { Clip = art.Get($"sounds/fruitcount/{clip}.wav", make), PlayOnAwake = false });
-
-    private static ObjectRecipe CornerButton(ObjectRecipe canvas, RecipeArt art, string name, string label, string color, float left) =>
-        canvas.Child(name)
-            .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get($"art/fruitcount/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White)) })
-            .With<Button>();
-
 }

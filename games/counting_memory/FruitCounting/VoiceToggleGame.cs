@@ -30,8 +30,7 @@ public abstract class VoiceToggleGame : PanelGameController
     /// <summary>Home loads "submenu", replay reloads the scene, and the toggle's first press turns the sound off.</summary>
     protected void WireMenu()
     {
-        if (Menu_button.Length > 0 && Menu_button[0] != null) Menu_button[0].OnClick.AddListener(() => changeScene(0));
-        if (Menu_button.Length > 1 && Menu_button[1] != null) Menu_button[1].OnClick.AddListener(() => changeScene(1));
+        GameNavigation.WireHomeAndReplay(Menu_button);
         if (Menu_button.Length > 2 && Menu_button[2] != null) Menu_button[2].ClickAction = () => VoiceSetting(false);
     }
 

@@ -81,9 +81,9 @@ public sealed class MatchBoxScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get("art/matchbox/intro.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#b3e5fc"))) });
         intro.Child("title").At(0, 280).With<RectTransform>(new { SizeDelta = new Vector2(1000, 120) })
             .With<Image>(new { Sprite = art.Get("art/matchbox/title.png", () => PlaceholderArt.RoundedTile(600, 70, Color.Parse("#0288d1"), "[ ] + o", Color.White)), RaycastTarget = false });
-        var home = CornerButton(intro, art, "home button", "H", "#66bb6a", 30);
-        var replay = CornerButton(intro, art, "replay button", "R", "#29b6f6", 170);
-        var back = CornerButton(intro, art, "levels button", "L", "#ffa726", 310);
+        var home = CornerButton.Home.Add(intro, ButtonArt(art, "H", "#66bb6a"));
+        var replay = CornerButton.Replay.Add(intro, ButtonArt(art, "R", "#29b6f6"));
+        var back = new CornerButton("levels button", "L", "#ffa726", 310).Add(intro, ButtonArt(art, "L", "#ffa726"));
         var chooser = Chooser(canvas, art, "select box", LevelButton, out var levelButtons);
 
         r.Object("main controller").With(nameof(mainController18), new Dictionary<string, object?>
@@ -186,17 +186,11 @@ public sealed class MatchBoxScenes : IRecipeBook
             });
 
         var canvas = root.Child("level canvas").With<Canvas>(new { SortingOrder = 5 }).With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
-        var home = CornerButton(canvas, art, "game home button", "H", "#66bb6a", 30);
-        var replay = CornerButton(canvas, art, "game replay button", "R", "#29b6f6", 170);
-        var back = CornerButton(canvas, art, "game levels button", "L", "#ffa726", 310);
+        var home = (CornerButton.Home with { Name = "game home button" }).Add(canvas, ButtonArt(art, "H", "#66bb6a"));
+        var replay = (CornerButton.Replay with { Name = "game replay button" }).Add(canvas, ButtonArt(art, "R", "#29b6f6"));
+        var back = new CornerButton("game levels button", "L", "#ffa726", 310).Add(canvas, ButtonArt(art, "L", "#ffa726"));
         var chooser = Chooser(canvas, art, "game select box", GameLevelButton, out var levelButtons).Inactive();
-        var final = canvas.Child("final box").Inactive().With<RectTransform>(new { SizeDelta = new Vector2(1200, 760) });
-        final.Child("frame").With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero })
-            .With<Image>(new { Sprite = art.Get("art/matchbox/final-panel.png", () => PlaceholderArt.RoundedTile(1200, 760, Color.Parse("#fff8e1"))) });
-        final.Child("award text").At(0, 100).With<RectTransform>(new { SizeDelta = new Vector2(1000, 200) })
-            .With<RtlText>(new { Text = "", FontSize = 56, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
-        final.Child("total text").At(0, -120).With<RectTransform>(new { SizeDelta = new Vector2(1000, 120) })
-            .With<RtlText>(new { Text = "", FontSize = 48, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
+        var final = (FinalPanel.Of(1200, 760, 100, -120) with { Position = null }).Add(canvas, art, "matchbox", Ink);
 
         var objects = Record(
             ("closeAnimData", kinds.Closing),
@@ -258,12 +252,6 @@ public sealed class MatchBoxScenes : IRecipeBook
     private static Asset ButtonArt(RecipeArt art, string label, string color) =>
         art.Get($"art/matchbox/button-{label}-{color.TrimStart('#')}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White));
 
-    private static ObjectRecipe CornerButton(ObjectRecipe parent, RecipeArt art, string name, string label, string color, float left) =>
-        parent.Child(name)
-            .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = ButtonArt(art, label, color) })
-            .With<Button>();
-
     /// <summary>A nested record for a scene field, from (field, value) pairs.</summary>
     private static JsonObject Record(params (string Name, object? Value)[] fields)
     {
@@ -271,5 +259,4 @@ public sealed class MatchBoxScenes : IRecipeBook
         foreach (var (n, v) in fields) o[n] = FieldValues.ToNode(v);
         return o;
     }
-
 }

@@ -62,8 +62,7 @@ public sealed class gameController21 : PanelGameController
 
     protected override void OnStart()
     {
-        if (Menu_button.Length > 0 && Menu_button[0] != null) Menu_button[0].OnClick.AddListener(() => changeScene(0));
-        if (Menu_button.Length > 1 && Menu_button[1] != null) Menu_button[1].OnClick.AddListener(() => changeScene(1));
+        GameNavigation.WireHomeAndReplay(Menu_button);
         MakePixels();
     }
 

@@ -125,15 +125,9 @@ public sealed class AnimalsScenes : IRecipeBook
                 FillAmount = 0f,
                 RaycastTarget = false,
             });
-        var home = CornerButton(canvas, art, "home button", "H", "#66bb6a", 30);
-        var replay = CornerButton(canvas, art, "replay button", "R", "#29b6f6", 170);
-        var final = canvas.Child("final box").At(0, 0).Inactive().With<RectTransform>(new { SizeDelta = new Vector2(1100, 700) });
-        final.Child("frame").With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero })
-            .With<Image>(new { Sprite = art.Get("art/animals/final-panel.png", () => PlaceholderArt.RoundedTile(1100, 700, Color.Parse("#fff8e1"))) });
-        final.Child("award text").At(0, 110).With<RectTransform>(new { SizeDelta = new Vector2(1000, 200) })
-            .With<RtlText>(new { Text = "", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
-        final.Child("total text").At(0, -130).With<RectTransform>(new { SizeDelta = new Vector2(1000, 120) })
-            .With<RtlText>(new { Text = "", FontSize = 48, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
+        var home = CornerButton.Home.Add(canvas, art, "animals");
+        var replay = CornerButton.Replay.Add(canvas, art, "animals");
+        var final = FinalPanel.Of(1100, 700, 110, -130, awardFont: 60).Add(canvas, art, "animals", Ink);
 
         r.Object("GameController")
             .With<AudioSource>(new { PlayOnAwake = false })
@@ -185,11 +179,4 @@ public sealed class AnimalsScenes : IRecipeBook
 
     private static ObjectRecipe SoundObject(SceneRecipe r, RecipeArt art, string name, string path, Func<byte[]> make) =>
         r.Object(name).With<AudioSource>(new { Clip = art.Get(path, make), PlayOnAwake = false });
-
-    private static ObjectRecipe CornerButton(ObjectRecipe canvas, RecipeArt art, string name, string label, string color, float left) =>
-        canvas.Child(name)
-            .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get($"art/animals/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White)) })
-            .With<Button>();
-
 }

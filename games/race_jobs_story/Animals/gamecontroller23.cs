@@ -75,8 +75,7 @@ public sealed class gamecontroller23 : PanelGameController
 
     protected override async void OnStart()
     {
-        if (Menu_button.Length > 0 && Menu_button[0] != null) Menu_button[0].OnClick.AddListener(() => changeScene(0));
-        if (Menu_button.Length > 1 && Menu_button[1] != null) Menu_button[1].OnClick.AddListener(() => changeScene(1));
+        GameNavigation.WireHomeAndReplay(Menu_button);
         HideAnimals();
         if (Voice.Length > 0) PlayClip(Voice[0]);
         await Delay(6000);

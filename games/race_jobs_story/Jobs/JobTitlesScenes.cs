@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Playroom.Audio;
 using Playroom.Engine;
+using Playroom.Games.Framework;
 using Playroom.Rendering;
 using Playroom.Scenes;
 using Playroom.Scenes.Placeholders;
@@ -105,10 +106,10 @@ public sealed class JobTitlesScenes : IRecipeBook
 
         var canvas = art.Canvas();
         var slider = art.ProgressBar(canvas);
-        var home = art.CornerButton(canvas, "home button", "H", "#66bb6a", 30);
-        var replay = art.CornerButton(canvas, "replay button", "R", "#29b6f6", 170);
-        var sayAgain = art.CornerButton(canvas, "say again button", "?", "#ffa726", 310);
-        var final = art.FinalPanel(canvas);
+        var home = art.Corner(canvas, CornerButton.Home);
+        var replay = art.Corner(canvas, CornerButton.Replay);
+        var sayAgain = art.Corner(canvas, new CornerButton("say again button", "?", "#ffa726", 310));
+        var final = art.FinalBox(canvas);
 
         r.Object("GameController")
             .With<AudioSource>(new { PlayOnAwake = false })

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Playroom.Animation;
 using Playroom.Audio;
 using Playroom.Engine;
+using Playroom.Games.Framework;
 using Playroom.Physics;
 using Playroom.Rendering;
 using Playroom.Scenes;
@@ -144,9 +145,9 @@ public sealed class JobToolsScenes : IRecipeBook
 
         var canvas = art.Canvas();
         var slider = art.ProgressBar(canvas);
-        var home = art.CornerButton(canvas, "home button", "H", "#66bb6a", 30);
-        var replay = art.CornerButton(canvas, "replay button", "R", "#29b6f6", 170);
-        var final = art.FinalPanel(canvas);
+        var home = art.Corner(canvas, CornerButton.Home);
+        var replay = art.Corner(canvas, CornerButton.Replay);
+        var final = art.FinalBox(canvas);
 
         r.Object("GameController")
             .With<AudioSource>(new { PlayOnAwake = false })

@@ -36,7 +36,6 @@ internal sealed class JobsArt
 
     public Asset Sound(string file, Func<byte[]> make) => _art.Get($"sounds/{_folder}/{file}", make);
 
-
     public void Background(string colour) =>
         _recipe.Object("background").At(0, 0, 5).Scaled(28, 28)
             .With<SpriteRenderer>(new { Sprite = Art("background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse(colour))), SortingOrder = -10 });
@@ -130,24 +129,10 @@ internal sealed class JobsArt
             });
     }
 
-    /// <summary>A round button in the top left corner, <paramref name="left"/> pixels from the edge.</summary>
-    public ObjectRecipe CornerButton(ObjectRecipe canvas, string name, string label, string colour, float left) =>
-        canvas.Child(name)
-            .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = Art($"button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(colour), label, Color.White)) })
-            .With<Button>();
+    /// <summary>A round button hanging from the top edge, its picture under the game's folder.</summary>
+    public ObjectRecipe Corner(ObjectRecipe canvas, CornerButton button) => button.Add(canvas, _art, _folder);
 
     /// <summary>The final panel: child 0 its frame, child 1 the award text, child 2 the total (right-to-left texts).</summary>
-    public ObjectRecipe FinalPanel(ObjectRecipe canvas)
-    {
-        var final = canvas.Child("finalBox").At(0, 0).Inactive()
-            .With<RectTransform>(new { SizeDelta = new Vector2(1100, 700) });
-        final.Child("frame").With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero })
-            .With<Image>(new { Sprite = Art("final-panel.png", () => PlaceholderArt.RoundedTile(1100, 700, Color.Parse("#fff8e1"))) });
-        final.Child("award text").At(0, 90).With<RectTransform>(new { SizeDelta = new Vector2(1000, 200) })
-            .With<RtlText>(new { Text = "", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
-        final.Child("total text").At(0, -130).With<RectTransform>(new { SizeDelta = new Vector2(1000, 120) })
-            .With<RtlText>(new { Text = "", FontSize = 48, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
-        return final;
-    }
+    public ObjectRecipe FinalBox(ObjectRecipe canvas) =>
+        (FinalPanel.Of(1100, 700, 90, -130, awardFont: 60) with { Name = "finalBox" }).Add(canvas, _art, _folder, Ink);
 }

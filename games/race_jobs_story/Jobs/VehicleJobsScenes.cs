@@ -3,6 +3,7 @@ using System.Numerics;
 using Playroom.Animation;
 using Playroom.Audio;
 using Playroom.Engine;
+using Playroom.Games.Framework;
 using Playroom.Rendering;
 using Playroom.Scenes;
 using Playroom.Scenes.Placeholders;
@@ -100,9 +101,9 @@ public sealed class VehicleJobsScenes : IRecipeBook
 
         var canvas = art.Canvas();
         var slider = art.ProgressBar(canvas);
-        var home = art.CornerButton(canvas, "home button", "H", "#66bb6a", 30);
-        var replay = art.CornerButton(canvas, "replay button", "R", "#29b6f6", 170);
-        var final = art.FinalPanel(canvas);
+        var home = art.Corner(canvas, CornerButton.Home);
+        var replay = art.Corner(canvas, CornerButton.Replay);
+        var final = art.FinalBox(canvas);
 
         r.Object("GameController")
             .With<AudioSource>(new { PlayOnAwake = false })

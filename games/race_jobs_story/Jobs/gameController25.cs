@@ -48,8 +48,7 @@ public sealed class gameController25 : JobRoundsGame
         RemovePlayers();
         audioSource = GetComponent<AudioSource>();
         table?.SetActive(false);
-        Menu_button[0].OnClick.AddListener(() => changeScene(0));
-        Menu_button[1].OnClick.AddListener(() => changeScene(1));
+        GameNavigation.WireHomeAndReplay(Menu_button);
         Menu_button[2].OnClick.AddListener(PlaySound);
         Menu_button[2].GameObject.SetActive(false);
         PlayClip(rahnama);

@@ -67,8 +67,7 @@ public sealed class gameController26 : JobRoundsGame
     {
         tablo?.SetActive(false);
         audioSource = GetComponent<AudioSource>();
-        Menu_button[0].OnClick.AddListener(() => changeScene(0));
-        Menu_button[1].OnClick.AddListener(() => changeScene(1));
+        GameNavigation.WireHomeAndReplay(Menu_button);
         ShowBoxes(false);
         Shuffle();
         await Delay(BoardMs);

@@ -61,8 +61,7 @@ public sealed class gamecontroller22 : PanelGameController
 
     protected override void OnStart()
     {
-        Menu_button[0].OnClick.AddListener(() => changeScene(0));
-        Menu_button[1].OnClick.AddListener(() => changeScene(1));
+        GameNavigation.WireHomeAndReplay(Menu_button);
         audioSource = GetComponent<AudioSource>();
         CounterJobs = 0;
         minicounterStuff = 0;

@@ -248,8 +248,8 @@ public sealed class RaceScenes : IRecipeBook
 
         // The canvas: home and replay, the runner choice (running race only) and the final panel.
         var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
-        var home = CornerButton(canvas, art, "home button", "H", "#66bb6a", 30);
-        var replay = CornerButton(canvas, art, "replay button", "R", "#29b6f6", 170);
+        var home = CornerButton.Home.Add(canvas, art, "race");
+        var replay = CornerButton.Replay.Add(canvas, art, "race");
         var buttons = new List<ObjectRecipe> { home, replay };
         ObjectRecipe? choice = null;
         if (!jump)
@@ -266,14 +266,7 @@ public sealed class RaceScenes : IRecipeBook
                     .With<Button>());
             }
         }
-        var final = canvas.Child("final box").At(0, 40).Inactive()
-            .With<RectTransform>(new { SizeDelta = new Vector2(1100, 520) });
-        final.Child("frame").With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero })
-            .With<Image>(new { Sprite = art.Get("art/race/final-panel.png", () => PlaceholderArt.RoundedTile(1100, 520, Color.Parse("#fff8e1"))) });
-        final.Child("award text").At(0, 80).With<RectTransform>(new { SizeDelta = new Vector2(1000, 200) })
-            .With<RtlText>(new { Text = "", FontSize = 56, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
-        final.Child("total text").At(0, -120).With<RectTransform>(new { SizeDelta = new Vector2(1000, 120) })
-            .With<RtlText>(new { Text = "", FontSize = 48, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
+        var final = (FinalPanel.Of(1100, 520, 80, -120) with { Position = new Vector2(0, 40) }).Add(canvas, art, "race", Ink);
 
         var fields = new Dictionary<string, object?>
         {
@@ -312,13 +305,6 @@ public sealed class RaceScenes : IRecipeBook
             ? new { Loop = loop, PlayOnAwake = playOnAwake }
             : (object)new { Clip = clip, Loop = loop, PlayOnAwake = playOnAwake });
 
-    private static ObjectRecipe CornerButton(ObjectRecipe canvas, RecipeArt art, string name, string label, string color, float left) =>
-        canvas.Child(name)
-            .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(left, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get($"art/race/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White)) })
-            .With<Button>();
-
     private static JsonObject Look(string name, Asset sprite, bool bounce = false) =>
         new() { ["Name"] = name, ["Sprite"] = FieldValues.ToNode(sprite), ["Bounce"] = bounce };
-
 }
