@@ -144,9 +144,14 @@ public sealed class CookingScenes : IRecipeBook
             int ii = i;
             var entry = sections[1].Child("list entry " + Decimal(i)).At(-7.2f + 1.5f * i, 4.3f, -0.3f)
                 .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/list-entry-{i}.png", () => PlaceholderArt.RoundedTile(120, 80, Color.Parse("#ffffff"), Decimal(ii + 1), ink)), SortingOrder = 3, Color = new Color(1, 1, 1, 0.35f) });
+            // The tick has no picture of its own: its animator, switched on when the ingredient is bought, brings it.
             var tick = entry.Child("tick").At(0.4f, 0, -0.05f)
-                .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/tick.png", () => PlaceholderArt.Mark(60, lit: true)), SortingOrder = 4 })
-                .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "tick", Length = 0.5f, Loop = false } }, DefaultState = "tick" }, enabled: false);
+                .With<SpriteRenderer>(new { SortingOrder = 4 })
+                .With<Animator>(new
+                {
+                    States = new JsonArray(new JsonObject { ["Name"] = "tick", ["Length"] = 0.5f, ["Loop"] = false, ["Sprite"] = FieldValues.ToNode(art.Get("art/cooking/tick.png", () => PlaceholderArt.Mark(60, lit: true))) }),
+                    DefaultState = "tick",
+                }, enabled: false);
             var home = sections[1].Child("shop home " + Decimal(i)).At(Home(i).X, Home(i).Y, -0.4f);
             sections[1].Child(ShopItem(i)).At(Home(i).X, Home(i).Y, -0.4f)
                 .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/{food}-ingredient-{i}.png", () => PlaceholderArt.Circle(120, foodPaint[food], Decimal(ii + 1), ink)), SortingOrder = dargGame_3.RestOrder })

@@ -172,6 +172,10 @@ public class CookingGameTests
         Assert.False(AnimatorOn(g, game.section[0]));
     }
 
+    /// <summary>Whether the shopping list's tick of an ingredient draws anything.</summary>
+    private static bool TickSeen(HeadlessGame g, dargGame_3 item) => g.Do(() =>
+        item.objNavarAnim is { } tick && tick.ActiveInHierarchy && tick.GetComponent<SpriteRenderer>() is { Enabled: true, Sprite: not null } r && r.Color.A > 0);
+
     [Theory]
     [InlineData(Foods.soop, Tool.gaz)]
     [InlineData(Foods.kabab, Tool.gaz)]
@@ -186,6 +190,8 @@ public class CookingGameTests
         Assert.True(Shown(g, 0), "the introduction stays beneath the shop");
         Assert.Equal(1, Played(g, "dialog-shop"));
 
+        // The list's ticks wait unseen until their ingredient is bought.
+        Assert.All(Enumerable.Range(0, n), i => Assert.False(TickSeen(g, Ingredient<dargGame_3>(g, CookingScenes.ShopItem(i)))));
         for (int i = 0; i < n; i++)
         {
             var item = Ingredient<dargGame_3>(g, CookingScenes.ShopItem(i));
@@ -193,6 +199,8 @@ public class CookingGameTests
             Assert.False(Active(g, item.GameObject));
             Assert.Equal(1f, g.Do(() => item.objNavar!.Alpha), 3);
             Assert.True(AnimatorOn(g, item.objNavarAnim));
+            Assert.True(TickSeen(g, item));
+            Assert.All(Enumerable.Range(i + 1, n - i - 1), k => Assert.False(TickSeen(g, Ingredient<dargGame_3>(g, CookingScenes.ShopItem(k)))));
             Assert.True(g.Do(() => item.sabad!.GetBool("anim")));
             Assert.Equal(i + 1, Played(g, "true-choice"));
             if (i < n - 1)
