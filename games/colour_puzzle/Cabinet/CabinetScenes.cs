@@ -67,10 +67,12 @@ public sealed class CabinetScenes : IRecipeBook
     };
 
     public static readonly Color PartStart = Color.Parse("#9e9e9e");
-    public static readonly Color PartTouched = Color.Parse("#42a5f5");
+    // A touched part warms to orange; at the finish the gold fade runs beside the touched one and, being much
+    // faster toward a near colour, settles the letter on gold.
+    public static readonly Color PartTouched = Color.Parse("#ffa726");
     public static readonly Color PartGold = Color.Parse("#ffc107");
-    public const float PartFade = 3f;
-    public const float PartGoldFade = 12f;
+    public const float PartFade = 2f;
+    public const float PartGoldFade = 24f;
 
     public bool Packaged => true;
 

@@ -353,7 +353,7 @@ public class CabinetGameTests
         Assert.False(g.Do(() => Obj(g, CabinetScenes.PartName(0, 0)).GetComponent<BoxCollider2D>()!.Enabled));
         // The touched part has moved toward its touched colour.
         var touched = g.Do(() => Obj(g, CabinetScenes.PartName(0, 0)).GetComponent<TextMesh>()!.Color);
-        Assert.True(touched.B > CabinetScenes.PartStart.B);
+        Assert.True(Distance(touched, CabinetScenes.PartTouched) < Distance(CabinetScenes.PartStart, CabinetScenes.PartTouched));
         Assert.Equal(1, g.Prefs.GetInt(Coins.Key));
 
         g.Tap(CabinetScenes.PartName(0, 1));
@@ -365,9 +365,12 @@ public class CabinetGameTests
         Assert.True(g.Do(() => Obj(g, CabinetScenes.PartName(0, 1)).GetComponent<Animator>()!.Enabled));
         g.RunFor(1.5);
         Assert.True(Shown(g, CabinetScenes.NextButtonName(0)));
-        // Both fades go on side by side: the colour settles between the touched colour and gold, nearer gold.
-        var settled = g.Do(() => Obj(g, CabinetScenes.PartName(0, 1)).GetComponent<TextMesh>()!.Color);
-        Assert.True(Distance(settled, CabinetScenes.PartGold) < Distance(settled, CabinetScenes.PartTouched));
+        // Both fades go on side by side, and every part of the letter ends gold to the eye.
+        foreach (int part in new[] { 0, 1, 2 })
+        {
+            var settled = g.Do(() => Obj(g, CabinetScenes.PartName(0, part)).GetComponent<TextMesh>()!.Color);
+            Assert.True(Distance(settled, CabinetScenes.PartGold) < 0.03f, $"part {part} settled at {settled}, not gold");
+        }
         g.RunFor(3);
         Assert.Equal(2, g.Prefs.GetInt(Coins.Key));
         Assert.Equal(1, g.Log.Lines.Count(l => l == "final win"));
