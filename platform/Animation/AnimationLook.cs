@@ -13,4 +13,10 @@ public sealed class AnimationLook
     public Sprite? Sprite { get; set; }
 
     public bool Bounce { get; set; }
+
+    /// <summary>
+    /// The picture shows only while the animation runs: once a non-looping one has ended, the object's own
+    /// picture comes back although the animation stays set (a burst such as confetti that falls and is gone).
+    /// </summary>
+    public bool Burst { get; set; }
 }

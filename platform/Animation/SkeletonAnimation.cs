@@ -90,7 +90,15 @@ public sealed class SkeletonAnimation : Component
     protected internal override void OnUpdate()
     {
         _state.Update(Time.DeltaTime * TimeScale);
+        EndBurst();
         UpdateBounce();
+    }
+
+    // A burst look that has played out gives the object its own picture back.
+    private void EndBurst()
+    {
+        if (_state.GetCurrent(0) is not { IsComplete: true } entry || LookFor(entry.Name) is not { Burst: true } look) return;
+        if (GetComponent<SpriteRenderer>() is { } renderer && ReferenceEquals(renderer.Sprite, look.Sprite)) renderer.Sprite = _restSprite;
     }
 
     protected internal override void OnDisable() => StopBounce();

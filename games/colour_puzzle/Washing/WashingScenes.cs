@@ -120,9 +120,10 @@ public sealed class WashingScenes : IRecipeBook
             .With<SpriteRenderer>(new { SortingOrder = 900 })
             .With<SkeletonAnimation>(new
             {
+                // One burst over the matching win that is gone before the washing starts; it is never cleared.
                 SkeletonDataAsset = SkeletonDataAsset.Of("confetti", ("play", 3f)),
-                Loop = true,
-                Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/washing/confetti.png", () => PlaceholderArt.Confetti(1400, 900))) }),
+                Loop = false,
+                Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Burst"] = true, ["Sprite"] = FieldValues.ToNode(art.Get("art/washing/confetti.png", () => PlaceholderArt.Confetti(1400, 900))) }),
             });
 
         // The room's pieces: objects[0] animates at the matching win, [1] shows at 3 s, [4] is the board that goes.

@@ -192,6 +192,9 @@ public class WashingGameTests
         Assert.Equal(2, g.Do(() => Thing(g, WashingScenes.PictureThing).GetComponent<dragGame_1_2>()!.puzzleCount));
     }
 
+    private static bool ConfettiSeen(HeadlessGame g) => g.Do(() =>
+        Obj(g, WashingScenes.ConfettiName) is { ActiveInHierarchy: true } c && c.GetComponent<SpriteRenderer>() is { Enabled: true, Sprite: not null });
+
     [Fact]
     public void A_full_play_pays_eleven_coins_lights_every_letter_and_leaves_behind_the_loading_screen()
     {
@@ -206,6 +209,11 @@ public class WashingGameTests
         g.RunFor(1);
         foreach (var name in new[] { WashingScenes.TapName, WashingScenes.SoapName, WashingScenes.DirtyName(0), WashingScenes.LetterName(0), WashingScenes.WashingHandName })
             Assert.True(Shown(g, name), name + " shows when the washing opens");
+        // The confetti is a burst: it is never cleared, but once it has played it covers the washing no more.
+        Assert.True(ConfettiSeen(g));
+        g.RunFor(0.6);
+        Assert.Equal("play", g.Do(() => Anim.SkeletonName(Obj(g, WashingScenes.ConfettiName))));
+        Assert.False(ConfettiSeen(g));
         Assert.Contains(g.SoundsPlayed, s => s.Clip == "dialog-washing");
 
         for (int k = 0; k < WashingScenes.Washes.Length; k++)

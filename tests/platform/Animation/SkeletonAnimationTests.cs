@@ -108,6 +108,27 @@ public class SkeletonAnimationTests
         Assert.Same(own.Sprite, renderer.Sprite);
     }
 
+    [Theory]
+    [InlineData(false, true, "boy")] // a burst that played out shows the object's own picture again
+    [InlineData(false, false, "face-happy")] // an ordinary look holds once it has ended
+    [InlineData(true, true, "face-happy")] // a looping burst never ends
+    public void A_burst_look_goes_when_its_animation_ends_and_comes_back_when_it_plays_again(bool loop, bool burst, string afterEnd)
+    {
+        using var stage = Open(new { SkeletonDataAsset = BoyData() });
+        var boy = stage.Get<SkeletonAnimation>("boy");
+        var renderer = stage.Get<SpriteRenderer>("boy");
+        var look = new AnimationLook { Name = "happy", Sprite = PlaceholderFaces.Sprite(FaceMood.Happy), Burst = burst };
+        stage.Do(() => boy.Looks.Add(look));
+        stage.Do(() => boy.AnimationState.SetAnimation(0, "happy", loop));
+        stage.RunSeconds(1.4f);
+        Assert.Same(look.Sprite, renderer.Sprite);
+        stage.RunSeconds(0.2f); // past its 1.5 s length
+        Assert.Equal("happy", boy.AnimationName);
+        Assert.Equal(afterEnd, renderer.Sprite!.Name);
+        stage.Do(() => boy.AnimationState.SetAnimation(0, "happy", loop));
+        Assert.Same(look.Sprite, renderer.Sprite);
+    }
+
     [Fact]
     public void Play_pulses_the_size_until_it_ends_or_is_cleared()
     {
