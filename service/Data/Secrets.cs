@@ -17,6 +17,26 @@ internal static class Secrets
 
     public static string NewInviteCode() => new(RandomNumberGenerator.GetItems<char>(InviteAlphabet, 6));
 
+    /// <summary>A mobile number for the console: every character but the last four becomes "*".</summary>
+    public static string MaskMobile(string mobile) =>
+        mobile.Length <= 4 ? new string('*', mobile.Length) : new string('*', mobile.Length - 4) + mobile[^4..];
+
+    /// <summary>
+    /// Creates <paramref name="path"/> empty when missing and makes it readable by its owner only (0600),
+    /// as the preferences are: accounts, codes and numbers live in these files.
+    /// </summary>
+    public static void OwnerOnlyFile(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        if (!File.Exists(path))
+            using (new FileStream(path, new FileStreamOptions
+            {
+                Mode = FileMode.OpenOrCreate, Access = FileAccess.Write,
+                UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
+            })) { }
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+    }
+
     /// <summary>The stored form of a token or code; <paramref name="context"/> binds a code to its number and use.</summary>
     public static string Digest(string secret, string context = "") =>
         Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(context + "\n" + secret)));

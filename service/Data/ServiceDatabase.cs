@@ -14,6 +14,8 @@ internal sealed class ServiceDatabase : IDisposable
     public ServiceDatabase(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        // SQLite gives its -wal and -shm files the main file's mode, so this covers all three.
+        Secrets.OwnerOnlyFile(path);
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,

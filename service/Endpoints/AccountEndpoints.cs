@@ -104,8 +104,10 @@ internal static class AccountEndpoints
         var password = check.Password("password", required: true);
         if (check.Failure != null) return check.Failure;
 
+        // A number is an account from its sign-up on: the app counts a parent who reached the code page as
+        // signed in, so that parent must be able to sign in again before the code is confirmed.
         var user = state.Accounts.UserByMobile(mobile);
-        if (user is not { Verified: true }) return Reply.Status("user not found", 401);
+        if (user == null) return Reply.Status("user not found", 401);
         if (!PasswordHasher.Verify(password, user.PasswordHash)) return Reply.Status("wrong password", 404);
         var token = state.Accounts.IssueToken(user.Id, state.Now);
         var score = state.Scores.Latest(user.Id);
@@ -164,7 +166,7 @@ internal static class AccountEndpoints
         if (code == null) return false;
         var text = purpose == "reset" ? "کد بازیابی رمز عبور شما: " + code : "کد تایید ثبت نام شما: " + code;
         state.Outbox.Send(new SmsMessage { Mobile = mobile, Code = code, Purpose = purpose, Text = text, Time = state.Time.GetUtcNow() });
-        state.Log.LogInformation("SMS code ({Purpose}) sent to {Mobile}", purpose, mobile);
+        state.Log.LogInformation("SMS code ({Purpose}) sent to {Mobile}", purpose, Secrets.MaskMobile(mobile));
         return true;
     }
 }

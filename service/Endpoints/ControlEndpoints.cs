@@ -97,7 +97,7 @@ internal static class ControlEndpoints
         foreach (var r in state.Requests.Entries)
         {
             var headers = new JsonObject();
-            foreach (var (name, value) in r.Headers) headers[name] = value;
+            foreach (var (name, value) in r.Headers) headers[name] = MaskHeader(name, value);
             list.Add(new JsonObject
             {
                 ["sequence"] = r.Sequence,
@@ -114,10 +114,24 @@ internal static class ControlEndpoints
         return Reply.Json(list);
     }
 
+    // The list leaves the process (console, other programs), so it carries no bearer token or password,
+    // the same rule as the app's debug log; tests in the process read the unmasked entries.
+    private const string Masked = "***";
+
+    private static string MaskHeader(string name, string value) =>
+        !name.Equals("Authorization", StringComparison.OrdinalIgnoreCase) ? value
+        : value.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase) ? value[..7] + Masked
+        : Masked;
+
     private static JsonArray Pairs(IEnumerable<KeyValuePair<string, string>> pairs)
     {
         var array = new JsonArray();
-        foreach (var (name, value) in pairs) array.Add(new JsonObject { ["name"] = name, ["value"] = value });
+        foreach (var (name, value) in pairs)
+            array.Add(new JsonObject
+            {
+                ["name"] = name,
+                ["value"] = name.Contains("password", StringComparison.OrdinalIgnoreCase) ? Masked : value,
+            });
         return array;
     }
 }

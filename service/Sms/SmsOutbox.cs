@@ -20,7 +20,7 @@ public sealed class SmsOutbox
     internal SmsOutbox(string filePath)
     {
         FilePath = filePath;
-        if (!File.Exists(filePath)) return;
+        Data.Secrets.OwnerOnlyFile(filePath);
         foreach (var line in File.ReadLines(filePath))
         {
             if (line.Length == 0) continue;

@@ -53,17 +53,39 @@ public sealed class AccountFlowTests
     [InlineData(Mobile, "secret1", 200)]
     [InlineData(Mobile, "Secret1", 404)]
     [InlineData("09129999999", "secret1", 401)]
-    [InlineData("09125555555", "pending", 401)]
+    [InlineData("09125555555", "pending", 200)]
+    [InlineData("09125555555", "Pending", 404)]
+    [InlineData("09126666666", "anything", 404)]
     public async Task Sign_in_answers_by_status(string mobile, string password, int status)
     {
         await using var service = await TestService.StartAsync();
         await service.SignUp(Mobile, "secret1");
+        // Signed up but not confirmed yet: with a password, and from the number page only (no password).
         await service.Register("09125555555", "pending", clientId: "SN-other");
+        await service.Register("09126666666", "", clientId: "SN-third");
 
         var reply = await service.Login(mobile, password);
 
         Assert.Equal(status, (int)reply["status"]);
         Assert.Equal(status == 200, reply.Text("token") != null);
+    }
+
+    [Fact]
+    public async Task An_unconfirmed_sign_up_is_an_account_that_signs_in_and_is_confirmed_later()
+    {
+        await using var service = await TestService.StartAsync();
+        await service.InitDevice();
+        Assert.Equal("user created", (await service.Register(Mobile, "secret1")).Text("message"));
+
+        var login = await service.Login(Mobile, "secret1");
+        Assert.Equal(200, (int)login["status"]);
+        Assert.Equal("Ali", login["user.name"].ToString());
+        Assert.Equal(HttpStatusCode.OK, (await service.Get("/categories", HeaderSet.Full(login.Text("token")!))).Status);
+
+        var verified = await service.Verify(Mobile, service.LatestCode(Mobile), "secret1");
+        Assert.Equal("success", verified.Text("message"));
+        Assert.Equal(1, (int)verified["user.account_verified"]);
+        Assert.Equal(200, (int)(await service.Login(Mobile, "secret1"))["status"]);
     }
 
     [Fact]

@@ -35,6 +35,26 @@ public sealed class RequestLogTests
     }
 
     [Fact]
+    public async Task The_list_served_over_http_masks_bearer_tokens_and_passwords()
+    {
+        await using var service = await TestService.StartAsync();
+        var token = await service.SignUp("09121234567", "Pw-known-1");
+        await service.Get("/categories", HeaderSet.Full(token));
+        await service.Post("/account/reset-password", HeaderSet.AcceptOnly, ("mobile", "09121234567"), ("password", "Pw-new-2"), ("code", "1"));
+
+        var served = await service.Http.GetStringAsync(service.Host.RootUrl + "/test/requests");
+
+        foreach (var secret in new[] { token, "Pw-known-1", "Pw-new-2" }) Assert.DoesNotContain(secret, served);
+        var list = JsonNode.Parse(served)!.AsArray();
+        var categories = list.Single(e => e!["route"]!.ToString() == "/categories")!;
+        Assert.Equal("Bearer ***", categories["headers"]!.AsObject().Single(h => h.Key.Equals("Authorization", StringComparison.OrdinalIgnoreCase)).Value!.ToString());
+        var reset = list.Single(e => e!["route"]!.ToString() == "/account/reset-password")!["form"]!.AsArray();
+        Assert.Equal(["09121234567", "***", "1"], reset.Select(f => f!["value"]!.ToString()));
+        // The process's own log is not masked: tests in the process check what the app sent.
+        Assert.Equal("Pw-new-2", service.Host.Requests.For("/account/reset-password")[0].FormValue("password"));
+    }
+
+    [Fact]
     public async Task Without_test_controls_nothing_is_recorded_and_the_controls_are_not_served()
     {
         await using var service = await TestService.StartAsync(testControls: false);
