@@ -1,4 +1,5 @@
 using System.Collections;
+using Playroom.App.Requests;
 using Playroom.Device;
 using Playroom.Engine;
 using Playroom.Net;
@@ -20,14 +21,15 @@ public sealed class AddContact : Component
     public string EmailField = "";
     public string AddressField = "";
 
-    // Settings: the card's web address and its download address.
+    // Settings: the card's web address and its download address; a path names a page of the web
+    // service's host (see OutsidePage).
     public string cardUrl = "";
     public string downloadUrl = "";
 
     /// <summary>Adds the contact, its phone number as a mobile one.</summary>
     public void OnbtnContactField() => DeviceServices.Current.AddContact(nameField, phoneField, "mobile", EmailField, AddressField);
 
-    public void openUrl() => DeviceServices.Current.OpenUrl(cardUrl);
+    public void openUrl() => DeviceServices.Current.OpenUrl(OutsidePage.Address(cardUrl));
 
     /// <summary>Downloads the card to D/vusk-vusk1020.vcf and opens it once it is there.</summary>
     public void DownloadFile() => StartRoutine(Download());
@@ -35,7 +37,7 @@ public sealed class AddContact : Component
     private IEnumerator Download()
     {
         var path = DataFolder.Current.Root + CardFileName;
-        using var request = WebRequest.Get(downloadUrl);
+        using var request = WebRequest.Get(OutsidePage.Address(downloadUrl));
         yield return request.Send();
         // A failed transfer is reported as one and leaves any earlier card in place.
         if (request.IsNetworkError || request.IsHttpError)

@@ -1,4 +1,6 @@
 using System.Collections;
+using Playroom.App.Requests;
+using Playroom.App.Shell;
 using Playroom.Engine;
 using Playroom.Net;
 
@@ -13,7 +15,8 @@ public sealed class googleFormTest : Component
     /// <summary>The value posted.</summary>
     public string m_t = "Borsap";
 
-    // Settings: the form's response address and the identifier of its field.
+    // Settings: the form's response address (a path names a page of the web service's host, see
+    // OutsidePage) and the identifier of its field.
     public string url = "";
     public string fieldName = "entry.1";
 
@@ -23,8 +26,8 @@ public sealed class googleFormTest : Component
     {
         var form = new WebForm();
         form.AddField(fieldName, m_t);
-        using var request = WebRequest.Post(url, form);
+        using var request = WebRequest.Post(OutsidePage.Address(url), form);
         yield return request.Send();
-        Debug.Log(request.IsNetworkError ? "form: Error: " + request.Error : request.Text);
+        Debug.Log(request.IsNetworkError ? "form: Error: " + request.Error : LogMask.Body(request.Text));
     }
 }

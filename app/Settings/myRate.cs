@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Playroom.App.Requests;
 using Playroom.Device;
 using Playroom.Engine;
 using Playroom.Net;
@@ -37,7 +38,8 @@ public sealed class myRate : Component
     /// <summary>The last probe's verdict; the scene's value stays while no probe decided.</summary>
     public bool internet;
 
-    // Settings: the probe page and the markets' rating addresses (the bundle identifier follows).
+    // Settings: the probe page and the markets' rating addresses (the bundle identifier follows); a path
+    // names a page of the web service's host (see OutsidePage).
     public string probeUrl = "https://www.google.com/";
     public string googleplayRate = "https://play.google.com/store/apps/details?id=";
     public string bazarRate = "bazaar://details?id=";
@@ -49,7 +51,7 @@ public sealed class myRate : Component
     private IEnumerator Begin()
     {
         var head = "";
-        using (var probe = WebRequest.Get(probeUrl))
+        using (var probe = WebRequest.Get(OutsidePage.Address(probeUrl)))
         {
             yield return probe.Send();
             // 299 counts as a failure, as every status outside 200 to 298 does.
@@ -82,13 +84,13 @@ public sealed class myRate : Component
         switch (Prefs.GetInt("store"))
         {
             case 1:
-                device.OpenUrl(googleplayRate + id);
+                device.OpenUrl(OutsidePage.Address(googleplayRate) + id);
                 break;
             case 2:
-                device.StartIntent(ActionEdit, bazarRate + id, bazarPackage);
+                device.StartIntent(ActionEdit, OutsidePage.Address(bazarRate) + id, bazarPackage);
                 break;
             case 3:
-                device.OpenUrl(mayketComment + id);
+                device.OpenUrl(OutsidePage.Address(mayketComment) + id);
                 break;
         }
         Prefs.SetInt("rating", Rated);

@@ -196,7 +196,7 @@ public sealed class leaderBoardManager : Component
         Debug.Log(url);
         using var request = ServiceRequest.GetUrl(url, HeaderSet.Full);
         yield return request.Send();
-        Debug.Log(request.Text);
+        Debug.Log(LogMask.Body(request.Text));
         processJsonData(request.Text);
     }
 
@@ -368,7 +368,7 @@ public sealed class leaderBoardManager : Component
                 if (InternetAvailabilityTest.instance) InternetAvailabilityTest.instance!.CheckConnection();
                 return;
             }
-            Debug.Log(reply.LastSegment + ":\nReceived: " + reply.Text);
+            Debug.Log(reply.LastSegment + ":\nReceived: " + LogMask.Body(reply.Text));
             if (!reply.Text.Contains("Error", StringComparison.Ordinal)) Prefs.SetInt("video_version", seen);
         });
         if (videoFrame) videoFrame!.SetActive(false);

@@ -16,14 +16,23 @@ namespace Playroom.Scenes.App;
 /// with its question, answer and number keypad); behind it the stored profile, the invite and user codes,
 /// the parent's and the child's panels, the contact message, the social links, the logout box, the share
 /// preview, the contact card, the rate box and the form post; the connectivity check with its no-network
-/// box. The outside pages (probe page, contact card, form) are those the stand-in service serves.
+/// box. The outside pages (probe page, markets, contact card, form) are paths on the web service's host.
 /// </summary>
 public sealed class SettingScenes : IRecipeBook
 {
     public const string Name = settingController.SceneName;
 
-    /// <summary>The stand-in service's root, where its outside pages live.</summary>
-    public static readonly string DefaultServiceRoot = IntroScenes.DefaultBaseUrl[..IntroScenes.DefaultBaseUrl.LastIndexOf("/api/", StringComparison.Ordinal)];
+    /// <summary>
+    /// The outside pages, as paths on the web service's host: the app puts the host of pref "base_url" in
+    /// front when it uses them, so they move with the service.
+    /// </summary>
+    public const string ProbePage = "/pages/home";
+    public const string ContactPage = "/pages/contact";
+    public const string ContactCardPage = "/pages/contact.vcf";
+    public const string FormPage = "/pages/form";
+    public const string MarketRatePage1 = "/pages/market/1/details?id=";
+    public const string MarketRatePage2 = "/pages/market/2/details?id=";
+    public const string MarketCommentPage3 = "/pages/market/3/app/";
 
     /// <summary>
     /// The number words of the gate, entry k the word for k + 1 (one to nine), pre-shaped for the plain
@@ -55,10 +64,8 @@ public sealed class SettingScenes : IRecipeBook
         yield return Build();
     }
 
-    /// <param name="serviceRoot">Where the outside pages are served ("http://127.0.0.1:5080").</param>
-    public static SceneRecipe Build(string? serviceRoot = null)
+    public static SceneRecipe Build()
     {
-        var root = (serviceRoot ?? DefaultServiceRoot).TrimEnd('/');
         var r = new SceneRecipe(Name, "portrait");
         r.Camera(5, "#fff4d6");
         var click = r.AddAsset("audio/click.wav", Tones.Beep("click", 1200, 0.08f));
@@ -160,7 +167,15 @@ public sealed class SettingScenes : IRecipeBook
             inputPhone = parent.PhoneField,
             userCode,
         });
-        rate.With<myRate>(new { rateAt = 3, myObject = rateBox, probeUrl = root + "/pages/home" });
+        rate.With<myRate>(new
+        {
+            rateAt = 3,
+            myObject = rateBox,
+            probeUrl = ProbePage,
+            googleplayRate = MarketRatePage1,
+            bazarRate = MarketRatePage2,
+            mayketComment = MarketCommentPage3,
+        });
         share.With<TestScript>(new { pictureHolder = preview });
         contact.With<AddContact>(new
         {
@@ -168,10 +183,10 @@ public sealed class SettingScenes : IRecipeBook
             phoneField = ContactPhone,
             EmailField = ContactEmail,
             AddressField = ContactAddress,
-            cardUrl = root + "/pages/contact",
-            downloadUrl = root + "/pages/contact.vcf",
+            cardUrl = ContactPage,
+            downloadUrl = ContactCardPage,
         });
-        form.With<googleFormTest>(new { url = root + "/pages/form", fieldName = "entry.1" });
+        form.With<googleFormTest>(new { url = FormPage, fieldName = "entry.1" });
         r.Object("InternetAvailabilityTest").With<InternetAvailabilityTest>(new { netBox, HasNet = true });
         return r;
     }

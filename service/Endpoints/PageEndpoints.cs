@@ -8,8 +8,8 @@ namespace Playroom.Service.Endpoints;
 
 /// <summary>
 /// The outside pages the app reaches beyond its web service, served here so a run needs no internet: a
-/// public page (the rate box's network probe), the maker's contact card as a page and as a vCard, and a
-/// web form that takes one response.
+/// public page (the rate box's network probe), the markets' rating pages, the maker's contact card as a
+/// page and as a vCard, and a web form that takes one response.
 /// </summary>
 internal static class PageEndpoints
 {
@@ -17,6 +17,7 @@ internal static class PageEndpoints
     public const string ContactPath = "/pages/contact";
     public const string ContactCardPath = "/pages/contact.vcf";
     public const string FormPath = "/pages/form";
+    public const string MarketPath = "/pages/market";
 
     public const string ContactName = "Playroom";
     public const string ContactPhone = "+982100000000";
@@ -32,6 +33,9 @@ internal static class PageEndpoints
             "\">Add to contacts</a></p></body></html>\n"));
         app.MapGet(ContactCardPath, () => Results.Text(Card, "text/vcard; charset=utf-8", Encoding.UTF8));
         app.MapPost(FormPath, (HttpContext c) => Form(c));
+        // Market 1 and 2 name the app as ?id=..., market 3 as the last path segment.
+        app.MapGet(MarketPath + "/{market:int}/{**rest}", (int market, string? rest, string? id) =>
+            Html(Reply.HtmlPage("Rate the app", $"Market {market}: rate {id ?? rest?.Split('/')[^1] ?? ""} here.")));
     }
 
     // The schema.org mark stands in the first 80 characters, where the probe looks for it.

@@ -2,7 +2,7 @@ using System.Net;
 
 namespace Playroom.Service.Tests;
 
-/// <summary>The outside pages served for the app: the probe page, the contact card and the web form.</summary>
+/// <summary>The outside pages served for the app: the probe page, the markets, the contact card and the web form.</summary>
 public sealed class PageTests
 {
     [Fact]
@@ -46,5 +46,19 @@ public sealed class PageTests
         Assert.Equal(expected, reply.StatusCode);
         var logged = Assert.Single(service.Host.Requests.Entries, r => r.Path == "/pages/form");
         Assert.Equal(value, logged.Form.Single(f => f.Key == "entry.1").Value);
+    }
+
+    [Theory]
+    [InlineData("/pages/market/1/details?id=org.playroom.app", "Market 1: rate org.playroom.app here.")]
+    [InlineData("/pages/market/2/details?id=org.playroom.app", "Market 2: rate org.playroom.app here.")]
+    [InlineData("/pages/market/3/app/org.playroom.app", "Market 3: rate org.playroom.app here.")]
+    public async Task Each_market_has_a_rating_page_that_names_the_app(string address, string text)
+    {
+        await using var service = await TestService.StartAsync();
+
+        using var reply = await service.Http.GetAsync(service.Host.RootUrl + address);
+
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        Assert.Contains("<p>" + text + "</p>", await reply.Content.ReadAsStringAsync());
     }
 }

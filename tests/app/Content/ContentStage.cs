@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using Playroom.App.Connectivity;
-using Playroom.App.Shell;
-using Playroom.Audio;
 using Playroom.App.Content.Catalogue;
 using Playroom.App.Content.Media;
 using Playroom.App.Content.Packages;
+using Playroom.App.Shell;
+using Playroom.App.Tests.Support;
+using Playroom.Audio;
 using Playroom.Engine;
 using Playroom.Scenes;
 using Playroom.Service;
@@ -21,6 +22,8 @@ namespace Playroom.App.Tests.Content;
 /// </summary>
 public sealed class ContentStage : IDisposable
 {
+    private readonly string _token;
+
     public ContentStage(ContentService service, string? token = null) : this(service.Host, token ?? service.Token)
     {
     }
@@ -29,6 +32,7 @@ public sealed class ContentStage : IDisposable
     public ContentStage(ServiceHost host, string token)
     {
         Host = host;
+        _token = token;
         host.Controls.Reset();
         Game = HeadlessGame.Start(componentAssemblies: typeof(mainData).Assembly);
         Game.Runtime.AddService<IConnectionProbe>(Probe);
@@ -45,7 +49,13 @@ public sealed class ContentStage : IDisposable
     public FixedCapture Capture { get; } = new();
     public PreferenceStore Prefs => Game.Prefs;
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        var lines = Game.Log.Lines.ToList();
+        var token = Game.Prefs.GetString("user_token");
+        Game.Dispose();
+        LogSecrets.Check(lines, [_token, token, .. LogSecrets.BearerTokens(Host)]);
+    }
 
     /// <summary>Steps frames until the condition holds; replies come in on real time, so this waits in real time.</summary>
     public void WaitFor(Func<bool> condition, string what, double seconds = 15)

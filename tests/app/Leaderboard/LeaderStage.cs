@@ -3,10 +3,11 @@ using System.Text.Json;
 using Playroom.App.Content.Leaderboard;
 using Playroom.App.Menus;
 using Playroom.App.Tests.Menus;
+using Playroom.App.Tests.Support;
 using Playroom.Engine;
-using Playroom.Service;
 using Playroom.Service.Catalogue;
 using Playroom.Service.Controls;
+using Playroom.Service;
 
 namespace Playroom.App.Tests.Leaderboard;
 
@@ -114,11 +115,14 @@ internal sealed class LeaderStage : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        var lines = Game.Log.Lines.ToList();
+        var secrets = LogSecrets.BearerTokens(Host).Append(Token).ToList();
         try { Menu.Dispose(); }
         finally
         {
             await Host.DisposeAsync();
             try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
         }
+        LogSecrets.Check(lines, secrets);
     }
 }

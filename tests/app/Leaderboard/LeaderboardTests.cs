@@ -330,6 +330,29 @@ public class LeaderboardTests
     }
 
     [Fact]
+    public async Task Board_and_announcement_replies_reach_the_log_with_their_tokens_masked()
+    {
+        const string Secret = "RQerHyadkukj55IV2pjS7VlQKXl1nORlhh8oKq8qw-A";
+        await using var stage = await LeaderStage.StartAsync();
+        stage.Game.Runtime.AddService<IVideoBackend>(new FakeVideoBackend(new FakeVideoClip(2, 25)));
+        var prefs = stage.Game.Prefs;
+        prefs.SetInt("ToutShown", 1);
+        prefs.SetString("phoneNumber", "09120000000");
+        var body = Reply(videoVersion: 3, videoLink: "clip").Replace("\"name\":\"leaderboard\"", $"\"name\":\"leaderboard\",\"token\":\"{Secret}\"");
+        stage.Host.Controls.SetBehaviour(leaderBoardManager.VideoSeenPath, RouteBehaviour.Status(200, $$"""{"message":"saved","token":"{{Secret}}"}"""));
+        stage.Answer(body);
+
+        stage.Menu.Open(MainMenuManager.SceneName);
+        stage.Game.WaitFor(() => prefs.GetInt("video_version") == 3, what: "the announcement's report");
+
+        var lines = stage.Game.Log.Lines;
+        Assert.DoesNotContain(lines, l => l.Contains(Secret, StringComparison.Ordinal));
+        Assert.Contains(body.Replace(Secret, "***"), lines);
+        Assert.Contains(leaderBoardManager.VideoSeenPath[(leaderBoardManager.VideoSeenPath.LastIndexOf('/') + 1)..] + ":\nReceived: {\"message\":\"saved\",\"token\":\"***\"}", lines);
+        Assert.Equal("7", prefs.GetString("player_Position"));
+    }
+
+    [Fact]
     public async Task The_skip_button_shows_after_ten_seconds_and_ends_the_announcement()
     {
         await using var stage = await LeaderStage.StartAsync();

@@ -3,6 +3,7 @@ using Playroom.App.Content.Catalogue;
 using Playroom.App.Content.Player;
 using Playroom.App.Tests.Content;
 using Playroom.App.Tests.Rows;
+using Playroom.App.Tests.Support;
 using Playroom.Engine;
 using Playroom.Scenes.App;
 using Playroom.Testing;
@@ -33,7 +34,13 @@ public sealed class PlayerStage : IDisposable
     public BarWatchingCapture Capture { get; } = new();
     public Storage.PreferenceStore Prefs => Game.Prefs;
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        var lines = Game.Log.Lines.ToList();
+        var token = Prefs.GetString("user_token");
+        Game.Dispose();
+        LogSecrets.Check(lines, [token]);
+    }
 
     /// <summary>Names video j of category c (row r in the video category) as the page that opens the player does, with its address.</summary>
     public PlayerStage Video(int c, int r, int j, string address = "https://127.0.0.1/v.mp4", string fileName = "v.mp4")

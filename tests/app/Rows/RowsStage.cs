@@ -5,11 +5,12 @@ using Playroom.App.Content.CategoryPage;
 using Playroom.App.Menus;
 using Playroom.App.Shell;
 using Playroom.App.Tests.Content;
+using Playroom.App.Tests.Support;
 using Playroom.Audio;
 using Playroom.Device;
 using Playroom.Engine;
-using Playroom.Scenes;
 using Playroom.Scenes.App;
+using Playroom.Scenes;
 using Playroom.Testing;
 using Playroom.UI;
 
@@ -52,7 +53,9 @@ public sealed class RowsStage : IDisposable
     {
         var errors = Game.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)
             .Where(m => !ExpectedErrors.Any(x => m.StartsWith(x, StringComparison.Ordinal))).ToList();
+        var lines = Game.Log.Lines.ToList();
         Game.Dispose();
+        LogSecrets.Check(lines, [Service.Token, .. LogSecrets.BearerTokens(Service.Host)]);
         if (errors.Count > 0) throw new Xunit.Sdk.XunitException("Errors were logged:\n" + string.Join("\n", errors));
     }
 

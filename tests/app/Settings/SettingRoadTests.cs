@@ -12,7 +12,7 @@ public sealed class SettingRoadTests
     public void The_main_menus_settings_button_opens_the_gate_and_the_back_key_returns_to_the_menu()
     {
         using var stage = MenuStage.Start(asOnAndroid: true).WithAudio();
-        stage.Game.Add(SettingScenes.Build(MenuStage.NoService[..MenuStage.NoService.IndexOf("/api/", StringComparison.Ordinal)]));
+        stage.Game.Add(SettingScenes.Build());
         stage.Open(MainMenuManager.SceneName);
 
         stage.Game.Tap("open sub menu");

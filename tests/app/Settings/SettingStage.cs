@@ -62,7 +62,7 @@ internal sealed class SettingStage : IAsyncDisposable
         if (Token.Length > 0) Prefs.SetString("user_token", Token);
         prefs?.Invoke(Prefs);
         Game.SetScreenSize(1080, height);
-        var recipe = SettingScenes.Build(Host.RootUrl);
+        var recipe = SettingScenes.Build();
         edit?.Invoke(recipe);
         Game.Load(recipe);
         Game.Step();

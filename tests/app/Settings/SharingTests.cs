@@ -79,14 +79,16 @@ public sealed class SharingTests
     }
 
     [Theory]
-    [InlineData(1, "open", "https://play.google.com/store/apps/details?id=" + Bundle)]
-    [InlineData(2, "intent", "android.intent.action.EDIT bazaar://details?id=" + Bundle + " com.farsitel.bazaar")]
-    [InlineData(3, "open", "https://myket.ir/app/" + Bundle)]
+    [InlineData(1, "open", "{root}/pages/market/1/details?id=" + Bundle)]
+    [InlineData(2, "intent", "android.intent.action.EDIT {root}/pages/market/2/details?id=" + Bundle + " com.farsitel.bazaar")]
+    [InlineData(3, "open", "{root}/pages/market/3/app/" + Bundle)]
     [InlineData(4, null, null)]
     [InlineData(5, null, null)]
     public async Task Rate_now_opens_the_markets_rating_page_and_the_box_never_comes_back(int store, string? kind, string? detail)
     {
+        // The market pages are the stand-in service's, on the host of pref base_url.
         await using var s = await SettingStage.StartAsync();
+        detail = detail?.Replace("{root}", s.Host.RootUrl);
         s.Open(prefs: p => { p.SetInt("rating", 3); p.SetInt("store", store); });
         Assert.True(s.Shown("rate box"));
         // The gate stands above the box: a tap there lands on the gate's keypad, never on the market.
@@ -217,6 +219,21 @@ public sealed class SharingTests
         var sent = Assert.Single(s.Host.Requests.For("/pages/form"));
         Assert.Equal("Borsap", sent.FormValue("entry.1"));
         Assert.Null(sent.Header("Authorization"));
+    }
+
+    [Fact]
+    public async Task A_form_reply_is_logged_with_its_token_masked()
+    {
+        const string Secret = "RQerHyadkukj55IV2pjS7VlQKXl1nORlhh8oKq8qw-A";
+        await using var s = await SettingStage.StartAsync();
+        s.Script("/pages/form", RouteBehaviour.Status(200, $$"""{"saved":true,"token":"{{Secret}}"}"""));
+        s.Open();
+        s.OpenGate();
+
+        s.Call(_ => s.Game.Tap("send form"), "\"saved\":true");
+
+        Assert.Contains("""{"saved":true,"token":"***"}""", s.Game.Log.Lines);
+        Assert.DoesNotContain(s.Game.Log.Lines, l => l.Contains(Secret, StringComparison.Ordinal));
     }
 
     /// <summary>A screen capture for a host without a renderer: a small fixed picture, written where asked.</summary>

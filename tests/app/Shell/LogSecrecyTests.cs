@@ -14,7 +14,7 @@ public class LogSecrecyTests
     [InlineData("the serial SN6f1d9c0b7a3e4f25a9d8c7b6a5f4e3d2c1b0a9f8e7d6c5b4a3f2e1d0c9b8a7f6e5", false)]
     public void The_leak_check_finds_secrets_and_token_shaped_text(string line, bool leak)
     {
-        var found = IntroHarness.Leaks([line], ["48213", "Pw-known-1"]);
+        var found = LogSecrets.Leaks([line], ["48213", "Pw-known-1"]);
         Assert.Equal(leak, found.Count > 0);
         Assert.All(found, f => Assert.DoesNotContain("48213", f.Replace("<secret>", "")));
     }

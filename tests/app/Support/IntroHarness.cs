@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Playroom.App.Connectivity;
 using Playroom.App.Intro;
 using Playroom.App.Shell;
@@ -21,7 +20,7 @@ namespace Playroom.App.Tests.Support;
 /// app (again: the preference store carries over, as on a phone). Every password, SMS code and token the
 /// test used is collected, and disposing fails when any of them reached the debug log.
 /// </summary>
-public sealed partial class IntroHarness : IAsyncDisposable
+public sealed class IntroHarness : IAsyncDisposable
 {
     private readonly string _root;
     private readonly List<string> _earlierLogs = new();
@@ -209,32 +208,9 @@ public sealed partial class IntroHarness : IAsyncDisposable
     {
         ShutDown();
         foreach (var m in Host.Outbox.Messages) _secrets.Add(m.Code);
-        foreach (var r in Host.Requests.Entries)
-            if (r.Header("Authorization") is { } auth && auth.StartsWith("Bearer ", StringComparison.Ordinal) && auth.Length > 7) _secrets.Add(auth[7..]);
+        _secrets.UnionWith(LogSecrets.BearerTokens(Host));
         await Host.DisposeAsync();
-        var leaks = Leaks(_earlierLogs, _secrets);
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        if (leaks.Count > 0) throw new Xunit.Sdk.XunitException("Secrets reached the debug log:\n" + string.Join("\n", leaks));
+        LogSecrets.Check(_earlierLogs, _secrets);
     }
-
-    /// <summary>Log lines that hold a known secret or anything shaped like a service token (43 base64url characters).</summary>
-    public static List<string> Leaks(IEnumerable<string> lines, IReadOnlyCollection<string> secrets)
-    {
-        var found = new List<string>();
-        foreach (var line in lines)
-        {
-            foreach (var s in secrets)
-            {
-                bool hit = s.All(char.IsAsciiDigit)
-                    ? Regex.IsMatch(line, $"(?<![0-9]){Regex.Escape(s)}(?![0-9])")
-                    : line.Contains(s, StringComparison.Ordinal);
-                if (hit) found.Add($"a secret of {s.Length} characters in: {line.Replace(s, "<secret>")}");
-            }
-            if (TokenShape().IsMatch(line)) found.Add($"a token-shaped text in: {TokenShape().Replace(line, "<token>")}");
-        }
-        return found;
-    }
-
-    [GeneratedRegex("(?<![A-Za-z0-9_-])[A-Za-z0-9_-]{43}(?![A-Za-z0-9_-])")]
-    private static partial Regex TokenShape();
 }
