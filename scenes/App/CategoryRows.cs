@@ -28,7 +28,7 @@ internal static class CategoryRows
     /// <param name="placeholder">The frame's placeholder row.</param>
     public static void Add(SceneRecipe r, ObjectRecipe canvas, ObjectRecipe pageContent, ObjectRecipe rowTemplate, ObjectRecipe rowContent, ObjectRecipe placeholder)
     {
-        var gift = r.AddAsset("art/gift.png", Thumbnails.Draw(7, "", video: false));
+        var gift = r.AddAsset("art/gift.png", Thumbnails.Draw(7, "", video: false, picture: "🎁"));
         var item = Item(r, gift);
 
         rowContent.With<DynamicScrollView>(new

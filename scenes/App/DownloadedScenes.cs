@@ -47,7 +47,7 @@ public sealed class DownloadedScenes : IRecipeBook
         r.Camera(5, "#e1f5fe");
         r.Tags(DynamicScroolViewDownloaded.ItemTag);
 
-        var gift = r.AddAsset("art/downloaded/placeholder.png", Thumbnails.Draw(3, "", video: false));
+        var gift = r.AddAsset("art/downloaded/placeholder.png", Thumbnails.Draw(3, "", video: false, picture: "🎁"));
         var canvas = CanvasRoot(r, "Canvas");
         var layout = Group(canvas, "layout", 0, 0, 1920, 1080)
             .With<Animator>(new

@@ -78,7 +78,7 @@ public static class ServiceContentBuilder
                 Id = id,
                 FileLink = "videos/" + file,
                 FileName = file,
-                ScreenshotLink = Thumb(files, "video-" + name, index, name, video: true),
+                ScreenshotLink = Thumb(files, "video-" + name, index, CatalogueSubjects.ForVideo(name), video: true),
                 ScreenshotName = "thumb-video-" + name + ".png",
                 Version = "1.0",
             };
@@ -89,7 +89,7 @@ public static class ServiceContentBuilder
             Id = id,
             FileLink = g.Link,
             FileName = Path.GetFileName(g.Link),
-            ScreenshotLink = Thumb(files, "game-" + g.Scene, thumbIndex++, g.Scene, video: false),
+            ScreenshotLink = Thumb(files, "game-" + g.Scene, thumbIndex++, CatalogueSubjects.ForGame(g.Scene), video: false),
             ScreenshotName = "thumb-game-" + g.Scene + ".png",
             Version = version,
             SceneName = g.Scene,
@@ -101,7 +101,7 @@ public static class ServiceContentBuilder
             Id = id,
             FileLink = "packages/comming-soon.bundle",
             FileName = "comming-soon.bundle",
-            ScreenshotLink = Thumb(files, "coming-soon", 7, "...", video: false),
+            ScreenshotLink = Thumb(files, "coming-soon", 7, CatalogueSubjects.ForGame("comming soon"), video: false),
             ScreenshotName = "thumb-coming-soon.png",
             Version = "1.0",
             SceneName = "comming soon",
@@ -184,12 +184,12 @@ public static class ServiceContentBuilder
         Packages = packages.ToList(),
     };
 
-    private static string Thumb(string files, string key, int index, string label, bool video)
+    private static string Thumb(string files, string key, int index, CatalogueSubjects.Subject subject, bool video)
     {
         var link = "thumbs/" + key + ".png";
         var path = Path.Combine(files, "thumbs", key + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, Thumbnails.Draw(index, label, video));
+        File.WriteAllBytes(path, Thumbnails.Draw(index, subject.Title, video, subject.Picture));
         return link;
     }
 

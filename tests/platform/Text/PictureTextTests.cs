@@ -27,19 +27,23 @@ public class PictureTextTests
         Assert.Equal([0x4E00], TextRasterizer.Shared.FindMissingGlyphs("سیب 一 一"));
     }
 
-    [Fact]
-    public void A_picture_of_an_apple_is_drawn_in_colour()
+    [Theory]
+    [InlineData("🍎", "red")]
+    [InlineData("⭐", "yellow")]  // a symbol that shows as a picture without the emoji selector
+    [InlineData("☝️", "yellow")] // a symbol asked for as a picture by the selector
+    public void A_picture_of_a_thing_is_drawn_in_its_colour(string emoji, string colour)
     {
-        using var picture = SKBitmap.Decode(PlaceholderArt.Picture("🍎", 128, 128));
-        int red = 0;
+        using var picture = SKBitmap.Decode(PlaceholderArt.Picture(emoji, 128, 128));
+        int hits = 0;
         for (int y = 0; y < picture.Height; y++)
             for (int x = 0; x < picture.Width; x++)
             {
                 var c = picture.GetPixel(x, y);
-                if (c.Alpha > 200 && c.Red > 180 && c.Green < 110 && c.Blue < 110) red++;
+                bool match = colour == "red" ? c.Red > 180 && c.Green < 110 && c.Blue < 110 : c.Red > 200 && c.Green > 150 && c.Blue < 120;
+                if (c.Alpha > 200 && match) hits++;
             }
-        // A missing-glyph box or a black outline has no red at all.
-        Assert.True(red > 128 * 128 / 8, $"only {red} red pixels");
+        // A missing-glyph box or a black outline has none of the colour.
+        Assert.True(hits > 128 * 128 / 12, $"only {hits} {colour} pixels");
     }
 
     [Theory]
