@@ -30,6 +30,23 @@ public sealed class ColourBucketsScenes : IRecipeBook
         ("level 4", "frog", 4),
     };
 
+    /// <summary>How each animal is drawn and named, the picture in the animal's own colour.</summary>
+    private static readonly Dictionary<string, (string Emoji, string Name)> Animals = new()
+    {
+        ["ladybird"] = ("🐞", "کفشدوزک"),
+        ["chick"] = ("🐤", "جوجه"),
+        ["whale"] = ("🐳", "نهنگ"),
+        ["frog"] = ("🐸", "قورباغه"),
+    };
+
+    /// <summary>What each spoken clip says.</summary>
+    private static readonly Dictionary<string, string> Says = new()
+    {
+        ["sounds/tutorial.wav"] = "قلم‌مو را بردار، در سطلی که رنگ این حیوان است بزن و روی عکس بکش.",
+        ["sounds/wrong-1.wav"] = "این رنگ درست نیست. یک رنگ دیگر را امتحان کن.",
+        ["sounds/wrong-2.wav"] = "نه، دوباره فکر کن. این حیوان چه رنگی است؟",
+    };
+
     /// <summary>Seconds the animal shows after a win.</summary>
     public const int AnimalSeconds = 4;
 
@@ -71,11 +88,11 @@ public sealed class ColourBucketsScenes : IRecipeBook
         r.Object(firstGameController.RightSoundName)
             .With<AudioSource>(new { Clip = art.Sound("sounds/true.wav", () => PlaceholderSounds.Notes(new[] { 784f, 1175f }, 0.15f)), PlayOnAwake = false });
         var tutorial = r.Object("narration tutorial")
-            .With<AudioSource>(new { Clip = art.Sound("sounds/tutorial.wav", () => PlaceholderSounds.Notes(new[] { 392f, 440f, 494f, 523f }, 0.5f)), PlayOnAwake = false });
+            .With<AudioSource>(new { Clip = art.Speech("sounds/tutorial.wav", Says["sounds/tutorial.wav"]), PlayOnAwake = false });
         var wrongVoices = new[]
         {
-            r.Object("narration wrong 1").With<AudioSource>(new { Clip = art.Sound("sounds/wrong-1.wav", () => PlaceholderSounds.Notes(new[] { 330f, 262f }, 0.3f)), PlayOnAwake = false }),
-            r.Object("narration wrong 2").With<AudioSource>(new { Clip = art.Sound("sounds/wrong-2.wav", () => PlaceholderSounds.Notes(new[] { 294f, 220f }, 0.3f)), PlayOnAwake = false }),
+            r.Object("narration wrong 1").With<AudioSource>(new { Clip = art.Speech("sounds/wrong-1.wav", Says["sounds/wrong-1.wav"]), PlayOnAwake = false }),
+            r.Object("narration wrong 2").With<AudioSource>(new { Clip = art.Speech("sounds/wrong-2.wav", Says["sounds/wrong-2.wav"]), PlayOnAwake = false }),
         };
 
         r.Object(CoinAwards.AnimName).At(7.6f, 4.2f)
@@ -95,10 +112,10 @@ public sealed class ColourBucketsScenes : IRecipeBook
         var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>();
         var ui = r.Object("picker controller");
         var homeButton = canvas.Child("home button");
-        UiButton(homeButton, art, "art/home.png", "#66bb6a", "H", new Vector2(30, -30), new Call(ui, nameof(firstUIController.home), Component: typeof(firstUIController).FullName));
+        UiButton(homeButton, art, "art/home.png", "#66bb6a", "🎨", new Vector2(30, -30), new Call(ui, nameof(firstUIController.home), Component: typeof(firstUIController).FullName));
         var exitButton = canvas.Child("exit button");
         exitButton.WithOwn<ColorUIControl>();
-        UiButton(exitButton, art, "art/exit.png", "#ef5350", "X", new Vector2(170, -30), new Call(exitButton, nameof(ColorUIControl.GoToHome), Component: typeof(ColorUIControl).FullName));
+        UiButton(exitButton, art, "art/exit.png", "#ef5350", "🏠", new Vector2(170, -30), new Call(exitButton, nameof(ColorUIControl.GoToHome), Component: typeof(ColorUIControl).FullName));
 
         var menu = canvas.Child("menu").Inactive()
             .With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero })
@@ -108,7 +125,7 @@ public sealed class ColourBucketsScenes : IRecipeBook
             var (_, animal, colour) = Levels[i];
             var pick = menu.Child($"pick {i + 1}")
                 .With<RectTransform>(new { AnchorMin = new Vector2(0.5f, 0.5f), AnchorMax = new Vector2(0.5f, 0.5f), AnchoredPosition = new Vector2(-450 + 300 * i, 0), SizeDelta = new Vector2(240, 240) })
-                .With<Image>(new { Sprite = art.Get($"art/pick-{animal}.png", () => PlaceholderArt.Circle(240, Color.Parse(Paint[colour]), animal[..1].ToUpperInvariant())) });
+                .With<Image>(new { Sprite = art.Get($"art/pick-{animal}.png", () => PlaceholderArt.Picture(Animals[animal].Emoji, 240, 240, Color.Parse("#ffffff"), PictureBack.Circle, Animals[animal].Name)) });
             pick.With<Button>(new
             {
                 OnClick = new[]
@@ -119,7 +136,7 @@ public sealed class ColourBucketsScenes : IRecipeBook
             });
         }
         var menuExit = menu.Child("menu exit");
-        UiButton(menuExit, art, "art/exit.png", "#ef5350", "X", new Vector2(30, -30), new Call(ui, nameof(firstUIController.GoToHome), Component: typeof(firstUIController).FullName));
+        UiButton(menuExit, art, "art/exit.png", "#ef5350", "🏠", new Vector2(30, -30), new Call(ui, nameof(firstUIController.GoToHome), Component: typeof(firstUIController).FullName));
 
         ui.WithOwn<firstUIController>(new Dictionary<string, object?>
         {
@@ -159,16 +176,15 @@ public sealed class ColourBucketsScenes : IRecipeBook
 
     private static LevelParts BuildLevel(ObjectRecipe level, string animal, int colour, RecipeArt art)
     {
-        var paint = Color.Parse(Paint[colour]);
         level.With<AudioSource>(new { Clip = art.Sound("sounds/right.wav", () => PlaceholderSounds.Notes(new[] { 523f, 659f, 784f, 1047f }, 0.25f)), PlayOnAwake = false });
 
         // The faded picture; child 0 the coloured picture, child 1 the extra layer (its outline).
         level.Child(firstGameController.PictureName, p => p.At(PictureSpot.X, PictureSpot.Y)
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/{animal}-faded.png", () => PlaceholderArt.Circle(400, Color.Parse("#eeeeee"), animal[..1].ToUpperInvariant(), Color.Parse("#bdbdbd"))), SortingOrder = 1 })
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/{animal}.png", () => AnimalPicture(animal)), Color = Color.Parse("#ffffff40"), SortingOrder = 1 })
             .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "still" }, new() { Name = "shake", Length = 1f, WhenBool = "go" } } })
             .With<BoxCollider2D>(new { Size = new Vector2(3.6f, 3.6f), IsTrigger = true })
             .Child("coloured picture", c => c.At(0, 0, -0.1f)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/{animal}.png", () => PlaceholderArt.Circle(400, paint, animal[..1].ToUpperInvariant())), SortingOrder = 2 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/{animal}.png", () => AnimalPicture(animal)), SortingOrder = 2 })
                 .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "colour in", Length = 1f, Loop = false } } }, enabled: false))
             .Child("extra layer", c => c.At(0, 0, -0.2f)
                 .With<SpriteRenderer>(new { Sprite = art.Get("art/outline.png", () => PlaceholderArt.Mark(400, lit: false)), SortingOrder = 3 })));
@@ -195,7 +211,7 @@ public sealed class ColourBucketsScenes : IRecipeBook
 
         // The brush: child 0 a glow that each level start switches off, then one coloured tip per colour.
         var brush = level.Child(firstGameController.BrushName).At(BrushSpot.X, BrushSpot.Y)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/brush.png", () => PlaceholderArt.RoundedTile(60, 180, Color.Parse("#a1887f"), cornerFraction: 0.5f)), SortingOrder = 5 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/brush.png", () => PlaceholderArt.Picture("🖌️", 180, 180)), SortingOrder = 5 })
             .With<BoxCollider2D>(new { Size = new Vector2(0.8f, 1.8f), IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic });
         brush.Child("glow", t => t.At(0, 0)
@@ -204,7 +220,7 @@ public sealed class ColourBucketsScenes : IRecipeBook
         for (int k = 0; k < ColourWords.Count; k++)
         {
             var c = Color.Parse(Paint[k]);
-            tips.Add(brush.Child($"nok {k}").At(0, 0.9f).Inactive()
+            tips.Add(brush.Child($"nok {k}").At(-0.6f, -0.6f).Inactive()
                 .With<SpriteRenderer>(new { Sprite = art.Get($"art/tip-{ColourWords.Word(k)}.png", () => PlaceholderArt.Circle(60, c)), SortingOrder = 7 }));
         }
 
@@ -213,22 +229,26 @@ public sealed class ColourBucketsScenes : IRecipeBook
 
         // Shown after the win: the animal (touch it and it beeps), the character, the win effect.
         var animalObject = level.Child("animal").At(PictureSpot.X, PictureSpot.Y, -0.5f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/{animal}.png", () => PlaceholderArt.Circle(400, paint, animal[..1].ToUpperInvariant())), SortingOrder = 4 })
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/{animal}.png", () => AnimalPicture(animal)), SortingOrder = 4 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of(animal, ("play", 1f)), Loop = true, AnimationName = "play" })
             .With<BoxCollider2D>(new { Size = new Vector2(3.6f, 3.6f) })
             .With<AudioSource>(new { Clip = art.Sound($"sounds/{animal}.wav", () => PlaceholderSounds.Glide(500f, 900f, 0.5f)), PlayOnAwake = false })
             .WithOwn<touchBeep>();
         var boy = level.Child("boy").At(-6.5f, 0.5f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/boy.png", () => PlaceholderArt.Face(260, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Neutral)), SortingOrder = 4 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/boy.png", () => PlaceholderArt.Picture("👦", 260, 260)), SortingOrder = 4 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "happy" });
         var win = level.Child("win effect").At(0, 0.5f, -1).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/confetti.png", () => PlaceholderArt.Confetti(1400, 800)), SortingOrder = 20 });
         return new LevelParts(places, brush, animalObject, boy, win);
     }
 
+    // The faded picture is the same picture drawn pale, so the child sees which animal to colour.
+    private static byte[] AnimalPicture(string animal) =>
+        PlaceholderArt.Picture(Animals[animal].Emoji, 400, 400, caption: Animals[animal].Name);
+
     private static void UiButton(ObjectRecipe b, RecipeArt art, string file, string fill, string label, Vector2 offset, Call click) =>
         b.With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = offset, SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get(file, () => PlaceholderArt.Circle(120, Color.Parse(fill), label, Color.White)) })
+            .With<Image>(new { Sprite = art.Get(file, () => PlaceholderArt.Picture(label, 120, 120, Color.Parse(fill), PictureBack.Circle)) })
             .With<Button>(new { OnClick = click });
 
 }

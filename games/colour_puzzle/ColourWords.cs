@@ -11,6 +11,12 @@ public static class ColourWords
         "black", "blue", "brown", "gray", "green", "orange", "pink", "purpale", "red", "white", "yellow",
     };
 
+    /// <summary>The Persian name of each colour, in the same order, for captions and speech.</summary>
+    public static readonly IReadOnlyList<string> Persian = new[]
+    {
+        "سیاه", "آبی", "قهوه‌ای", "خاکستری", "سبز", "نارنجی", "صورتی", "بنفش", "قرمز", "سفید", "زرد",
+    };
+
     public const int Count = 11;
 
     /// <summary>The colour index of a name (first word contained, in table order), or -1 when it holds none.</summary>
