@@ -28,6 +28,25 @@ public sealed class ColourMixingScenes : IRecipeBook
         ("level 3", "pear", "yellow", "blue", new[] { "blue", "red", "yellow" }, 4),
     };
 
+    /// <summary>How each fruit is drawn and named; the picture has the colour the child mixes.</summary>
+    private static readonly Dictionary<string, (string Emoji, string Name)> Fruits = new()
+    {
+        ["tangerine"] = ("🍊", "نارنگی"),
+        ["grapes"] = ("🍇", "انگور"),
+        ["pear"] = ("🍐", "گلابی"),
+    };
+
+    /// <summary>What each spoken clip says.</summary>
+    private static readonly Dictionary<string, string> Says = new()
+    {
+        ["mix-tutorial"] = "دو رنگ را در سطل بریز تا رنگ میوه درست شود، بعد با قلم‌مو میوه را رنگ کن.",
+        ["praise-1"] = "آفرین!",
+        ["praise-2"] = "خیلی خوب بود!",
+        ["praise-3"] = "عالی شد!",
+        ["oops-1"] = "این رنگ را لازم نداریم. رنگ دیگری را بریز.",
+        ["oops-2"] = "نه، یک رنگ دیگر را امتحان کن.",
+    };
+
     public static readonly Vector3 BucketSpot = new(-2f, -2.2f, 0);
     public static readonly Vector3 FruitSpot = new(4f, 0.3f, 0);
     public static readonly float[] TubeX = { -6.5f, -4.5f, -2.5f };
@@ -55,19 +74,19 @@ public sealed class ColourMixingScenes : IRecipeBook
         r.Object("background").At(0, 0, 5).Scaled(28, 28)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/mix-background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#fff3d6"))), SortingOrder = -10 });
         var shared = new Shared(
-            Narration: Voice(r, art, "narration tutorial", "mix-tutorial", () => PlaceholderSounds.Notes(new[] { 392f, 494f, 587f, 523f }, 0.5f)),
+            Narration: Speaks(r, art, "narration tutorial", "mix-tutorial"),
             Praise: new[]
             {
-                Voice(r, art, "praise 1", "praise-1", () => PlaceholderSounds.Notes(new[] { 523f, 659f, 784f }, 0.2f)),
-                Voice(r, art, "praise 2", "praise-2", () => PlaceholderSounds.Notes(new[] { 784f, 1047f }, 0.25f)),
-                Voice(r, art, "praise 3", "praise-3", () => PlaceholderSounds.Tone(880f, 0.3f)),
+                Speaks(r, art, "praise 1", "praise-1"),
+                Speaks(r, art, "praise 2", "praise-2"),
+                Speaks(r, art, "praise 3", "praise-3"),
             },
             Oops: new[]
             {
-                Voice(r, art, "oops 1", "oops-1", () => PlaceholderSounds.Notes(new[] { 330f, 262f }, 0.3f)),
-                Voice(r, art, "oops 2", "oops-2", () => PlaceholderSounds.Notes(new[] { 294f, 220f }, 0.3f)),
+                Speaks(r, art, "oops 1", "oops-1"),
+                Speaks(r, art, "oops 2", "oops-2"),
             },
-            Pour: Voice(r, art, "pour sound", "pour", () => PlaceholderSounds.Glide(900f, 300f, 0.8f)));
+            Pour: Effect(r, art, "pour sound", "pour", () => PlaceholderSounds.Glide(900f, 300f, 0.8f)));
 
         r.Object(CoinAwards.AnimName).At(7.6f, 4.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")) })
@@ -75,7 +94,7 @@ public sealed class ColourMixingScenes : IRecipeBook
             .With<AudioSource>(new { Clip = art.Sound("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
 
         var end = r.Object("end board").At(0, 0.5f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/end.png", () => PlaceholderArt.RoundedTile(500, 300, Color.Parse("#ffb74d"), "3/3", Color.White)), SortingOrder = 10 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/end.png", () => PlaceholderArt.Picture("🏆", 500, 300, Color.Parse("#ffb74d"), caption: "آفرین!", captionColor: Color.White)), SortingOrder = 10 })
             .WithOwn<animateColor>(new { FinPos = new Vector3(0, 0.9f, 0), Speed = 0.4f, Loop = true, scale = new Vector3(1.1f, 1.1f, 1) });
 
         var levels = Levels.Select(l => r.Object(l.Level)).ToList();
@@ -89,7 +108,7 @@ public sealed class ColourMixingScenes : IRecipeBook
         var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>();
         var home = canvas.Child("home button").WithOwn<ColorUIControl>();
         home.With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(30, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get("art/home.png", () => PlaceholderArt.Circle(120, Color.Parse("#66bb6a"), "H", Color.White)) })
+            .With<Image>(new { Sprite = art.Get("art/home.png", () => PlaceholderArt.Picture("🏠", 120, 120, Color.Parse("#66bb6a"), PictureBack.Circle)) })
             .With<Button>(new
             {
                 // Stop any pending move to the next level, then leave.
@@ -104,14 +123,17 @@ public sealed class ColourMixingScenes : IRecipeBook
 
     private sealed record Shared(ObjectRecipe Narration, ObjectRecipe[] Praise, ObjectRecipe[] Oops, ObjectRecipe Pour);
 
-    private static ObjectRecipe Voice(SceneRecipe r, RecipeArt art, string objectName, string file, Func<byte[]> make) =>
+    private static ObjectRecipe Effect(SceneRecipe r, RecipeArt art, string objectName, string file, Func<byte[]> make) =>
         r.Object(objectName).With<AudioSource>(new { Clip = art.Sound($"sounds/{file}.wav", make), PlayOnAwake = false });
+
+    private static ObjectRecipe Speaks(SceneRecipe r, RecipeArt art, string objectName, string file) =>
+        r.Object(objectName).With<AudioSource>(new { Clip = art.Speech($"sounds/{file}.wav", Says[file]), PlayOnAwake = false });
 
     private static void BuildLevel(ObjectRecipe level, int index, ObjectRecipe next, RecipeArt art, Shared shared)
     {
         var (_, fruit, tag1, tag2, tubeWords, mixed) = Levels[index];
         var mixedPaint = Color.Parse(ColourBucketsScenes.Paint[mixed]);
-        string initial = fruit[..1].ToUpperInvariant();
+        var (emoji, fruitName) = Fruits[fruit];
 
         // The main bucket with its eleven inner layers and the mixed colour.
         var bucket = level.Child(TargetInstructure.BucketName).At(BucketSpot.X, BucketSpot.Y)
@@ -134,9 +156,9 @@ public sealed class ColourMixingScenes : IRecipeBook
         bucket.WithOwn<TargetInstructure>(new Dictionary<string, object?> { ["innerColor"] = inner, ["mytag"] = mytag, ["gamecontroller"] = level });
 
         var num1 = level.Child("marker 1").At(BucketSpot.X - 0.6f, BucketSpot.Y + 1.6f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/marker-1.png", () => PlaceholderArt.Circle(60, Color.Parse("#ffffff"), "1")), SortingOrder = 6 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/marker-1.png", () => PlaceholderArt.Circle(60, Color.Parse("#ffffff"), "۱")), SortingOrder = 6 });
         var num2 = level.Child("marker 2").At(BucketSpot.X + 0.6f, BucketSpot.Y + 1.6f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/marker-2.png", () => PlaceholderArt.Circle(60, Color.Parse("#ffffff"), "2")), SortingOrder = 6 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/marker-2.png", () => PlaceholderArt.Circle(60, Color.Parse("#ffffff"), "۲")), SortingOrder = 6 });
 
         var tubes = new List<ObjectRecipe>();
         for (int t = 0; t < 3; t++)
@@ -155,11 +177,11 @@ public sealed class ColourMixingScenes : IRecipeBook
 
         // The fruit: its faded look, the colour layer the brush paints, an extra layer; the frame behind.
         var fruitObject = level.Child("fruit").At(FruitSpot.X, FruitSpot.Y)
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/{fruit}-faded.png", () => PlaceholderArt.Circle(300, Color.Parse("#eeeeee"), initial, Color.Parse("#bdbdbd"))), SortingOrder = 2 })
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/{fruit}.png", () => PlaceholderArt.Picture(emoji, 300, 300, caption: fruitName)), Color = Color.Parse("#ffffff40"), SortingOrder = 2 })
             .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "bounce" } } }, enabled: false)
             .WithOwn<animate>(new { FinPos = FruitSpot + new Vector3(0, 0.6f, 0), Speed = 0.6f, Loop = true }, enabled: false);
         var rangAsli = fruitObject.Child(dragGhalam.FruitName).At(0, 0, -0.1f)
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/{fruit}.png", () => PlaceholderArt.Circle(300, mixedPaint, initial)), SortingOrder = 3 })
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/{fruit}.png", () => PlaceholderArt.Picture(emoji, 300, 300, caption: fruitName)), SortingOrder = 3 })
             .With<BoxCollider2D>(new { Size = new Vector2(2.6f, 2.6f), IsTrigger = true });
         var rangEzafe = fruitObject.Child("rang ezafe").At(0, 0, -0.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/fruit-outline.png", () => PlaceholderArt.Mark(300, lit: false)), SortingOrder = 4 });
@@ -168,18 +190,18 @@ public sealed class ColourMixingScenes : IRecipeBook
             .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "frame glow" } } }, enabled: false);
 
         var brush = level.Child("ghalam").At(BrushSpot.X, BrushSpot.Y).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/mix-brush.png", () => PlaceholderArt.RoundedTile(60, 180, Color.Parse("#a1887f"), cornerFraction: 0.5f)), SortingOrder = 8 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/mix-brush.png", () => PlaceholderArt.Picture("🖌️", 180, 180)), SortingOrder = 8 })
             .With<BoxCollider2D>(new { Size = new Vector2(0.6f, 1.8f), IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
             .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "come in", Length = 2.4f, Loop = false } } }, enabled: false);
-        var blob = brush.Child("colour blob").At(0, 0.9f).Inactive()
+        var blob = brush.Child("colour blob").At(-0.6f, -0.6f).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get($"art/blob-{ColourWords.Word(mixed)}.png", () => PlaceholderArt.Circle(60, mixedPaint)), SortingOrder = 9 });
         brush.WithOwn<dragGhalam>(new Dictionary<string, object?> { ["sprite"] = rangAsli, ["mycolor"] = blob, ["alphaSpeed"] = 1f, ["gameController"] = level });
 
         var win = level.Child("win effect").At(0, 0.5f, -1).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/confetti.png", () => PlaceholderArt.Confetti(1400, 800)), SortingOrder = 20 });
         var boy = level.Child("boy").At(-6.5f, -1.5f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/boy.png", () => PlaceholderArt.Face(260, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Neutral)), SortingOrder = 4 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/boy.png", () => PlaceholderArt.Picture("👦", 260, 260)), SortingOrder = 4 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "happy" });
 
         level.WithOwn<thirdGameController>(new Dictionary<string, object?>

@@ -36,6 +36,19 @@ public sealed class ColourWordsScenes : IRecipeBook
         }),
     };
 
+    /// <summary>What each spoken clip says; each word's own clip says the word.</summary>
+    private static readonly Dictionary<string, string> Says = new()
+    {
+        ["narration"] = "همه‌ی کلمه‌ها رنگی شدند!",
+        ["narration-words"] = "این‌ها اسم رنگ‌ها هستند. بیا رنگشان کنیم.",
+        ["narration-tutorial"] = "قلم‌مو را در سطل رنگ بزن، نگه دار و روی کلمه‌ها بکش تا رنگی شوند.",
+        ["praise-1"] = "آفرین!",
+        ["praise-2"] = "خیلی خوب بود!",
+        ["praise-3"] = "عالی شد!",
+        ["praise-4"] = "تو همه را رنگ کردی!",
+        ["boy"] = "هورا!",
+    };
+
     /// <summary>Where word k stands: four on the upper row, three below.</summary>
     public static readonly Vector2[] WordSpots =
     {
@@ -72,15 +85,14 @@ public sealed class ColourWordsScenes : IRecipeBook
             .With<AudioSource>(new { Clip = art.Sound("sounds/colourwords/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
 
         var voices = new Voices(
-            Narration: Voice(r, art, "narration", "narration", () => PlaceholderSounds.Notes(new[] { 523f, 587f, 659f }, 0.3f)),
-            Words: Voice(r, art, "narration words", "narration-words", () => PlaceholderSounds.Notes(new[] { 440f, 494f }, 0.3f)),
-            Tutorial: Voice(r, art, "narration tutorial", "narration-tutorial", () => PlaceholderSounds.Notes(new[] { 392f, 440f, 494f, 523f, 494f, 440f }, 0.5f)),
-            Praise: Enumerable.Range(1, 4).Select(i =>
-                Voice(r, art, $"praise {i}", $"praise-{i}", () => PlaceholderSounds.Notes(new[] { 523f + 60f * i, 784f + 60f * i }, 0.2f))).ToArray());
+            Narration: Voice(r, art, "narration", "narration"),
+            Words: Voice(r, art, "narration words", "narration-words"),
+            Tutorial: Voice(r, art, "narration tutorial", "narration-tutorial"),
+            Praise: Enumerable.Range(1, 4).Select(i => Voice(r, art, $"praise {i}", $"praise-{i}")).ToArray());
 
         var levels = Levels.Select(l => r.Object(l.Level)).ToList();
         var end = r.Object("end board").At(0, 0.5f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/colourwords/end.png", () => PlaceholderArt.RoundedTile(500, 300, Color.Parse("#ffb74d"), "2/2", Color.White)), SortingOrder = 10 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/colourwords/end.png", () => PlaceholderArt.Picture("🏆", 500, 300, Color.Parse("#ffb74d"), caption: "آفرین!", captionColor: Color.White)), SortingOrder = 10 });
         for (int i = 0; i < Levels.Length; i++)
         {
             if (i > 0) levels[i].Inactive();
@@ -92,8 +104,8 @@ public sealed class ColourWordsScenes : IRecipeBook
 
     private sealed record Voices(ObjectRecipe Narration, ObjectRecipe Words, ObjectRecipe Tutorial, ObjectRecipe[] Praise);
 
-    private static ObjectRecipe Voice(SceneRecipe r, RecipeArt art, string objectName, string file, Func<byte[]> make) =>
-        r.Object(objectName).With<AudioSource>(new { Clip = art.Sound($"sounds/colourwords/{file}.wav", make), PlayOnAwake = false });
+    private static ObjectRecipe Voice(SceneRecipe r, RecipeArt art, string objectName, string file) =>
+        r.Object(objectName).With<AudioSource>(new { Clip = art.Speech($"sounds/colourwords/{file}.wav", Says[file]), PlayOnAwake = false });
 
     private static void BuildLevel(ObjectRecipe level, int index, ObjectRecipe next, bool last, RecipeArt art, Voices voices)
     {
@@ -116,21 +128,24 @@ public sealed class ColourWordsScenes : IRecipeBook
                 {
                     States = new List<AnimatorState> { new() { Name = "done", Length = 0.6f, Loop = false }, new() { Name = "dance", Length = 1f, WhenBool = "anim" } },
                 }, enabled: false)
-                .With<AudioSource>(new { Clip = art.Sound($"sounds/colourwords/{wordName}.wav", () => PlaceholderSounds.Tone(400f + 50f * k + 20f * index, 0.5f)), PlayOnAwake = false })
+                .With<AudioSource>(new { Clip = art.Speech($"sounds/colourwords/{wordName}.wav", text), PlayOnAwake = false })
                 .WithOwn<animate>(new { FinPos = new Vector3(spot.X, spot.Y + 0.3f, 0), Speed = 0.6f, Loop = true }, enabled: false);
+            // The word stands on a pale plate, so it reads on every paint, black and navy included.
+            done.Child("plate").At(0, 0, -0.05f)
+                .With<SpriteRenderer>(new { Sprite = art.Get("art/colourwords/plate.png", () => PlaceholderArt.RoundedTile(220, 90, Color.Parse("#fffffff0"), cornerFraction: 0.5f)), SortingOrder = 4 });
             done.Child("label").At(0, 0, -0.1f)
-                .With<TextMesh>(new { Text = text, CharacterSize = 0.5f, Color = Color.Parse("#37474f"), RightToLeft = true, SortingOrder = 4 });
+                .With<TextMesh>(new { Text = text, CharacterSize = 0.8f, Color = Color.Parse("#37474f"), RightToLeft = true, SortingOrder = 5 });
             painted.Add(done);
         }
 
         var bucket = level.Child(BucketName).At(BucketSpot.X, BucketSpot.Y).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/colourwords/bucket.png", () => PlaceholderArt.RoundedTile(220, 200, Color.Parse("#26a69a"), cornerFraction: 0.3f)), SortingOrder = 3 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/colourwords/bucket.png", () => PlaceholderArt.Picture("🪣", 220, 200)), SortingOrder = 3 })
             .With<BoxCollider2D>(new { Size = new Vector2(2.2f, 2f), IsTrigger = true });
         var brush = level.Child(BrushName).At(BrushSpot.X, BrushSpot.Y).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/colourwords/brush.png", () => PlaceholderArt.RoundedTile(60, 180, Color.Parse("#a1887f"), cornerFraction: 0.5f)), SortingOrder = 8 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/colourwords/brush.png", () => PlaceholderArt.Picture("🖌️", 180, 180)), SortingOrder = 8 })
             .With<BoxCollider2D>(new { Size = new Vector2(0.6f, 0.6f), IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic });
-        var blob = brush.Child("colour blob").At(0, 0.9f, -0.1f).Inactive()
+        var blob = brush.Child("colour blob").At(-0.6f, -0.6f, -0.1f).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/colourwords/blob.png", () => PlaceholderArt.Circle(60, Color.Parse("#26a69a"))), SortingOrder = 9 });
         brush.WithOwn<dragWord>(new Dictionary<string, object?>
         {
@@ -145,9 +160,9 @@ public sealed class ColourWordsScenes : IRecipeBook
         });
 
         var boy = level.Child("boy").At(7f, -2.6f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/colourwords/boy.png", () => PlaceholderArt.Face(240, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Neutral)), SortingOrder = 4 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/colourwords/boy.png", () => PlaceholderArt.Picture("👦", 240, 240)), SortingOrder = 4 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" })
-            .With<AudioSource>(new { Clip = art.Sound("sounds/colourwords/boy.wav", () => PlaceholderSounds.Notes(new[] { 659f, 784f, 1047f }, 0.15f)), PlayOnAwake = false });
+            .With<AudioSource>(new { Clip = art.Speech("sounds/colourwords/boy.wav", Says["boy"]), PlayOnAwake = false });
 
         level.WithOwn<forthGameController>(new Dictionary<string, object?>
         {
