@@ -30,6 +30,19 @@ public sealed class LettersScenes : IRecipeBook
     /// <summary>The right letter of each round.</summary>
     public static readonly int[] Rounds = { 1, 0, 3, 9, 14, 11, 24, 22, 15, 5, 25 };
 
+    /// <summary>Each round's picture: a thing whose name starts with the round's letter, and that name.</summary>
+    private static readonly (string Emoji, string Word)[] RoundPictures =
+    {
+        ("🎈", "بادکنک"), ("🐎", "اسب"), ("⚽", "توپ"), ("🌳", "درخت"), ("🍎", "سیب"), ("🦊", "روباه"),
+        ("👟", "کفش"), ("🐘", "فیل"), ("🦁", "شیر"), ("🐤", "جوجه"), ("🌸", "گل"),
+    };
+
+    // What each spoken clip says; a tile says its own letter's name.
+    private const string OpeningLine = "سلام! به هر تصویر نگاه کن و حرف اول اسمش را پیدا کن.";
+    private static readonly string[] PraiseLines = { "آفرین!", "خیلی خوب بود!" };
+    private static string QuestionLine(int round) => $"{RoundPictures[round].Word} با کدام حرف شروع می‌شود؟";
+    private static string RoundWonLine(int round) => $"درسته! {RoundPictures[round].Word} با {Letters[Rounds[round]]} شروع می‌شود.";
+
     /// <summary>Blue slots 0 and 1, then pink slots 0 and 1.</summary>
     public static readonly Vector2[] Slots = { new(-6.2f, -3f), new(-3.4f, -3f), new(3.4f, -3f), new(6.2f, -3f) };
 
@@ -50,7 +63,6 @@ public sealed class LettersScenes : IRecipeBook
         r.Layers("Default", "UI");
         r.Tags("correctAnswer", "FalseAnswer");
         var art = new RecipeArt(r);
-        var ink = Color.Parse("#2b2b2b");
 
         r.Object("background").At(0, 0, 5).Scaled(28, 28)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/letters-background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#ffe9b8"))), SortingOrder = -10 });
@@ -59,8 +71,8 @@ public sealed class LettersScenes : IRecipeBook
         var pictureFrame = r.Object("middle pic").At(PictureSpot.X, PictureSpot.Y);
         var picture = pictureFrame.Child("picture").With<SpriteRenderer>(new { SortingOrder = 1 });
         var playSign = art.Get("art/play-sign.png", () => PlaceholderArt.Circle(220, Color.Parse("#66bb6a"), "▶", Color.White));
-        var pictures = Rounds.Select((letter, i) => art.Get($"art/picture-{i + 1}.png",
-            () => PlaceholderArt.RoundedTile(360, 260, Color.Parse("#ffffff"), Letters[letter] + " ؟", ink))).ToArray();
+        var pictures = RoundPictures.Select((p, i) => art.Get($"art/picture-{i + 1}.png",
+            () => PlaceholderArt.Picture(p.Emoji, 360, 260, Color.Parse("#ffffff"), caption: p.Word))).ToArray();
 
         r.Object("start tile").At(PictureSpot.X, PictureSpot.Y, -1)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/start-tile.png", () => PlaceholderArt.Circle(200, Color.Parse("#43a047"), "▶", Color.White)), SortingOrder = 5 })
@@ -91,26 +103,26 @@ public sealed class LettersScenes : IRecipeBook
         {
             marks.Add(r.Object($"round mark {i + 1}").At(-5f + 1f * i, 4.4f).With<SpriteRenderer>(new { Sprite = dim, SortingOrder = 2 }));
             questionMarks.Add(r.Object($"question mark {i + 1}").At(0, 3.4f)
-                .With<TextMesh>(new { Text = "؟", CharacterSize = 0.8f, Color = Color.Parse("#e65100"), SortingOrder = 3 }));
+                .With<TextMesh>(new { Text = "؟", CharacterSize = 0.8f, Color = Color.Parse("#e65100"), SortingOrder = 3, RightToLeft = true }));
             var bar = r.Object($"navar {i + 1}").At(0, -1.1f);
             bar.Child("open", c => c.With<SpriteRenderer>(new { Sprite = barOpen, SortingOrder = 2 }));
             bar.Child("won", c => c.Inactive().With<SpriteRenderer>(new { Sprite = barWon, SortingOrder = 2 }));
             bars.Add(bar);
         }
 
-        var heartArt = art.Get("art/heart.png", () => PlaceholderArt.Circle(70, Color.Parse("#e53935"), "♥", Color.White));
+        var heartArt = art.Get("art/heart.png", () => PlaceholderArt.Picture("❤️", 70, 70));
         var hearts = Enumerable.Range(0, gameManager3.HeartCount)
             .Select(i => r.Object($"heart {i + 1}").At(-8f + 0.8f * i, 3.4f).With<SpriteRenderer>(new { Sprite = heartArt, SortingOrder = 3 })).ToArray();
 
         var hand = r.Object("tutorial hand").At(Slots[0].X + 0.6f, Slots[0].Y - 0.8f, -2).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/hand.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffccbc"), "☝", ink)), SortingOrder = 15 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/hand.png", () => PlaceholderArt.Picture("👆", 90, 90)), SortingOrder = 15 });
 
         r.Object("boy").At(-7f, 0.6f)
             .With<SpriteRenderer>(new { SortingOrder = 2 })
             .Scaled(2.2f, 2.2f)
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f), ("sad1", 1f), ("sad2", 1f)), Loop = true, AnimationName = "idle" });
-        r.Object(CoinAwards.AnimName).At(7.6f, 4.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")) })
+        r.Object(CoinAwards.AnimName).At(6.3f, 4.2f)
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Picture("🪙", 100, 100)) })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         r.Object(Confetti.Name).At(0, 0.5f, -1)
@@ -128,7 +140,7 @@ public sealed class LettersScenes : IRecipeBook
         for (int n = 0; n < gameManager3.LetterCount; n++)
         {
             int letter = n;
-            var sound = art.Sound($"sounds/letter-{n}.wav", () => PlaceholderSounds.Tone(330f + 18f * letter, 0.4f));
+            var sound = art.Speech($"sounds/letter-{n}.wav", Letters[letter]);
             blue.Add(Tile(r, $"blue letter {n + 1}", art.Get($"art/blue-{n}.png", () => PlaceholderArt.RoundedTile(200, 200, Color.Parse("#42a5f5"), Letters[letter], Color.White)), sound));
             pink.Add(Tile(r, $"pink letter {n + 1}", art.Get($"art/pink-{n}.png", () => PlaceholderArt.RoundedTile(200, 200, Color.Parse("#f06292"), Letters[letter], Color.White)), sound));
         }
@@ -145,9 +157,9 @@ public sealed class LettersScenes : IRecipeBook
         };
         var narration = new[]
         {
-            art.Sound("sounds/narration-open.wav", () => PlaceholderSounds.Notes(new[] { 440f, 554f, 659f, 554f }, 0.4f)),
-            art.Sound("sounds/praise-1.wav", () => PlaceholderSounds.Notes(new[] { 659f, 880f }, 0.3f)),
-            art.Sound("sounds/praise-2.wav", () => PlaceholderSounds.Notes(new[] { 587f, 784f }, 0.3f)),
+            art.Speech("sounds/narration-open.wav", OpeningLine),
+            art.Speech("sounds/praise-1.wav", PraiseLines[0]),
+            art.Speech("sounds/praise-2.wav", PraiseLines[1]),
         };
         var voices = new JsonArray();
         for (int i = 0; i < gameManager3.RoundCount; i++)
@@ -156,8 +168,8 @@ public sealed class LettersScenes : IRecipeBook
             voices.Add(new JsonObject
             {
                 ["voice"] = new JsonArray(
-                    FieldValues.ToNode(art.Sound($"sounds/question-{i + 1}.wav", () => PlaceholderSounds.Tone(500f + 20f * round, 0.8f))),
-                    FieldValues.ToNode(art.Sound($"sounds/round-won-{i + 1}.wav", () => PlaceholderSounds.Notes(new[] { 600f + 20f * round, 900f }, 0.25f)))),
+                    FieldValues.ToNode(art.Speech($"sounds/question-{i + 1}.wav", QuestionLine(round))),
+                    FieldValues.ToNode(art.Speech($"sounds/round-won-{i + 1}.wav", RoundWonLine(round)))),
             });
         }
 
