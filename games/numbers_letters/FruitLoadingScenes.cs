@@ -30,10 +30,10 @@ public sealed class FruitLoadingScenes : IRecipeBook
     public static readonly float[] SlotX = { -1.8f, 0f, 1.8f };
     public const float SlotY = 0.3f;
 
-    private static readonly (string Name, string Colour)[] Kinds =
+    private static readonly (string Name, string Emoji)[] Kinds =
     {
-        ("apple", "#e53935"), ("pear", "#9ccc65"), ("orange", "#fb8c00"), ("banana", "#fdd835"),
-        ("grape", "#8e24aa"), ("cherry", "#ad1457"), ("peach", "#ffab91"), ("plum", "#5e35b1"),
+        ("apple", "🍎"), ("pear", "🍐"), ("orange", "🍊"), ("banana", "🍌"),
+        ("grape", "🍇"), ("cherry", "🍒"), ("peach", "🍑"), ("strawberry", "🍓"),
     };
 
     private static readonly int[][] Orders = { new[] { 0, 1, 2 }, new[] { 1, 2, 0 }, new[] { 2, 0, 1 }, new[] { 0, 2, 1 }, new[] { 2, 1, 0 }, new[] { 1, 0, 2 } };
@@ -42,6 +42,13 @@ public sealed class FruitLoadingScenes : IRecipeBook
 
     /// <summary>The slot (0 to 2, for "1" to "3") of the fruit in column <paramref name="column"/> of set <paramref name="set"/>.</summary>
     public static int SlotOf(int set, int column) => Orders[set % Orders.Length][column];
+
+    // What the narration says on the first load.
+    private static readonly string[] NarrationLines =
+    {
+        "هر میوه را بکش و روی شماره‌ی خودش در تراکتور بگذار.",
+        "شماره‌ی روی میوه را ببین و آن را روی همان شماره بگذار.",
+    };
 
     public bool Packaged => true;
 
@@ -73,9 +80,9 @@ public sealed class FruitLoadingScenes : IRecipeBook
         var start = r.Object("tractor start").At(TractorStart.X, TractorStart.Y);
 
         // The tractor and its three slots, each on the layer of the fruits it takes.
-        var plain = art.Get("art/fruit-tractor.png", () => PlaceholderArt.RoundedTile(440, 160, Color.Parse("#e53935"), "تراکتور", Color.White));
-        var glasses = art.Get("art/fruit-tractor-glasses.png", () => PlaceholderArt.RoundedTile(440, 160, Color.Parse("#e53935"), "تراکتور عینکی", Color.White));
-        var hat = art.Get("art/fruit-tractor-hat.png", () => PlaceholderArt.RoundedTile(440, 160, Color.Parse("#e53935"), "تراکتور کلاهی", Color.White));
+        var plain = art.Get("art/fruit-tractor.png", () => TractorLook(""));
+        var glasses = art.Get("art/fruit-tractor-glasses.png", () => TractorLook("🕶️"));
+        var hat = art.Get("art/fruit-tractor-hat.png", () => TractorLook("🎩"));
         var looks = new JsonArray(TractorOutfit.All.Select(a => (JsonNode)new JsonObject
         {
             ["Name"] = a,
@@ -86,8 +93,10 @@ public sealed class FruitLoadingScenes : IRecipeBook
             .With<BoxCollider2D>(new { Size = new Vector2(4.4f, 1.6f), IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("fruit tractor", TractorOutfit.All), Loop = true, AnimationName = "idle", Looks = looks, DefaultLooks = false });
-        var beep = tractor.Child("beep").At(2.6f, 1.2f).Inactive()
-            .With<TextMesh>(new { Text = "بوق!", CharacterSize = 0.4f, Color = ink, SortingOrder = 3 });
+        tractor.Child("trailer").At(0, -0.1f, 0.05f)
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/fruit-trailer.png", () => PlaceholderArt.RoundedTile(460, 130, Color.Parse("#bcaaa4"))), SortingOrder = -1 });
+        var beep = tractor.Child("beep").At(-3.4f, 1.4f).Inactive()
+            .With<TextMesh>(new { Text = "بوق!", CharacterSize = 0.4f, Color = ink, SortingOrder = 3, RightToLeft = true });
         for (int s = 0; s < 3; s++)
         {
             int slot = s;
@@ -110,10 +119,10 @@ public sealed class FruitLoadingScenes : IRecipeBook
             var set = r.Template($"fruit set {k + 1}").Tag("Player");
             for (int column = 0; column < 3; column++)
             {
-                var (kind, colour) = Kinds[(k + 3 * column) % Kinds.Length];
+                var (kind, emoji) = Kinds[(k + 3 * column) % Kinds.Length];
                 int slot = SlotOf(k, column);
                 set.Child(kind).Layer($"fruit {slot + 1}").At(SlotX[column], 0)
-                    .With<SpriteRenderer>(new { Sprite = art.Get($"art/{kind}-{slot + 1}.png", () => PlaceholderArt.Circle(90, Color.Parse(colour), SlotLabels[slot], Color.White)), SortingOrder = 6 })
+                    .With<SpriteRenderer>(new { Sprite = art.Get($"art/{kind}-{slot + 1}.png", () => PlaceholderArt.Picture(emoji, 120, 140, Color.Parse("#ffffff"), caption: SlotLabels[slot])), SortingOrder = 6 })
                     .With<BoxCollider2D>(new { Size = new Vector2(0.8f, 0.8f), IsTrigger = true })
                     .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
                     .With<dragFruits>(new { canDrag = true })
@@ -125,7 +134,7 @@ public sealed class FruitLoadingScenes : IRecipeBook
         var setPlace = r.Object("fruit place").At(SetSpot.X, SetSpot.Y);
 
         var hand = r.Object("tutorial hand").At(SetSpot.X + SlotX[0] + 0.5f, SetSpot.Y - 0.7f, -2).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/hand.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffccbc"), "☝", ink)), SortingOrder = 15 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/hand.png", () => PlaceholderArt.Picture("👆", 90, 90)), SortingOrder = 15 });
         var trail = r.Object("drag trail").Inactive()
             .With<TrailRenderer>(new { Time = 0.4f, StartWidth = 0.3f, SortingOrder = 5 });
         var sparkle = r.Object("fruit sparkle").Inactive();
@@ -139,13 +148,14 @@ public sealed class FruitLoadingScenes : IRecipeBook
             .Select(i => r.Object($"load mark {i + 1}").At(-6.4f + 0.8f * i, 4.5f).With<SpriteRenderer>(new { Sprite = dim, SortingOrder = 2 })).ToArray();
 
         string[] rewardTexts = { "عینک", "کلاه", "آفرین" };
+        string[] rewardEmoji = { "🕶️", "🎩", "🏆" };
         string[] rewardNames = { "glasses", "hat", "final" };
         var rewards = new List<ObjectRecipe>();
         var icons = new List<ObjectRecipe>();
         for (int i = 0; i < 3; i++)
         {
             int n = i;
-            var picture = art.Get($"art/reward-{rewardNames[i]}.png", () => PlaceholderArt.RoundedTile(360, 240, Color.Parse("#ffca28"), rewardTexts[n], ink));
+            var picture = art.Get($"art/reward-{rewardNames[i]}.png", () => PlaceholderArt.Picture(rewardEmoji[n], 360, 240, Color.Parse("#ffca28"), caption: rewardTexts[n]));
             rewards.Add(r.Object($"reward {rewardNames[i]}").At(0, 1f, -2).Inactive().With<SpriteRenderer>(new { Sprite = picture, SortingOrder = 25 }));
             icons.Add(r.Object($"icon {rewardNames[i]}").At(6.2f + 0.9f * i, 3.5f)
                 .Scaled(0.25f, 0.25f)
@@ -154,7 +164,7 @@ public sealed class FruitLoadingScenes : IRecipeBook
         }
 
         r.Object(CoinAwards.AnimName).At(-8f, 3.5f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")) })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Picture("🪙", 100, 100)) })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", "play", "idle"), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         var coinCount = r.Object("coin count").At(-6.9f, 3.5f, -0.5f)
@@ -178,8 +188,8 @@ public sealed class FruitLoadingScenes : IRecipeBook
         };
         var narration = new[]
         {
-            art.Sound("sounds/fruit-narration-1.wav", () => PlaceholderSounds.Notes(new[] { 440f, 554f, 659f }, 0.35f)),
-            art.Sound("sounds/fruit-narration-2.wav", () => PlaceholderSounds.Notes(new[] { 392f, 494f, 587f }, 0.35f)),
+            art.Speech("sounds/fruit-narration-1.wav", NarrationLines[0]),
+            art.Speech("sounds/fruit-narration-2.wav", NarrationLines[1]),
         };
 
         var home = r.Object("Canvas").With<Canvas>().With<CanvasScaler>().Child("home button")
@@ -214,6 +224,10 @@ public sealed class FruitLoadingScenes : IRecipeBook
         });
         return r;
     }
+
+    // The tractor drives left, so its cab (with the outfit's accessory) sits at the front, clear of the slots.
+    private static byte[] TractorLook(string accessory) =>
+        PlaceholderArt.Picture(accessory + "🚜" + new string('\u3000', 5), 1000, 170);
 
     private static Color Hue(float h)
     {
