@@ -102,9 +102,11 @@ internal sealed class PlayroomGame : Game
         for (int i = 0; i < steps; i++)
         {
             PumpPointer(rt);
-            rt.Step(StepSeconds);
+            // When behind, the steps that catch up are not drawn: only the last one is shown.
+            bool shown = i == steps - 1;
+            rt.Step(StepSeconds, render: shown);
             _frames++;
-            _unpresented |= _renderer!.LastFrameDrawn;
+            if (shown) _unpresented |= _renderer!.LastFrameDrawn;
             if (rt.QuitRequested || (_options.Frames is { } max && _frames >= max))
             {
                 Exit();

@@ -21,12 +21,15 @@ catch (Exception ex) when (ex is FormatException or ArgumentException)
 }
 
 var scenesFolder = Path.GetFullPath(options.ScenesFolder);
-var source = new FolderSceneSource(scenesFolder);
+var folder = new FolderSceneSource(scenesFolder);
+SceneDocument? first;
+IAssetSource firstAssets;
 try
 {
-    if (source.Open(options.Scene, out _) == null)
+    first = folder.Open(options.Scene, out firstAssets);
+    if (first == null)
     {
-        var names = source.Names.OrderBy(n => n, StringComparer.Ordinal).ToList();
+        var names = folder.Names.OrderBy(n => n, StringComparer.Ordinal).ToList();
         Console.Error.WriteLine(names.Count == 0
             ? $"No built scenes in '{scenesFolder}': build them first (scripts/build-content) or pass --scenes <folder>."
             : $"There is no scene '{options.Scene}' in '{scenesFolder}'; built scenes: {string.Join(", ", names)}.");
@@ -38,6 +41,8 @@ catch (SceneFormatException ex)
     Console.Error.WriteLine(ex.Message);
     return 2;
 }
+// The first scene was read to check it; its first load takes that document instead of reading the file again.
+var scenes = new FirstSceneSource(folder, options.Scene, first, firstAssets);
 
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
     && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))
@@ -46,13 +51,12 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && strin
     return 3;
 }
 
-// Component types are looked up by name in every app assembly, including those no code here touches yet.
-foreach (var dll in Directory.GetFiles(AppContext.BaseDirectory, "Playroom.*.dll"))
+// Component types are looked up by name in every app assembly, including those no code here touches yet. They are
+// named from the app's own assembly list, not from the files beside it (a composite image is no assembly to load).
+foreach (var name in AppAssemblyNames())
 {
-    var name = AssemblyName.GetAssemblyName(dll);
-    if (name.Name is null or "Playroom.Testing" or "Playroom.Bench" || name.Name.EndsWith(".Tests", StringComparison.Ordinal)) continue;
-    if (!AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == name.Name))
-        AssemblyLoadContext.Default.LoadFromAssemblyName(name);
+    if (!AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == name))
+        AssemblyLoadContext.Default.LoadFromAssemblyName(new AssemblyName(name));
 }
 var registry = ContentBuilder.Registry();
 var prefsPath = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "playroom", "prefs.json");
@@ -63,7 +67,7 @@ try
     game = new PlayroomGame(options, (w, h) =>
     {
         var rt = new Runtime(new RuntimeOptions { Seed = options.Seed, ScreenWidth = w, ScreenHeight = h, Registry = registry, EchoLog = true, PrefsPath = prefsPath });
-        rt.Scenes.AddSource(source);
+        rt.Scenes.AddSource(scenes);
         rt.AddService(settings);
         // The connectivity check asks the web service itself (any HTTP answer means the network works).
         rt.AddService(new Playroom.Net.ConnectivityProbe(settings.BaseUrl ?? DefaultServiceAddress));
@@ -83,6 +87,16 @@ using (game)
 
 partial class Program
 {
+    /// <summary>The app's own assemblies among those the runtime was given (tests and benchmarks left out).</summary>
+    internal static IEnumerable<string> AppAssemblyNames() =>
+        ((AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES") as string) ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(Path.GetFileNameWithoutExtension)
+            .OfType<string>()
+            .Where(n => n.StartsWith("Playroom.", StringComparison.Ordinal) && !n.EndsWith(".Tests", StringComparison.Ordinal)
+                && n is not ("Playroom.Testing" or "Playroom.Bench") && !n.EndsWith(".r2r", StringComparison.Ordinal))
+            .Distinct(StringComparer.Ordinal);
+
     // The stand-in service that ./run starts; a user's --base-url or PLAYROOM_BASE_URL replaces it.
     private const string DefaultServiceAddress = "http://127.0.0.1:5080/api/v1";
 }

@@ -128,8 +128,11 @@ public sealed class Runtime : IDisposable
     /// <summary>Registers a service object that components look up by type (device stand-ins, web client...).</summary>
     public void AddService<T>(T service) where T : class => _services[typeof(T)] = service;
 
-    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> (clamped to 0.25 s so a stall cannot explode the fixed steps).</summary>
-    public void Step(float deltaSeconds)
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaSeconds"/> (clamped to 0.25 s so a stall cannot explode the fixed steps).
+    /// <paramref name="render"/> false leaves out the render step: a host catching up draws only the last frame it shows.
+    /// </summary>
+    public void Step(float deltaSeconds, bool render = true)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         using var _ = Enter();
@@ -181,7 +184,8 @@ public sealed class Runtime : IDisposable
         Delays.Run();
 
         // 8. render, end of frame
-        foreach (var r in _renderSystems) Guard(r.Render, r);
+        if (render)
+            foreach (var r in _renderSystems) Guard(r.Render, r);
         Scheduler.ResumeEndOfFrame();
 
         // 9. frame boundary
