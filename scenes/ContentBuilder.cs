@@ -65,6 +65,7 @@ public static class ContentBuilder
             foreach (var recipe in book.Recipes())
             {
                 var found = SceneValidator.Validate(recipe.Document, recipe.Assets, registry);
+                if (found.Count == 0) found = SceneSoundCheck.Check(recipe);
                 if (found.Count > 0) { problems.AddRange(found); continue; }
                 foreach (var word in SceneTextCheck.Check(recipe, registry)) log.WriteLine("warning: " + word);
                 WriteScene(recipe, sceneDir);

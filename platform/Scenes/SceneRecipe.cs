@@ -70,12 +70,17 @@ public sealed class SceneRecipe
     /// <summary>The words drawn onto each generated picture, by asset path (what the content build checks).</summary>
     public Dictionary<string, IReadOnlyList<string>> PictureTexts { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The sentence each generated speech clip says, by asset path (what the content build checks).</summary>
+    public Dictionary<string, string> SpokenSentences { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Adds a generated file and returns its asset value. Words drawn onto a picture just before are noted as its texts.</summary>
     public Asset AddAsset(string path, byte[] bytes)
     {
         Assets.Files[path] = bytes;
         var texts = Placeholders.PlaceholderArt.TakeDrawnTexts();
         if (texts.Count > 0) PictureTexts[path] = texts;
+        var spoken = Placeholders.PlaceholderSpeech.TakeSpokenSentences();
+        if (spoken.Count > 0) SpokenSentences[path] = string.Join(" ", spoken);
         return new Asset(path);
     }
 

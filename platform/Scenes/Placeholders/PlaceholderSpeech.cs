@@ -23,6 +23,17 @@ public static class PlaceholderSpeech
 
     private static readonly Lazy<string> EngineVersion = new(ReadVersion);
 
+    // The sentences spoken since the last clip was added to a recipe, so the content build can check each clip.
+    [ThreadStatic] private static List<string>? _spoken;
+
+    /// <summary>The sentences made into speech on this thread since the last call, in order; clears the list.</summary>
+    public static IReadOnlyList<string> TakeSpokenSentences()
+    {
+        var spoken = _spoken;
+        _spoken = null;
+        return spoken ?? (IReadOnlyList<string>)Array.Empty<string>();
+    }
+
     /// <summary>
     /// The folder the cache lives in: <c>PLAYROOM_SPEECH_CACHE</c> when set, otherwise
     /// <c>$XDG_CACHE_HOME/playroom/speech</c> (or <c>~/.cache/playroom/speech</c>).
@@ -47,6 +58,7 @@ public static class PlaceholderSpeech
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(sentence);
         var text = sentence.Trim();
+        (_spoken ??= new List<string>()).Add(text);
         var key = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{EngineVersion.Value}\n{Voice}\n{text}")));
         var folder = CacheFolder;
         var cached = Path.Combine(folder, key + ".wav");
