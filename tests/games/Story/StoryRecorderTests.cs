@@ -128,6 +128,24 @@ public class StoryRecorderTests
     }
 
     [PulseFact]
+    public void A_real_take_is_never_longer_than_the_record_button_was_held()
+    {
+        // The sine source hands its sound over two seconds at a time, ahead of the clock on the wall,
+        // as a device with a long buffer can; the take must still end where the child stopped.
+        using var s = StoryGame.Open(simulatedMicrophone: false);
+        s.Tap(2);
+        s.UntilPlayed(StoryGame.Part(0));
+        var held = System.Diagnostics.Stopwatch.StartNew();
+        s.Tap(7);
+        s.G.WaitFor(() => held.Elapsed.TotalSeconds >= 1.1, 10, "1.1 s of holding");
+        s.Tap(8);
+        double pressed = held.Elapsed.TotalSeconds;
+        var take = s.Recorder.recordedAudio;
+        Assert.NotNull(take);
+        Assert.InRange(take!.Length, 0.8, pressed);
+    }
+
+    [PulseFact]
     public void A_real_capture_from_the_sine_source_is_trimmed_played_back_and_stored()
     {
         using var s = StoryGame.Open(simulatedMicrophone: false);
