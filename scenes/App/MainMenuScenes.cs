@@ -6,6 +6,7 @@ using Playroom.App.Content.Leaderboard;
 using Playroom.App.Content.Player;
 using Playroom.App.Menus;
 using Playroom.Engine;
+using Playroom.Scenes.Placeholders;
 using Playroom.Text;
 using Playroom.UI;
 using Playroom.Video;
@@ -28,6 +29,12 @@ public sealed class MainMenuScenes : IRecipeBook
     public static readonly string[] CategoryLabels =
     [
         "عددها", "حروف", "ترانه‌ها", "رنگ‌ها", "به زودی", "فیلم‌ها", "شکل‌ها", "حافظه", "مسابقه", "شغل‌ها", "حیوانات", "آشپزی", "قصه‌گو",
+    ];
+
+    /// <summary>What each category button shows above its name.</summary>
+    private static readonly string[] CategoryPictures =
+    [
+        "۱۲۳", "ا ب پ", "🎵", "🎨", "⏳", "🎬", "🔷", "🧠", "🏁", "👷", "🐘", "🍳", "📖",
     ];
 
     /// <summary>The category buttons' normal scale (the loader restores it after a press).</summary>
@@ -86,7 +93,10 @@ public sealed class MainMenuScenes : IRecipeBook
         Label(profile, "childname", "کودک", -60, 35, 380, 70, 46, align: TextAnchor.MiddleRight);
         Label(profile, "age", "", -60, -40, 380, 60, 36, align: TextAnchor.MiddleRight);
         var coinBar = Panel(canvas, "coin bar", -660, 460, 560, 110, Card);
-        Label(coinBar, "coins", "تعداد سکه ها : 0", 0, 0, 520, 90, 42);
+        coinBar.Child("coin picture").At(-225, 0)
+            .With<RectTransform>(new { SizeDelta = new Vector2(90, 90) })
+            .With<Image>(new { Sprite = r.AddAsset("art/coin.png", PlaceholderArt.Picture("🪙", 128, 128)), PreserveAspect = true });
+        Label(coinBar, "coins", "تعداد سکه ها : 0", 40, 0, 440, 90, 42);
 
         // The category buttons, seven above and six below; each drawn at 900 units and scaled down.
         var categories = Group(canvas, "categories", 0, 40, 1860, 600);
@@ -95,11 +105,12 @@ public sealed class MainMenuScenes : IRecipeBook
         {
             int row = c < 7 ? 0 : 1, col = row == 0 ? c : c - 7;
             float x = (col - (row == 0 ? 3f : 2.5f)) * 265, y = row == 0 ? 140 : -140;
+            var picture = r.AddAsset($"art/category-{c}.png", PlaceholderArt.Picture(CategoryPictures[c], 300, 300, Color.Parse(CategoryColours[c]), roomForCaption: true));
             var button = categories.Child("category " + c).At(x, y).Scaled(CategoryScale, CategoryScale, 0)
                 .With<RectTransform>(new { SizeDelta = new Vector2(900, 900) })
-                .With<Image>(new { Color = Color.Parse(CategoryColours[c]) })
+                .With<Image>(new { Sprite = picture })
                 .With<Button>();
-            Label(button, "label", CategoryLabels[c], 0, 0, 860, 400, 150);
+            Label(button, "label", CategoryLabels[c], 0, -290, 800, 220, 150);
             categoryButtons.Add(button);
         }
         var loading = Panel(categories, "loading", 0, 0, 120, 120, new Color(1, 1, 1, 0.8f)).Inactive();

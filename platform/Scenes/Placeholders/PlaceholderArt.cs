@@ -53,7 +53,8 @@ public static class PlaceholderArt
     /// in colour, on a rounded tile or circle of <paramref name="back"/> (transparent when null), with an
     /// optional <paramref name="caption"/> (a Persian word, drawn right to left) along the bottom.
     /// </summary>
-    public static byte[] Picture(string emoji, int width, int height, Color? back = null, PictureBack shape = PictureBack.Tile, string? caption = null, Color? captionColor = null)
+    /// <param name="roomForCaption">Keep the bottom free for a caption drawn over the picture by the scene.</param>
+    public static byte[] Picture(string emoji, int width, int height, Color? back = null, PictureBack shape = PictureBack.Tile, string? caption = null, Color? captionColor = null, bool roomForCaption = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(emoji);
         return Draw(width, height, canvas =>
@@ -65,11 +66,11 @@ public static class PlaceholderArt
             }
             float inset = Math.Min(width, height) * (back == null ? 0.04f : shape == PictureBack.Circle ? 0.2f : 0.12f);
             var area = new SKRect(inset, inset, width - inset, height - inset);
-            if (!string.IsNullOrEmpty(caption))
+            if (!string.IsNullOrEmpty(caption) || roomForCaption)
             {
                 var captionBox = new SKRect(area.Left, area.Bottom - area.Height * 0.3f, area.Right, area.Bottom);
                 area.Bottom = captionBox.Top;
-                DrawText(canvas, caption, captionBox, captionColor ?? Color.Black, captionBox.Height);
+                if (!string.IsNullOrEmpty(caption)) DrawText(canvas, caption, captionBox, captionColor ?? Color.Black, captionBox.Height);
             }
             DrawText(canvas, emoji, area, Color.Black, area.Height, bold: false);
         });
