@@ -72,10 +72,10 @@ public sealed class NumberMatchScenes : IRecipeBook
         manager.Child("mark rail", b => b.At(0, 4.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/match-rail.png", () => PlaceholderArt.RoundedTile(500, 110, Color.Parse("#ffffff80"))), SortingOrder = -5 }));
         manager.Child("balloons", b => b.At(-7.2f, 2.8f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/match-balloons.png", () => PlaceholderArt.Circle(120, Color.Parse("#ef5350"), "★", Color.White)), SortingOrder = 6 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/match-balloons.png", () => PlaceholderArt.Picture("🎈🎈", 200, 120)), SortingOrder = 6 })
             .With<Animator>(new { States = States("final balloons"), DefaultState = "final balloons" }, enabled: false));
         manager.Child("stars", b => b.At(7.2f, 2.8f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/match-stars.png", () => PlaceholderArt.Circle(120, Color.Parse("#ffca28"), "★", Color.White)), SortingOrder = 6 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/match-stars.png", () => PlaceholderArt.Picture("⭐", 120, 120)), SortingOrder = 6 })
             .With<Animator>(new { States = States("final stars"), DefaultState = "final stars" }, enabled: false));
 
         var levels = new List<ObjectRecipe>();
@@ -114,7 +114,7 @@ public sealed class NumberMatchScenes : IRecipeBook
             .With<Animator>(new { States = States("mark idle", "scaleNavar"), DefaultState = "mark idle" })).ToList();
 
         var hand = r.Object("tutorial hand").At(TargetSpot(0).X + 0.6f, PieceSlot(0).Y + 1.2f, -1).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/hand.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffccbc"), "☝", ink)), SortingOrder = 12 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/hand.png", () => PlaceholderArt.Picture("👆", 90, 90)), SortingOrder = 12 });
         var trail = r.Object("drag trail").Inactive()
             .With<TrailRenderer>(new { Time = 0.4f, StartWidth = 0.35f, EndWidth = 0f, SortingOrder = 3 });
         var boy = r.Object("boy").At(-7.4f, -1.2f)
@@ -122,7 +122,7 @@ public sealed class NumberMatchScenes : IRecipeBook
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f), ("sad1", 1.4f), ("sad2", 1.6f)), Loop = true, AnimationName = "idle" });
 
         r.Object(CoinAwards.AnimName).At(7.6f, 4.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 8 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Picture("🪙", 100, 100)), SortingOrder = 8 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         r.Object(Confetti.Name).At(0, 0.5f, -1)
@@ -143,8 +143,9 @@ public sealed class NumberMatchScenes : IRecipeBook
             art.Sound("sounds/match-final.wav", () => PlaceholderSounds.Notes(new[] { 523f, 659f, 784f, 1047f }, 0.3f)),
             art.Sound("sounds/match-go.wav", () => PlaceholderSounds.Notes(new[] { 880f }, 0.25f)),
         };
+        // Each number's voice says the number itself.
         var numberSounds = Enumerable.Range(0, HighestNumber + 1)
-            .Select(n => art.Sound($"sounds/number-{n}.wav", () => PlaceholderSounds.Tone(300f + 25f * n, 0.5f))).ToArray();
+            .Select(n => art.Speech($"sounds/number-{n}.wav", Persian(n))).ToArray();
 
         var home = r.Object("Canvas").With<Canvas>().With<CanvasScaler>()
             .Child("home button").With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(30, -30), SizeDelta = new Vector2(120, 120) })
