@@ -26,8 +26,25 @@ public sealed class ShopScenes : IRecipeBook
     public static readonly (string Name, string[] Labels, int[] Prices)[] Stores =
     {
         ("fruits", new[] { "سیب", "موز", "پرتقال", "انگور", "هلو", "گیلاس" }, new[] { 2, 3, 1, 4, 2, 5 }),
-        ("stuff", new[] { "مداد", "دفتر", "کیف", "پاک کن", "خط کش" }, new[] { 3, 5, 2, 4, 6 }),
+        ("stuff", new[] { "مداد", "دفتر", "کیف", "قیچی", "خط کش" }, new[] { 3, 5, 2, 4, 6 }),
         ("sport", new[] { "توپ", "راکت", "کلاه", "کفش", "دستکش", "طناب", "عینک" }, new[] { 6, 5, 7, 4, 3, 6, 5 }),
+    };
+
+    /// <summary>The pictures of the items, in the same order as <see cref="Stores"/>.</summary>
+    private static readonly string[][] StoreEmoji =
+    {
+        new[] { "🍎", "🍌", "🍊", "🍇", "🍑", "🍒" },
+        new[] { "✏️", "📓", "🎒", "✂️", "📏" },
+        new[] { "⚽", "🏸", "🧢", "👟", "🥊", "🪢", "🥽" },
+    };
+
+    // What the narration says: [0] and [1] greet and ask for a store, [2] follows the store choice, [3] asks to pay.
+    private static readonly string[] NarrationLines =
+    {
+        "سلام! به بازار خوش آمدی. یکی از فروشگاه‌ها را انتخاب کن.",
+        "سلام! امروز از کدام فروشگاه خرید می‌کنی؟",
+        "پنج چیز را که دوست داری بکش و در سبد خرید بینداز.",
+        "حالا پول‌ها را بکش و در صندوق بینداز تا پول خریدت را بدهی.",
     };
 
     public static readonly string[] StoreButtons = { "store fruits", "store stuff", "store sport" };
@@ -74,20 +91,20 @@ public sealed class ShopScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get("art/belt.png", () => PlaceholderArt.RoundedTile(640, 40, Color.Parse("#607d8b"), cornerFraction: 0f)) })
             .With<moveNavar>(new { CanGo = true });
         section1.Child("basket").Tag("Player").At(BasketSpot.X, BasketSpot.Y)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/basket.png", () => PlaceholderArt.RoundedTile(300, 160, Color.Parse("#a1887f"), "سبد", Color.White)), SortingOrder = -9 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/basket.png", () => PlaceholderArt.Picture("🛒", 300, 160, Color.Parse("#d7ccc8"), caption: "سبد خرید")), SortingOrder = -9 })
             .With<BoxCollider2D>(new { Size = new Vector2(3f, 1.6f), IsTrigger = true });
         section1.Child("basket floor").Tag("ground").At(BasketSpot.X, BasketSpot.Y - 1f)
             .With<BoxCollider2D>(new { Size = new Vector2(3.4f, 0.3f) });
         var monitor = section1.Child("price counter").At(6.6f, 3.9f)
             .With<TextMesh>(new { Text = "0", CharacterSize = 0.8f, Color = ink, SortingOrder = 5 });
         var boy = section1.Child("shopper").At(-6.8f, -2.4f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/shopper.png", () => PlaceholderArt.Face(200, Color.Parse("#ffe0b2"), Playroom.Scenes.Placeholders.FaceMood.Happy)), SortingOrder = 4 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/shopper.png", () => PlaceholderArt.Picture("👦", 200, 200)), SortingOrder = 4 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("shopper", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
 
         // The paying part: children 0 the till, 1 its floor, 2 the price board (child 0 the price), then the rest.
         var section2 = r.Object("section2").Inactive();
         section2.Child("till").Tag("money").At(TillSpot.X, TillSpot.Y)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/till.png", () => PlaceholderArt.RoundedTile(300, 160, Color.Parse("#78909c"), "صندوق", Color.White)), SortingOrder = -9 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/till.png", () => PlaceholderArt.Picture("💰", 300, 160, Color.Parse("#b0bec5"), caption: "صندوق")), SortingOrder = -9 })
             .With<BoxCollider2D>(new { Size = new Vector2(3f, 1.6f), IsTrigger = true });
         section2.Child("till floor").Tag("ground").At(TillSpot.X, TillSpot.Y - 1f)
             .With<BoxCollider2D>(new { Size = new Vector2(3.4f, 0.3f) });
@@ -106,11 +123,11 @@ public sealed class ShopScenes : IRecipeBook
         var alamat = section2.Child("sign").At(4f, 3.4f).Inactive()
             .With<SpriteRenderer>(new { Sprite = alamats[2], SortingOrder = 2 });
         var mTrue = section2.Child("mark true").At(4f, 1.9f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/mark-true.png", () => PlaceholderArt.Circle(100, Color.Parse("#43a047"), "✓", Color.White)), SortingOrder = 3 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/mark-true.png", () => PlaceholderArt.Picture("✅", 100, 100)), SortingOrder = 3 });
         var mFalse = section2.Child("mark false").At(4f, 1.9f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/mark-false.png", () => PlaceholderArt.Circle(100, Color.Parse("#e53935"), "✗", Color.White)), SortingOrder = 3 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/mark-false.png", () => PlaceholderArt.Picture("❌", 100, 100)), SortingOrder = 3 });
         var boy2 = section2.Child("cashier").At(-6.8f, 2.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cashier.png", () => PlaceholderArt.Face(200, Color.Parse("#d7ccc8"), Playroom.Scenes.Placeholders.FaceMood.Happy)), SortingOrder = 4 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/cashier.png", () => PlaceholderArt.Picture("🧑‍💼", 200, 200)), SortingOrder = 4 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("cashier", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
 
         var coinArt = Enumerable.Range(0, 10).Select(i => art.Get($"art/coin-{i + 1}.png",
@@ -137,13 +154,14 @@ public sealed class ShopScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get("art/store-box.png", () => PlaceholderArt.RoundedTile(600, 210, Color.Parse("#ffffffd0"))) });
         string[] storeTitles = { "میوه فروشی", "لوازم التحریر", "فروشگاه ورزشی" };
         string[] storeColours = { "#ef6c00", "#5e35b1", "#00897b" };
+        string[] storePictures = { "🍎🍌", "✏️📓", "⚽🏸" };
         var selectBut = new List<ObjectRecipe>();
         for (int i = 0; i < 3; i++)
         {
             int at = i;
             selectBut.Add(storeBox.Child(StoreButtons[i])
                 .With<RectTransform>(new { AnchorMin = new Vector2(0.5f, 0.5f), AnchorMax = new Vector2(0.5f, 0.5f), AnchoredPosition = new Vector2(-380 + 380 * i, 0), SizeDelta = new Vector2(340, 300) })
-                .With<Image>(new { Sprite = art.Get($"art/store-{Stores[at].Name}.png", () => PlaceholderArt.RoundedTile(340, 300, Color.Parse(storeColours[at]), storeTitles[at], Color.White)) })
+                .With<Image>(new { Sprite = art.Get($"art/store-{Stores[at].Name}.png", () => PlaceholderArt.Picture(storePictures[at], 340, 300, Color.Parse(storeColours[at]), caption: storeTitles[at], captionColor: Color.White)) })
                 .With<Button>());
         }
 
@@ -154,8 +172,8 @@ public sealed class ShopScenes : IRecipeBook
             Hand(r, art, "hand money", new Vector2(MoneySlot(2).X, MoneySlot(2).Y + 1.2f)),
         };
 
-        r.Object(CoinAwards.AnimName).At(-7.8f, 4.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 8 })
+        r.Object(CoinAwards.AnimName).At(-6.3f, 4.2f)
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Picture("🪙", 100, 100)), SortingOrder = 8 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         r.Object(Confetti.Name).At(0, 0.5f, -1)
@@ -175,15 +193,15 @@ public sealed class ShopScenes : IRecipeBook
             .With<dragGame9>(new { canDrag = false })
             .With(nameof(moveObject9), new Dictionary<string, object?> { ["myobjects"] = item, ["Objectspeed"] = ItemSpeed });
 
-        var stores = Stores.Select(s => s.Labels.Select((label, k) => art.Get($"art/item-{s.Name}-{k + 1}.png",
-            () => PlaceholderArt.RoundedTile(140, 140, Color.Parse("#ffffff"), label + " " + Persian(s.Prices[k]), ink))).ToArray()).ToArray();
+        var stores = Stores.Select((s, at) => s.Labels.Select((label, k) => art.Get($"art/item-{s.Name}-{k + 1}.png",
+            () => PlaceholderArt.Picture(StoreEmoji[at][k], 170, 190, Color.Parse("#ffffff"), caption: label + " " + Persian(s.Prices[k])))).ToArray()).ToArray();
 
         var narition = new[]
         {
-            art.Sound("sounds/shop-hello-1.wav", () => PlaceholderSounds.Notes(new[] { 440f, 554f, 659f }, 0.25f)),
-            art.Sound("sounds/shop-hello-2.wav", () => PlaceholderSounds.Notes(new[] { 659f, 554f, 440f }, 0.25f)),
-            art.Sound("sounds/shop-pick.wav", () => PlaceholderSounds.Notes(new[] { 523f, 784f }, 0.3f)),
-            art.Sound("sounds/shop-pay.wav", () => PlaceholderSounds.Notes(new[] { 392f, 523f, 659f }, 0.3f)),
+            art.Speech("sounds/shop-hello-1.wav", NarrationLines[0]),
+            art.Speech("sounds/shop-hello-2.wav", NarrationLines[1]),
+            art.Speech("sounds/shop-pick.wav", NarrationLines[2]),
+            art.Speech("sounds/shop-pay.wav", NarrationLines[3]),
         };
 
         var manager = r.Object("GameManager").With<AudioSource>(new { PlayOnAwake = false });
@@ -231,7 +249,7 @@ public sealed class ShopScenes : IRecipeBook
 
     private static ObjectRecipe Hand(SceneRecipe r, RecipeArt art, string name, Vector2 at) =>
         r.Object(name).At(at.X, at.Y, -2).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/hand.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffccbc"), "☝", Color.Parse("#2b2b2b"))), SortingOrder = 12 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/hand.png", () => PlaceholderArt.Picture("👆", 90, 90)), SortingOrder = 12 });
 
     private static string Persian(int n) => string.Concat(n.ToString(CultureInfo.InvariantCulture).Select(c => (char)('۰' + (c - '0'))));
 
