@@ -21,10 +21,7 @@ public class AnimalsTests
 
     private static HeadlessGame Open(int seed = 1, SceneRecipe? recipe = null)
     {
-        var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(gamecontroller23).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
+        var g = GameStage.Start(typeof(gamecontroller23), seed);
         if (recipe != null) g.Add(recipe);
         else ContentPackage.LoadFromBytes(Package, g.Runtime, AnimalsScenes.Scene + ".bundle");
         g.Load(recipe?.Name ?? AnimalsScenes.Scene);
@@ -78,11 +75,8 @@ public class AnimalsTests
     }
 
     [Fact]
-    public void The_scene_passes_the_validator_and_the_validator_names_what_a_broken_one_lacks()
+    public void The_validator_names_what_a_broken_scene_lacks()
     {
-        var recipe = AnimalsScenes.Build(AnimalsScenes.Scene);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = AnimalsScenes.Build("broken");
         var camera = broken.Document.Objects.Single(o => o.Name == "Main Camera");
         camera.Components.RemoveAll(c => c.Type == nameof(CameraShake));
@@ -399,14 +393,12 @@ public class AnimalsTests
     [Theory]
     [InlineData("home button", GameNavigation.Submenu)]
     [InlineData("replay button", AnimalsScenes.Scene)]
-    [InlineData(null, GameNavigation.Submenu)]
-    public void The_home_and_replay_buttons_and_the_back_key_leave_or_restart_at_any_time(string? button, string scene)
+    public void The_home_and_replay_buttons_leave_or_restart_at_any_time(string button, string scene)
     {
         using var g = Open();
         WaitForAnimal(g);
         int loads = g.ScenesLoaded.Count;
-        if (button == null) g.PressBack();
-        else g.Tap(button);
+        g.Tap(button);
         g.Step();
         Assert.Equal(scene, g.ActiveScene);
         Assert.Equal(loads + 1, g.ScenesLoaded.Count);

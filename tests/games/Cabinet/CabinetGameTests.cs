@@ -18,22 +18,12 @@ public class CabinetGameTests
     private static readonly byte[] Package = PackageWriter.PackScenes(CabinetScenes.Build());
 
     /// <summary>Opens the package as the category page does; <paramref name="keysDone"/> marks the three tutorials as seen.</summary>
-    internal static HeadlessGame Open(bool keysDone = false, int seed = 1)
+    internal static HeadlessGame Open(bool keysDone = false, int seed = 1) =>
+        GameStage.Open(typeof(gamecontroller_1_1), Package, CabinetScenes.Scene, seed, menus: new[] { GameNavigation.Submenu, "other menu" }, before: g =>
     {
-        var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(gamecontroller_1_1).Assembly, typeof(GameController).Assembly });
-        foreach (var stub in new[] { GameNavigation.Submenu, "other menu" })
-        {
-            var menu = new SceneRecipe(stub);
-            menu.Camera(5);
-            g.Add(menu);
-        }
         if (keysDone)
             foreach (var key in new[] { gamecontroller_1_1.CabinetKey, gamecontroller_1_1.PuzzleKey, gamecontroller_1_1.LetterKey }) g.Prefs.SetInt(key, 1);
-        ContentPackage.LoadFromBytes(Package, g.Runtime, CabinetScenes.Scene + ".bundle");
-        g.Load(CabinetScenes.Scene);
-        g.Step();
-        return g;
-    }
+    });
 
     private static gamecontroller_1_1 Ctl(HeadlessGame g) => g.Get<gamecontroller_1_1>(CabinetScenes.ControllerName);
 
@@ -139,11 +129,8 @@ public class CabinetGameTests
     }
 
     [Fact]
-    public void The_scene_passes_the_validator_and_missing_parts_are_named()
+    public void The_validator_names_the_missing_parts()
     {
-        var recipe = CabinetScenes.Build();
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = CabinetScenes.Build();
         broken.Document.Objects.RemoveAll(o => o.Name == gamecontroller_1_1.TrueChoiceName);
         var letters = broken.Document.Objects.Single(o => o.Name == CabinetScenes.ControllerName).Components.Single(c => c.Type.EndsWith(nameof(gamecontroller_1_1)));

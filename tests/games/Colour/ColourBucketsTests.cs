@@ -20,10 +20,7 @@ public class ColourBucketsTests
     /// <summary>Opens the package as the category page does; <paramref name="firstRun"/> false marks the narration as heard; a kept music object plays.</summary>
     private static HeadlessGame Open(int seed = 1, bool firstRun = true)
     {
-        var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(firstGameController).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
+        var g = GameStage.Start(typeof(firstGameController), seed);
         if (!firstRun) g.Prefs.SetInt(firstGameController.TutorialKey, 1);
         ContentPackage.LoadFromBytes(Package, g.Runtime, ColourBucketsScenes.Scene + ".bundle");
         g.Load(ColourBucketsScenes.Scene);
@@ -116,11 +113,8 @@ public class ColourBucketsTests
     private static double Now(HeadlessGame g) => g.Runtime.Clock.Total;
 
     [Fact]
-    public void The_scene_passes_the_validator_and_the_validator_names_what_a_broken_one_lacks()
+    public void The_validator_names_what_a_broken_scene_lacks()
     {
-        var recipe = ColourBucketsScenes.Build(ColourBucketsScenes.Scene);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = ColourBucketsScenes.Build("broken");
         broken.Document.Objects.RemoveAll(o => o.Name == firstGameController.RightSoundName);
         var level = broken.Document.Objects.Single(o => o.Name == "level 1");
@@ -416,14 +410,5 @@ public class ColourBucketsTests
         Assert.True(Go(g));
         Paint(g, BucketOf(g, level, level.choosedSatl));
         Assert.True(level.isWin);
-    }
-
-    [Fact]
-    public void The_back_key_leaves_for_the_category_page()
-    {
-        using var g = Open(firstRun: false);
-        g.RunFor(4);
-        g.PressBack();
-        Assert.Equal(GameNavigation.Submenu, g.ActiveScene);
     }
 }

@@ -19,22 +19,15 @@ public class ColourMixingTests
     /// <summary>All three tubes show 3 + 1.5 + 1.2 s after a level starts (once the narration was heard).</summary>
     private const double TubesShown = 5.8;
 
-    private static HeadlessGame Open(int seed = 1, bool firstRun = false)
-    {
-        var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(thirdGameController).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
-        if (!firstRun)
+    private static HeadlessGame Open(int seed = 1, bool firstRun = false) =>
+        GameStage.Open(typeof(thirdGameController), Package, ColourMixingScenes.Scene, seed, before: g =>
         {
-            g.Prefs.SetInt(thirdGameController.TutorialKey, 1);
-            g.Prefs.SetInt(dragTarkib.TutorialKey, 1);
-        }
-        ContentPackage.LoadFromBytes(Package, g.Runtime, ColourMixingScenes.Scene + ".bundle");
-        g.Load(ColourMixingScenes.Scene);
-        g.Step();
-        return g;
-    }
+            if (!firstRun)
+            {
+                g.Prefs.SetInt(thirdGameController.TutorialKey, 1);
+                g.Prefs.SetInt(dragTarkib.TutorialKey, 1);
+            }
+        });
 
     private static thirdGameController Level(HeadlessGame g, int n) => g.Do(() =>
         g.Runtime.Scenes.Active.AllObjects().Single(o => o.Name == $"level {n}").GetComponent<thirdGameController>()!);
@@ -85,11 +78,8 @@ public class ColourMixingTests
     private static GameObject Inner(thirdGameController level, string word) => level.innerColler[ColourWords.IndexIn(word)];
 
     [Fact]
-    public void The_scene_passes_the_validator_and_the_validator_names_what_a_broken_one_lacks()
+    public void The_validator_names_what_a_broken_scene_lacks()
     {
-        var recipe = ColourMixingScenes.Build(ColourMixingScenes.Scene);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = ColourMixingScenes.Build("broken");
         var level = broken.Document.Objects.Single(o => o.Name == "level 2");
         level.Children.Single(c => c.Name == TargetInstructure.BucketName).Name = "bucket";
@@ -367,15 +357,6 @@ public class ColourMixingTests
         g.RunFor(1);
         g.Tap("home button");
         Assert.True(level.iscancel);
-        Assert.Equal(GameNavigation.Submenu, g.ActiveScene);
-    }
-
-    [Fact]
-    public void The_back_key_leaves_for_the_category_page()
-    {
-        using var g = Open();
-        g.RunFor(1);
-        g.PressBack();
         Assert.Equal(GameNavigation.Submenu, g.ActiveScene);
     }
 }

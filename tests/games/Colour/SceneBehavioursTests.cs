@@ -20,10 +20,7 @@ public class SceneBehavioursTests
 
     private static HeadlessGame Open(Action<SceneRecipe> build, int seed = 1)
     {
-        var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(animate).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
+        var g = GameStage.Start(typeof(animate), seed);
         var r = new SceneRecipe(SceneName);
         r.Tags("MainCamera", changeBackColor.StarTag);
         build(r);

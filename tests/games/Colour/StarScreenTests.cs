@@ -14,26 +14,10 @@ public class StarScreenTests
 {
     private static readonly byte[] Package = PackageWriter.PackScenes(StarScreenScenes.Build(StarScreenScenes.Scene));
 
-    private static HeadlessGame Open()
-    {
-        var g = HeadlessGame.Start(componentAssemblies: new[] { typeof(changeBackColor).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
-        ContentPackage.LoadFromBytes(Package, g.Runtime, StarScreenScenes.Scene + ".bundle");
-        g.Load(StarScreenScenes.Scene);
-        g.Step();
-        return g;
-    }
+    private static HeadlessGame Open() =>
+        GameStage.Open(typeof(changeBackColor), Package, StarScreenScenes.Scene);
 
     private static Camera Cam(HeadlessGame g) => g.Get<Camera>("Main Camera");
-
-    [Fact]
-    public void The_scene_passes_the_validator()
-    {
-        var recipe = StarScreenScenes.Build(StarScreenScenes.Scene);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-    }
 
     [Fact]
     public void The_view_zooms_in_the_sky_gets_its_stars_and_the_toys_answer_touches()

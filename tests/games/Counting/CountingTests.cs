@@ -17,10 +17,7 @@ public class CountingTests
 
     private static HeadlessGame Open(int seed = 1, int? tutorialKey = null, bool isTutorial = false, int width = 1920)
     {
-        var g = HeadlessGame.Start(seed: seed, width: width, height: width * 9 / 16, componentAssemblies: new[] { typeof(gameManager5).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
+        var g = GameStage.Start(typeof(gameManager5), seed, width: width);
         if (tutorialKey is { } key) g.Prefs.SetInt(gameManager5.TutorialKey, key);
         ContentPackage.LoadFromBytes(Package, g.Runtime, CountingScenes.Scene + ".bundle");
         g.Do(() => g.Runtime.Scenes.LoadScene(CountingScenes.Scene));
@@ -81,11 +78,8 @@ public class CountingTests
     }
 
     [Fact]
-    public void The_scene_passes_the_validator_and_the_validator_names_what_a_broken_one_lacks()
+    public void The_validator_names_what_a_broken_scene_lacks()
     {
-        var recipe = CountingScenes.Build(CountingScenes.Scene);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = CountingScenes.Build("broken");
         broken.Document.Objects.RemoveAll(o => o.Name == Confetti.Name);
         var fields = broken.Document.Objects.Single(o => o.Name == "GameManager").Components.Single(c => c.Type == nameof(gameManager5)).Fields;

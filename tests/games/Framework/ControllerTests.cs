@@ -17,10 +17,7 @@ public class ControllerTests
 
     private static HeadlessGame Open(Action<SceneRecipe>? more = null, bool coinsAnim = true, int width = 1920)
     {
-        var g = HeadlessGame.Start(width: width, componentAssemblies: typeof(GameController).Assembly);
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
+        var g = GameStage.Start(typeof(GameController), width: width, height: 1080);
         var r = new SceneRecipe("award");
         r.Camera(5);
         // The final panel is UI: right-to-left texts on a canvas.

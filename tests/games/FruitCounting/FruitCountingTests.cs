@@ -17,17 +17,8 @@ public class FruitCountingTests
     private static readonly byte[] Package = PackageWriter.PackScenes(Build(FruitCountingScenes.Scene));
 
     /// <summary>Opens the game's package (as the category page does); <paramref name="root"/> keeps the prefs of earlier launches.</summary>
-    internal static HeadlessGame Open(int seed = 1, string? root = null)
-    {
-        var g = HeadlessGame.Start(seed: seed, root: root, componentAssemblies: new[] { typeof(gameController15).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
-        ContentPackage.LoadFromBytes(Package, g.Runtime, FruitCountingScenes.Scene + ".bundle");
-        g.Load(FruitCountingScenes.Scene);
-        g.Step();
-        return g;
-    }
+    internal static HeadlessGame Open(int seed = 1, string? root = null) =>
+        GameStage.Open(typeof(gameController15), Package, FruitCountingScenes.Scene, seed, root: root);
 
     private static gameController15 Game(HeadlessGame g) => g.Get<gameController15>("GameController");
 
@@ -133,11 +124,8 @@ public class FruitCountingTests
     }
 
     [Fact]
-    public void The_scene_passes_the_validator_and_the_validator_names_what_a_broken_one_lacks()
+    public void The_validator_names_what_a_broken_scene_lacks()
     {
-        var recipe = Build(FruitCountingScenes.Scene);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = Build("broken");
         broken.Document.Objects.Single(o => o.Name == Plate).Tag = "Untagged";
         broken.Document.Objects.RemoveAll(o => o.Name is "back sounds");

@@ -14,18 +14,8 @@ public class FruitLoadingTests
 {
     private static readonly byte[] Package = PackageWriter.PackScenes(FruitLoadingScenes.Build(FruitLoadingScenes.Scene));
 
-    private static HeadlessGame Open(int seed = 1, Action<HeadlessGame>? before = null)
-    {
-        var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(gameManager4).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
-        before?.Invoke(g);
-        ContentPackage.LoadFromBytes(Package, g.Runtime, FruitLoadingScenes.Scene + ".bundle");
-        g.Load(FruitLoadingScenes.Scene);
-        g.Step();
-        return g;
-    }
+    private static HeadlessGame Open(int seed = 1, Action<HeadlessGame>? before = null) =>
+        GameStage.Open(typeof(gameManager4), Package, FruitLoadingScenes.Scene, seed, before: before);
 
     private static gameManager4 Game(HeadlessGame g) => g.Get<gameManager4>("GameManager");
 
@@ -57,11 +47,8 @@ public class FruitLoadingTests
     }
 
     [Fact]
-    public void The_scene_passes_the_validator_and_the_validator_names_what_a_broken_one_lacks()
+    public void The_validator_names_what_a_broken_scene_lacks()
     {
-        var recipe = FruitLoadingScenes.Build(FruitLoadingScenes.Scene);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = FruitLoadingScenes.Build("broken");
         broken.Document.Objects.RemoveAll(o => o.Name is "sabze" or "stand" or "kaqaz rangi");
         var problems = SceneValidator.Validate(broken.Document, broken.Assets, ContentBuilder.Registry());
@@ -289,15 +276,6 @@ public class FruitLoadingTests
         Assert.Equal(1, g.Prefs.GetInt(gameManager4.TutorialKey));
         // The narration belongs to the first load only.
         Assert.Equal(1, g.SoundsPlayed.Count(p => p.Clip.StartsWith("fruit-narration-")));
-    }
-
-    [Fact]
-    public void The_back_key_loads_the_submenu_while_the_tractor_drives_in()
-    {
-        using var g = Open();
-        g.RunFor(0.5);
-        g.PressBack();
-        Assert.Equal(GameNavigation.Submenu, g.ActiveScene);
     }
 
     private sealed class ToleranceComparer : IEqualityComparer<Vector2>

@@ -21,18 +21,8 @@ internal static class JetGame
 {
     private static readonly byte[] Package = PackageWriter.PackScenes(JetScenes.Build(JetScenes.Scene));
 
-    public static HeadlessGame Open(int seed = 1, bool tutorialDone = false)
-    {
-        var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(GamePlayJet).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
-        if (tutorialDone) g.Prefs.SetInt(GamePlayJet.TutorialKey, 1);
-        ContentPackage.LoadFromBytes(Package, g.Runtime, JetScenes.Scene + ".bundle");
-        g.Load(JetScenes.Scene);
-        g.Step();
-        return g;
-    }
+    public static HeadlessGame Open(int seed = 1, bool tutorialDone = false) =>
+        GameStage.Open(typeof(GamePlayJet), Package, JetScenes.Scene, seed, before: g => { if (tutorialDone) g.Prefs.SetInt(GamePlayJet.TutorialKey, 1); });
 
     public static GamePlayJet Game(HeadlessGame g) => g.Get<GamePlayJet>(GamePlayJet.ManagerName);
 

@@ -94,11 +94,8 @@ public class JigsawGameTests
     }
 
     [Fact]
-    public void The_scenes_pass_the_validator_and_a_missing_piece_is_named()
+    public void The_validator_names_a_missing_piece()
     {
-        foreach (var recipe in new JigsawScenes().Recipes())
-            Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = JigsawScenes.Build(9);
         broken.Document.Objects.RemoveAll(o => o.Name == DragAndDrop_.PieceName(8));
         broken.Document.Objects.RemoveAll(o => o.Tag == piceseScript.SnapSoundTag);

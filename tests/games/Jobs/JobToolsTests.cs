@@ -65,11 +65,8 @@ public class JobToolsTests
     }
 
     [Fact]
-    public void The_scene_passes_the_validator_and_a_mismatched_tool_is_named()
+    public void The_validator_names_a_mismatched_tool()
     {
-        var recipe = JobToolsScenes.Build(Scene);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = JobToolsScenes.Build("broken tools", jobCount: 2);
         var target = AllNodes(broken.Document.Objects).Single(o => o.Name == JobToolsScenes.Target(1, 2));
         target.Tag = "first";

@@ -32,10 +32,7 @@ internal sealed class JobsGame : IDisposable
     /// <summary>Opens a job game's scene from its package (or a scene the test built).</summary>
     public static JobsGame Open(string scene, int seed = 1, SceneRecipe? recipe = null)
     {
-        var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(gameController25).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
+        var g = GameStage.Start(typeof(gameController25), seed);
         if (recipe != null) g.Add(recipe);
         else ContentPackage.LoadFromBytes(Packages[scene], g.Runtime, scene + ".bundle");
         g.Load(recipe?.Name ?? scene);

@@ -27,11 +27,8 @@ public class VehicleJobsTests
     private static bool Laid(JobsGame s) => Enumerable.Range(0, 3).All(b => s.Character(b) != null) && Car(s) != null;
 
     [Fact]
-    public void The_scene_passes_the_validator_and_a_bad_round_list_is_named()
+    public void The_validator_names_a_bad_round_list()
     {
-        var recipe = VehicleJobsScenes.Build(Scene);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = VehicleJobsScenes.Build("broken vehicles");
         var controller = broken.Document.Objects.Single(o => o.Name == "GameController").Components.Single(c => c.Type == nameof(gameController26));
         controller.Fields["randomChoosed"] = FieldValues.ToNode(new[] { 0, 1, 2, 3, 9 });

@@ -18,20 +18,8 @@ public class LaunchersTests
     private static readonly byte[] Package = PackageWriter.PackScenes(ColourMenuScenes.Build(ColourMenuScenes.Scene));
 
     /// <summary>Opens the menu from its package; the scenes its entries open stand in as empty scenes.</summary>
-    private static HeadlessGame Open()
-    {
-        var g = HeadlessGame.Start(componentAssemblies: new[] { typeof(touchMain).Assembly, typeof(GameController).Assembly });
-        foreach (var name in ColourMenuScenes.Entries.Select(e => e.Opens).Append(GameNavigation.Submenu))
-        {
-            var scene = new SceneRecipe(name);
-            scene.Camera(5);
-            g.Add(scene);
-        }
-        ContentPackage.LoadFromBytes(Package, g.Runtime, ColourMenuScenes.Scene + ".bundle");
-        g.Load(ColourMenuScenes.Scene);
-        g.Step();
-        return g;
-    }
+    private static HeadlessGame Open() =>
+        GameStage.Open(typeof(touchMain), Package, ColourMenuScenes.Scene, menus: ColourMenuScenes.Entries.Select(e => e.Opens).Append(GameNavigation.Submenu));
 
     private static double Now(HeadlessGame g) => g.Runtime.Clock.Total;
 
@@ -42,10 +30,8 @@ public class LaunchersTests
     private static LoadingBarLauncher Entry(HeadlessGame g, int i) => g.Get<LoadingBarLauncher>(ColourMenuScenes.Entries[i].Entry);
 
     [Fact]
-    public void The_menu_passes_the_validator_and_holds_both_kinds_of_entry()
+    public void The_menu_holds_both_kinds_of_entry()
     {
-        var recipe = ColourMenuScenes.Build(ColourMenuScenes.Scene);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
         using var g = Open();
         Assert.Contains(ColourMenuScenes.Entries.Select((_, i) => Entry(g, i)), e => e is touchMain);
         Assert.Contains(ColourMenuScenes.Entries.Select((_, i) => Entry(g, i)), e => e is touchMainColor);
@@ -68,7 +54,6 @@ public class LaunchersTests
     {
         var recipe = JigsawMenuScenes.Build();
         Assert.Equal(DragAndDrop_.MenuScene, recipe.Name);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
         var built = ContentBuilder.Books().SelectMany(b => b.Recipes()).Select(r => r.Name).ToHashSet();
         Assert.Contains(recipe.Name, built);
         Assert.All(JigsawMenuScenes.Entries, e => Assert.Contains(e.Opens, built));

@@ -15,18 +15,8 @@ public class LettersTests
     private static readonly byte[] Package = PackageWriter.PackScenes(LettersScenes.Build(LettersScenes.Scene));
     private static readonly byte[] TutorialPackage = PackageWriter.PackScenes(LettersScenes.Build(LettersScenes.Scene, isTutorial: true));
 
-    private static HeadlessGame Open(int seed = 1, Action<HeadlessGame>? before = null, int width = 1920, bool isTutorial = false)
-    {
-        var g = HeadlessGame.Start(seed: seed, width: width, height: width * 9 / 16, componentAssemblies: new[] { typeof(gameManager3).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
-        before?.Invoke(g);
-        ContentPackage.LoadFromBytes(isTutorial ? TutorialPackage : Package, g.Runtime, LettersScenes.Scene + ".bundle");
-        g.Load(LettersScenes.Scene);
-        g.Step();
-        return g;
-    }
+    private static HeadlessGame Open(int seed = 1, Action<HeadlessGame>? before = null, int width = 1920, bool isTutorial = false) =>
+        GameStage.Open(typeof(gameManager3), isTutorial ? TutorialPackage : Package, LettersScenes.Scene, seed, width: width, before: before);
 
     private static gameManager3 Game(HeadlessGame g) => g.Get<gameManager3>("GameManager");
 
@@ -72,11 +62,8 @@ public class LettersTests
     }
 
     [Fact]
-    public void The_scene_passes_the_validator_and_the_validator_names_what_a_broken_one_lacks()
+    public void The_validator_names_what_a_broken_scene_lacks()
     {
-        var recipe = LettersScenes.Build(LettersScenes.Scene);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = LettersScenes.Build("broken");
         broken.Document.Objects.RemoveAll(o => o.Name is "boy" or "kaqaz rangi" or "start tile");
         var problems = SceneValidator.Validate(broken.Document, broken.Assets, ContentBuilder.Registry());

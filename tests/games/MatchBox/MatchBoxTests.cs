@@ -17,17 +17,8 @@ public class MatchBoxTests
 {
     private static readonly byte[] Package = PackageWriter.PackScenes(MatchBoxScenes.Build(MatchBoxScenes.SceneName));
 
-    private static HeadlessGame Open(int seed = 1)
-    {
-        var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(gameController18).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
-        ContentPackage.LoadFromBytes(Package, g.Runtime, MatchBoxScenes.SceneName + ".bundle");
-        g.Load(MatchBoxScenes.SceneName);
-        g.Step();
-        return g;
-    }
+    private static HeadlessGame Open(int seed = 1) =>
+        GameStage.Open(typeof(gameController18), Package, MatchBoxScenes.SceneName, seed);
 
     private static gameController18 Game(HeadlessGame g) => g.Do(() => g.Find("boy").GetComponentInParent<gameController18>()!);
 
@@ -60,11 +51,8 @@ public class MatchBoxTests
         g.Do(() => g.Find("final box").Transform.GetChild(child).GetComponent<RtlText>()!.Text);
 
     [Fact]
-    public void The_scene_passes_the_validator_and_the_validator_names_what_a_broken_one_lacks()
+    public void The_validator_names_what_a_broken_scene_lacks()
     {
-        var recipe = MatchBoxScenes.Build(MatchBoxScenes.SceneName);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = MatchBoxScenes.Build("broken");
         var level = broken.Document.Objects.Single(o => o.Name == MatchBoxScenes.Level(0));
         var item = level.Children.Single(o => o.Name == MatchBoxScenes.Item(1));

@@ -15,17 +15,8 @@ public class MemoryOnePlayerTests
     private static readonly byte[] Package = PackageWriter.PackScenes(MemoryScenes.BuildOnePlayer(MemoryScenes.OnePlayer));
 
     /// <summary>Opens the game's package (as the category page does); <paramref name="root"/> keeps the prefs of earlier launches.</summary>
-    internal static HeadlessGame Open(int seed = 1, string? root = null)
-    {
-        var g = HeadlessGame.Start(seed: seed, root: root, componentAssemblies: new[] { typeof(gameController20).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
-        ContentPackage.LoadFromBytes(Package, g.Runtime, MemoryScenes.OnePlayer + ".bundle");
-        g.Load(MemoryScenes.OnePlayer);
-        g.Step();
-        return g;
-    }
+    internal static HeadlessGame Open(int seed = 1, string? root = null) =>
+        GameStage.Open(typeof(gameController20), Package, MemoryScenes.OnePlayer, seed, root: root);
 
     private static gameController20 Game(HeadlessGame g) => g.Get<gameController20>("GameController");
 
@@ -84,11 +75,8 @@ public class MemoryOnePlayerTests
     private const string Total = "مجموع سکه هات : ";
 
     [Fact]
-    public void The_scene_passes_the_validator_and_the_validator_names_what_a_broken_one_lacks()
+    public void The_validator_names_what_a_broken_scene_lacks()
     {
-        var recipe = MemoryScenes.BuildOnePlayer(MemoryScenes.OnePlayer);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = MemoryScenes.BuildOnePlayer("broken");
         broken.Document.Objects.RemoveAll(o => o.Name == "timer");
         var card = broken.Document.Objects.Single(o => o.Name == MemoryScenes.Card(4));

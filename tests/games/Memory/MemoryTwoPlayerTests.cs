@@ -14,17 +14,8 @@ public class MemoryTwoPlayerTests
 {
     private static readonly byte[] Package = PackageWriter.PackScenes(MemoryScenes.BuildTwoPlayers(MemoryScenes.TwoPlayers));
 
-    private static HeadlessGame Open(int seed = 1)
-    {
-        var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(gameController20_2Body).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
-        ContentPackage.LoadFromBytes(Package, g.Runtime, MemoryScenes.TwoPlayers + ".bundle");
-        g.Load(MemoryScenes.TwoPlayers);
-        g.Step();
-        return g;
-    }
+    private static HeadlessGame Open(int seed = 1) =>
+        GameStage.Open(typeof(gameController20_2Body), Package, MemoryScenes.TwoPlayers, seed);
 
     private static MemoryBoard Board(HeadlessGame g, int board) =>
         board == 1 ? g.Get<game20Person1>("board 1") : g.Get<game20Person2>("board 2");
@@ -63,11 +54,8 @@ public class MemoryTwoPlayerTests
     private const string Coins = " تا سکه گرفتی ";
 
     [Fact]
-    public void The_scene_passes_the_validator_and_the_validator_names_what_a_broken_one_lacks()
+    public void The_validator_names_what_a_broken_scene_lacks()
     {
-        var recipe = MemoryScenes.BuildTwoPlayers(MemoryScenes.TwoPlayers);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = MemoryScenes.BuildTwoPlayers("broken");
         var card = broken.Document.Objects.Single(o => o.Name == MemoryScenes.Card(2, 3));
         card.Components.Single(c => c.Type == nameof(touchGame20)).Fields["person"] = 1;

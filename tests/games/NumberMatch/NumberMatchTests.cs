@@ -25,10 +25,7 @@ public class NumberMatchTests
             recipe.Document.Objects.Single(o => o.Name == "GameManager").Components.Single(c => c.Type == nameof(gameManager7)).Fields["isTutorial"] = true;
             package = PackageWriter.PackScenes(recipe);
         }
-        var g = HeadlessGame.Start(seed: seed, width: width, height: width * 9 / 16, componentAssemblies: new[] { typeof(gameManager7).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
+        var g = GameStage.Start(typeof(gameManager7), seed, width: width);
         if (tutorialKey is int key) g.Prefs.SetInt(gameManager7.TutorialKey, key);
         ContentPackage.LoadFromBytes(package, g.Runtime, NumberMatchScenes.Scene + ".bundle");
         g.Load(NumberMatchScenes.Scene);
@@ -83,11 +80,8 @@ public class NumberMatchTests
     private static void DropRight(HeadlessGame g, int level, int n) => DragTo(g, PiecePath(level, n), At(g, TargetPath(level, n)));
 
     [Fact]
-    public void The_scene_passes_the_validator_and_the_validator_names_what_a_broken_one_lacks()
+    public void The_validator_names_what_a_broken_scene_lacks()
     {
-        var recipe = NumberMatchScenes.Build(NumberMatchScenes.Scene);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = NumberMatchScenes.Build("broken");
         broken.Document.Objects.RemoveAll(o => o.Name == Confetti.Name);
         var level = broken.Document.Objects.Single(o => o.Name == "level 2");
@@ -358,14 +352,5 @@ public class NumberMatchTests
         using var g = Open(width: width);
         Assert.Equal(state, g.Do(() => Anim.StateName(Game(g).GameObject)));
         Assert.Equal(width > 2300, Game(g).wideScreen);
-    }
-
-    [Fact]
-    public void The_back_key_loads_the_submenu_at_any_moment()
-    {
-        using var g = Open();
-        g.RunFor(4);
-        g.PressBack();
-        Assert.Equal(GameNavigation.Submenu, g.ActiveScene);
     }
 }

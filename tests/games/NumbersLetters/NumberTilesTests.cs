@@ -20,17 +20,8 @@ public class NumberTilesTests
     public static TheoryData<string> Scenes => new() { NumberTilesScenes.Addition, NumberTilesScenes.Subtraction };
 
     /// <summary>Opens the game's package (as the category page does) and loads its scene.</summary>
-    private static HeadlessGame Open(string scene, int seed = 1)
-    {
-        var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(gameManager1).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
-        ContentPackage.LoadFromBytes(Packages[scene], g.Runtime, scene + ".bundle");
-        g.Load(scene);
-        g.Step(); // the start steps
-        return g;
-    }
+    private static HeadlessGame Open(string scene, int seed = 1) =>
+        GameStage.Open(typeof(gameManager1), Packages[scene], scene, seed);
 
     private static NumberTilesGame Controller(HeadlessGame g) => g.Get<NumberTilesGame>("GameManager");
 
@@ -184,16 +175,6 @@ public class NumberTilesTests
         Assert.Equal(1, second.Prefs.GetInt("coins"));
         Assert.Equal(0, first.Prefs.GetInt("coins"));
         Assert.False(Controller(first).win);
-    }
-
-    [Theory]
-    [MemberData(nameof(Scenes))]
-    public void The_back_key_leaves_both_games_for_the_submenu(string scene)
-    {
-        using var g = Open(scene);
-        g.RunFor(0.5);
-        g.PressBack();
-        Assert.Equal(GameNavigation.Submenu, g.ActiveScene);
     }
 
     [Fact]

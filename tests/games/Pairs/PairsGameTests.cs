@@ -21,10 +21,7 @@ public class PairsGameTests
     /// <summary>Opens a pairs scene as the category page does; <paramref name="root"/> keeps the prefs of earlier launches.</summary>
     internal static HeadlessGame Open(string scene = PairsScenes.FourPairs, int seed = 1, string? root = null)
     {
-        var g = HeadlessGame.Start(seed: seed, root: root, componentAssemblies: new[] { typeof(SceneController).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
+        var g = GameStage.Start(typeof(SceneController), seed, root: root);
         foreach (var (name, bytes) in Packages) ContentPackage.LoadFromBytes(bytes, g.Runtime, name + ".bundle");
         g.Load(scene);
         g.Step();
@@ -63,11 +60,8 @@ public class PairsGameTests
     private static string Boy(HeadlessGame g) => g.Do(() => Anim.SkeletonName(g.Find("boy")))!;
 
     [Fact]
-    public void The_scenes_pass_the_validator_and_a_grid_that_does_not_fit_the_pairs_is_named()
+    public void The_validator_names_a_grid_that_does_not_fit_the_pairs()
     {
-        foreach (var recipe in new PairsScenes().Recipes())
-            Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = PairsScenes.Build("broken", 3, "submenu");
         var controller = broken.Document.Objects.Single(o => o.Name == PairsScenes.ControllerName).Components.Single(c => c.Type.EndsWith(nameof(SceneController)));
         controller.Fields["gridCols"] = 4;

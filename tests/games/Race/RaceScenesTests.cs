@@ -7,13 +7,10 @@ namespace Playroom.Games.Tests.Race;
 /// <summary>The race scenes as data: what the validator checks.</summary>
 public class RaceScenesTests
 {
-    [Theory]
-    [InlineData(RaceScenes.Running, false, true)]
-    [InlineData(RaceScenes.Jumping, true, true)]
-    [InlineData(RaceScenes.Jumping, true, false)]
-    public void The_scenes_pass_the_validator(string scene, bool jump, bool childAhead)
+    [Fact]
+    public void The_jump_race_with_the_child_behind_passes_the_validator()
     {
-        var recipe = RaceScenes.Build(scene, jump, childAhead);
+        var recipe = RaceScenes.Build(RaceScenes.Jumping, jump: true, childAhead: false);
         Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
     }
 

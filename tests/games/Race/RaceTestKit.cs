@@ -32,17 +32,8 @@ internal static class RaceTestKit
     /// <summary>Opens a scene from a recipe changed by the test (not validated, as a faulty package would arrive).</summary>
     public static HeadlessGame Open(SceneRecipe recipe, int seed = 1) => Open(recipe.Name, PackageWriter.PackScenes(recipe), seed);
 
-    private static HeadlessGame Open(string scene, byte[] package, int seed)
-    {
-        var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(gamecontroller17).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
-        ContentPackage.LoadFromBytes(package, g.Runtime, scene + ".bundle");
-        g.Load(scene);
-        g.Step();
-        return g;
-    }
+    private static HeadlessGame Open(string scene, byte[] package, int seed) =>
+        GameStage.Open(typeof(gamecontroller17), package, scene, seed);
 
     public static GameObject Character(HeadlessGame g, RaceGameController game, int i) => g.Do(() => game.CharacterOf(i)!);
 

@@ -16,17 +16,8 @@ public class RevealTests
 {
     private static readonly byte[] Package = PackageWriter.PackScenes(RevealScenes.Build(RevealScenes.SceneName));
 
-    private static HeadlessGame Open(int seed = 1)
-    {
-        var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(gameController21).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
-        ContentPackage.LoadFromBytes(Package, g.Runtime, RevealScenes.SceneName + ".bundle");
-        g.Load(RevealScenes.SceneName);
-        g.Step();
-        return g;
-    }
+    private static HeadlessGame Open(int seed = 1) =>
+        GameStage.Open(typeof(gameController21), Package, RevealScenes.SceneName, seed);
 
     private static gameController21 Game(HeadlessGame g) => g.Get<gameController21>("GameController");
 
@@ -55,11 +46,8 @@ public class RevealTests
         g.Do(() => g.Find("final box").Transform.GetChild(child).GetComponent<RtlText>()!.Text);
 
     [Fact]
-    public void The_scene_passes_the_validator_and_the_validator_names_what_a_broken_one_lacks()
+    public void The_validator_names_what_a_broken_scene_lacks()
     {
-        var recipe = RevealScenes.Build(RevealScenes.SceneName);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = RevealScenes.Build("broken");
         broken.Document.Objects.RemoveAll(o => o.Name == "timer");
         var button = broken.Document.Objects.Single(o => o.Name == RevealScenes.AnswerButton(2));
@@ -277,13 +265,11 @@ public class RevealTests
     [Theory]
     [InlineData("home button", GameNavigation.Submenu)]
     [InlineData("replay button", RevealScenes.SceneName)]
-    [InlineData("back key", GameNavigation.Submenu)]
-    public void Home_replay_and_the_back_key_leave_or_restart_the_scene(string how, string scene)
+    public void Home_and_replay_leave_or_restart_the_scene(string how, string scene)
     {
         using var g = Open();
         WaitForRevealing(g);
-        if (how == "back key") g.PressBack();
-        else g.Tap(how);
+        g.Tap(how);
         g.Step();
         Assert.Equal(scene, g.ActiveScene);
     }

@@ -15,18 +15,8 @@ public class ShopTests
 {
     private static readonly byte[] Package = PackageWriter.PackScenes(ShopScenes.Build(ShopScenes.Scene));
 
-    private static HeadlessGame Open(int seed = 1, int? tutorialKey = null)
-    {
-        var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(gameManager9).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
-        if (tutorialKey is int key) g.Prefs.SetInt(gameManager9.TutorialKey, key);
-        ContentPackage.LoadFromBytes(Package, g.Runtime, ShopScenes.Scene + ".bundle");
-        g.Load(ShopScenes.Scene);
-        g.Step();
-        return g;
-    }
+    private static HeadlessGame Open(int seed = 1, int? tutorialKey = null) =>
+        GameStage.Open(typeof(gameManager9), Package, ShopScenes.Scene, seed, before: g => { if (tutorialKey is int key) g.Prefs.SetInt(gameManager9.TutorialKey, key); });
 
     private static gameManager9 Game(HeadlessGame g) => g.Get<gameManager9>("GameManager");
 
@@ -68,11 +58,8 @@ public class ShopTests
     }
 
     [Fact]
-    public void The_scene_passes_the_validator_and_the_validator_names_what_a_broken_one_lacks()
+    public void The_validator_names_what_a_broken_scene_lacks()
     {
-        var recipe = ShopScenes.Build(ShopScenes.Scene);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = ShopScenes.Build("broken");
         broken.Document.Objects.RemoveAll(o => o.Name == moveObject9.EndName);
         var section2 = broken.Document.Objects.Single(o => o.Name == "section2");

@@ -28,13 +28,9 @@ internal sealed class StoryGame : IDisposable
     public static StoryGame Open(string scene = StoryScenes.FirstStory, int seed = 1, IMicrophoneBackend? microphone = null,
         bool simulatedMicrophone = true, SceneRecipe? recipe = null, string? root = null, bool asOnAndroid = true)
     {
-        var g = HeadlessGame.Start(seed: seed, root: root, asOnAndroid: asOnAndroid,
-            componentAssemblies: new[] { typeof(gameController_Story).Assembly, typeof(GameController).Assembly });
+        var g = GameStage.Start(typeof(gameController_Story), seed, root: root, asOnAndroid: asOnAndroid);
         if (microphone != null || simulatedMicrophone)
             AudioSystem.Install(g.Runtime, new AudioOptions { Backend = AudioBackendKind.Recording, Microphone = microphone ?? new SimulatedMicrophone("Test mic") });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
         if (recipe != null) g.Add(recipe);
         else ContentPackage.LoadFromBytes(Packages[scene], g.Runtime, scene + ".bundle");
         g.Load(recipe?.Name ?? scene);

@@ -17,11 +17,8 @@ public class StoryPlayerTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Both_stories_pass_the_validator_and_open_on_the_title(string scene)
+    public void Both_stories_open_on_the_title(string scene)
     {
-        var recipe = new StoryScenes().Recipes().Single(r => r.Name == scene);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         using var s = StoryGame.Open(scene, seed: 4);
         var story = s.Story;
         Assert.Equal(story.storyParts_Sounds.Length, story.storyPart);

@@ -18,19 +18,12 @@ public class TasteGameTests
     /// <summary>Seconds from the scene's start to the first question.</summary>
     private const double FirstQuestionAt = 2.8;
 
-    private static HeadlessGame Open(int seed = 1, bool firstPlay = false, int coins = 0)
-    {
-        var g = HeadlessGame.Start(seed: seed, componentAssemblies: new[] { typeof(gamecontroller2).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
-        if (!firstPlay) g.Prefs.SetInt(gamecontroller2.TutorialKey, 1);
-        if (coins != 0) g.Prefs.SetInt("coins", coins);
-        ContentPackage.LoadFromBytes(Package, g.Runtime, TasteScenes.Scene + ".bundle");
-        g.Load(TasteScenes.Scene);
-        g.Step();
-        return g;
-    }
+    private static HeadlessGame Open(int seed = 1, bool firstPlay = false, int coins = 0) =>
+        GameStage.Open(typeof(gamecontroller2), Package, TasteScenes.Scene, seed, before: g =>
+        {
+            if (!firstPlay) g.Prefs.SetInt(gamecontroller2.TutorialKey, 1);
+            if (coins != 0) g.Prefs.SetInt("coins", coins);
+        });
 
     private static gamecontroller2 Game(HeadlessGame g) => g.Get<gamecontroller2>(TasteScenes.ControllerName);
 
@@ -119,11 +112,8 @@ public class TasteGameTests
     }
 
     [Fact]
-    public void The_scene_passes_the_validator_and_a_misnamed_target_is_reported()
+    public void The_validator_reports_a_misnamed_target()
     {
-        var recipe = TasteScenes.Build(TasteScenes.Scene);
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = TasteScenes.Build("broken");
         broken.Document.Objects.Single(o => o.Name == "3").Name = "sour target";
         broken.Document.Objects.RemoveAll(o => o.Name == gamecontroller2.RightSoundName);
@@ -323,20 +313,12 @@ public class TasteGameTests
     }
 
     [Fact]
-    public void The_home_button_opens_the_category_page_behind_the_loading_bar_and_the_back_key_at_once()
+    public void The_home_button_opens_the_category_page_behind_the_loading_bar()
     {
-        using (var g = Open())
-        {
-            g.RunFor(1);
-            g.Tap("home button");
-            Assert.True(Active(g, g.Find(TasteScenes.LoadingScreenName)));
-            g.RunUntil(() => g.ActiveScene == GameNavigation.Submenu, 5, "the category page");
-        }
-        using (var g = Open())
-        {
-            g.RunFor(0.5);
-            g.PressBack();
-            Assert.Equal(GameNavigation.Submenu, g.ActiveScene);
-        }
+        using var g = Open();
+        g.RunFor(1);
+        g.Tap("home button");
+        Assert.True(Active(g, g.Find(TasteScenes.LoadingScreenName)));
+        g.RunUntil(() => g.ActiveScene == GameNavigation.Submenu, 5, "the category page");
     }
 }

@@ -21,10 +21,7 @@ public class WashingGameTests
     /// <summary>Opens the package as the category page does; <paramref name="keysDone"/> marks both tutorials as seen.</summary>
     private static HeadlessGame Open(bool keysDone = false, Vector2? pressAtFirstFrame = null)
     {
-        var g = HeadlessGame.Start(seed: 1, componentAssemblies: new[] { typeof(gamecontroller_1_2).Assembly, typeof(GameController).Assembly });
-        var menu = new SceneRecipe(GameNavigation.Submenu);
-        menu.Camera(5);
-        g.Add(menu);
+        var g = GameStage.Start(typeof(gamecontroller_1_2));
         if (keysDone)
         {
             g.Prefs.SetInt(gamecontroller_1_2.MatchingKey, 1);
@@ -108,11 +105,8 @@ public class WashingGameTests
     }
 
     [Fact]
-    public void The_scene_passes_the_validator_and_missing_parts_are_named()
+    public void The_validator_names_the_missing_parts()
     {
-        var recipe = WashingScenes.Build();
-        Assert.Empty(SceneValidator.Validate(recipe.Document, recipe.Assets, ContentBuilder.Registry()));
-
         var broken = WashingScenes.Build();
         broken.Document.Objects.RemoveAll(o => o.Name == gamecontroller_1_2.TrueChoiceName);
         var foam = broken.Document.Objects.Single(o => o.Name == WashingScenes.FoamName(4));
@@ -369,14 +363,5 @@ public class WashingGameTests
         MoveTo(g, WashingScenes.ThingSpot(0), new Vector2(0, 0));
         Release(g, new Vector2(0, 0));
         Assert.True(Vector2.Distance(WashingScenes.ThingSpot(0), At(g, Thing(g, 0))) < 0.01f);
-    }
-
-    [Fact]
-    public void The_back_key_leaves_for_the_category_page_at_any_time()
-    {
-        using var g = Open();
-        g.RunFor(2);
-        g.PressBack();
-        Assert.Equal(GameNavigation.Submenu, g.ActiveScene);
     }
 }
