@@ -29,6 +29,23 @@ public sealed class DragTargetScenes : IRecipeBook
         ("plum", "#8e24aa", 2, 1, 0),
     };
 
+    /// <summary>How each round's thing is drawn and named, on a tile of its colour.</summary>
+    private static readonly Dictionary<string, (string Emoji, string Name)> Things = new()
+    {
+        ["apple"] = ("🍎", "سیب"),
+        ["banana"] = ("🍌", "موز"),
+        ["leaf"] = ("🍃", "برگ"),
+        ["sky"] = ("☁️", "آسمان"),
+        ["plum"] = ("🍇", "انگور"),
+    };
+
+    /// <summary>What each spoken clip says.</summary>
+    private static readonly Dictionary<string, string> Says = new()
+    {
+        ["tutorial"] = "هر چیز را بکش و روی جای درستش بگذار.",
+        ["praise"] = "آفرین! جایش را درست پیدا کردی.",
+    };
+
     public static readonly Vector2 Home = new(-5.5f, -1f);
     public const float PlaceX = 5f;
     public static readonly float[] RowY = { 3f, 0f, -3f };
@@ -64,17 +81,17 @@ public sealed class DragTargetScenes : IRecipeBook
         r.Object(dragGameTwo.WrongSoundName)
             .With<AudioSource>(new { Clip = art.Sound("sounds/dragtarget/wrong.wav", () => PlaceholderSounds.Notes(new[] { 330f, 247f }, 0.2f)), PlayOnAwake = false });
         var tutorial = r.Object("narration tutorial")
-            .With<AudioSource>(new { Clip = art.Sound("sounds/dragtarget/tutorial.wav", () => PlaceholderSounds.Notes(new[] { 392f, 440f, 494f, 523f }, 0.5f)), PlayOnAwake = false });
+            .With<AudioSource>(new { Clip = art.Speech("sounds/dragtarget/tutorial.wav", Says["tutorial"]), PlayOnAwake = false });
         var praise = r.Object("praise")
-            .With<AudioSource>(new { Clip = art.Sound("sounds/dragtarget/praise.wav", () => PlaceholderSounds.Notes(new[] { 523f, 659f, 784f }, 0.2f)), PlayOnAwake = false });
+            .With<AudioSource>(new { Clip = art.Speech("sounds/dragtarget/praise.wav", Says["praise"]), PlayOnAwake = false });
 
         var boy = r.Object("boy").At(-7f, 2.6f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/dragtarget/boy.png", () => PlaceholderArt.Face(220, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Neutral)), SortingOrder = 4 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/dragtarget/boy.png", () => PlaceholderArt.Picture("👦", 220, 220)), SortingOrder = 4 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
         var winn = r.Object("win effect").At(0, 0.5f, -1).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/dragtarget/confetti.png", () => PlaceholderArt.Confetti(1400, 800)), SortingOrder = 20 });
         var winpanel = r.Object("win panel").At(0, 0.5f, -2).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/dragtarget/win-panel.png", () => PlaceholderArt.RoundedTile(600, 360, Color.Parse("#ffb74d"), "5/5", Color.White)), SortingOrder = 25 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/dragtarget/win-panel.png", () => PlaceholderArt.Picture("🏆", 600, 360, Color.Parse("#ffb74d"), caption: "آفرین!", captionColor: Color.White)), SortingOrder = 25 });
 
         var manager = r.Object("game manager");
         var rounds = new List<ObjectRecipe>();
@@ -83,22 +100,22 @@ public sealed class DragTargetScenes : IRecipeBook
         {
             var (item, paint, targetRow, wrong1Row, wrong2Row) = Rounds[i];
             var fill = Color.Parse(paint);
-            string initial = item[..1].ToUpperInvariant();
             var round = r.Object($"round {i + 1}").Inactive();
             rounds.Add(round);
 
             var target = PlaceObject(round, TargetName(item), Place(targetRow), art, $"art/dragtarget/target-{item}.png",
-                () => PlaceholderArt.RoundedTile(200, 200, fill.WithAlpha(0.35f), initial, Color.White));
+                () => PalePicture(item, fill));
             var marker = target.Child("marker").At(0, 0, -0.1f)
                 .With<SpriteRenderer>(new { Sprite = art.Get("art/dragtarget/marker.png", () => PlaceholderArt.Mark(200, lit: false)), SortingOrder = 2 });
             firstTarget ??= target;
-            foreach (var (wrongName, row) in new[] { (dragGameTwo.WrongPlace1, wrong1Row), (dragGameTwo.WrongPlace2, wrong2Row) })
-                PlaceObject(round, wrongName, Place(row), art, $"art/dragtarget/wrong-{wrongName}.png",
-                        () => PlaceholderArt.RoundedTile(200, 200, Color.Parse("#cfd8dc"), "?", Color.White))
+            // The wrong places show the places of other rounds' things, so the child has to look.
+            foreach (var (wrongName, row, other) in new[] { (dragGameTwo.WrongPlace1, wrong1Row, Rounds[(i + 1) % Rounds.Length]), (dragGameTwo.WrongPlace2, wrong2Row, Rounds[(i + 2) % Rounds.Length]) })
+                PlaceObject(round, wrongName, Place(row), art, $"art/dragtarget/target-{other.Item}.png",
+                        () => PalePicture(other.Item, Color.Parse(other.Paint)))
                     .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "still" }, new() { Name = "shake", Length = 0.5f, WhenBool = "anim" } } });
 
             round.Child(item).At(Home.X, Home.Y)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/dragtarget/{item}.png", () => PlaceholderArt.Circle(180, fill, initial, Color.White)), SortingOrder = 5 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/dragtarget/{item}.png", () => PlaceholderArt.Picture(Things[item].Emoji, 180, 180, fill, PictureBack.Circle)), SortingOrder = 5 })
                 .With<BoxCollider2D>(new { Size = new Vector2(1.6f, 1.6f), IsTrigger = true })
                 .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
                 .With<AudioSource>(new { Clip = art.Sound($"sounds/dragtarget/hold-{item}.wav", () => PlaceholderSounds.Tone(500f + 60f * i, 0.6f)), PlayOnAwake = false })
@@ -123,6 +140,10 @@ public sealed class DragTargetScenes : IRecipeBook
         });
         return r;
     }
+
+    // A thing's place: its picture, pale, on a pale tile of its colour, with its name.
+    private static byte[] PalePicture(string item, Color fill) =>
+        PlaceholderArt.Picture(Things[item].Emoji, 200, 200, fill.WithAlpha(0.35f), caption: Things[item].Name);
 
     private static ObjectRecipe PlaceObject(ObjectRecipe round, string name, Vector2 at, RecipeArt art, string file, Func<byte[]> make) =>
         round.Child(name).At(at.X, at.Y, 0.1f)
