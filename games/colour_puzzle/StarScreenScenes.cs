@@ -42,26 +42,26 @@ public sealed class StarScreenScenes : IRecipeBook
 
         var spots = StarSpots.Select((p, i) => r.Object($"star spot {i + 1}").At(p.X, p.Y).Rotated(12 * i)).ToList();
         var star = r.Template("star").Tag(changeBackColor.StarTag)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/star.png", () => PlaceholderArt.Circle(60, Color.Parse("#fff59d"))), SortingOrder = 2 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/star.png", () => PlaceholderArt.Picture("⭐", 60, 60)), SortingOrder = 2 });
         var camera = r.Object("Main Camera").Tag("MainCamera").At(0, 0, -10)
             .With<Camera>(new { OrthographicSize = 5f, BackgroundColor = Sky })
             .WithOwn<changeBackColor>(new Dictionary<string, object?> { ["first"] = Sky, ["second"] = Night, ["pos"] = spots, ["star"] = star })
             .WithOwn<CameraZoom>(new { sizeDuration = 3f });
 
         r.Object("sun").At(5.5f, 2.6f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/sun.png", () => PlaceholderArt.Circle(160, Color.Parse("#ffca28"))), SortingOrder = 1 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/sun.png", () => PlaceholderArt.Picture("☀️", 160, 160)), SortingOrder = 1 })
             .WithOwn<animateColor>(new { FinPos = new Vector3(5.5f, 3f, 0), Speed = 0.3f, Loop = true, scale = new Vector3(1.2f, 1.2f, 1) });
         r.Object("cloud").At(-7f, 2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cloud.png", () => PlaceholderArt.RoundedTile(260, 120, Color.White, cornerFraction: 0.5f)), SortingOrder = 1 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/cloud.png", () => PlaceholderArt.Picture("☁️", 260, 180)), SortingOrder = 1 })
             .WithOwn<animate>(new { FinPos = new Vector3(7f, 2f, 0), Speed = 0.8f, Loop = true });
 
         r.Object("bell").At(-4.5f, -2.5f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/bell.png", () => PlaceholderArt.Circle(180, Color.Parse("#ffb300"), "B")), SortingOrder = 1 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/bell.png", () => PlaceholderArt.Picture("🔔", 180, 180)), SortingOrder = 1 })
             .With<BoxCollider2D>(new { Size = new Vector2(1.8f, 1.8f) })
             .With<AudioSource>(new { Clip = art.Sound("sounds/bell.wav", () => PlaceholderSounds.Notes(new[] { 1047f, 784f }, 0.3f)), PlayOnAwake = false })
             .WithOwn<touchBeep>();
         r.Object("balloon").At(0, -2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/balloon.png", () => PlaceholderArt.Circle(200, Color.Parse("#ef5350"))), SortingOrder = 1 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/balloon.png", () => PlaceholderArt.Picture("🎈", 200, 200)), SortingOrder = 1 })
             .With<BoxCollider2D>(new { Size = new Vector2(2f, 2f) })
             .With<SkeletonAnimation>(new
             {
@@ -69,7 +69,7 @@ public sealed class StarScreenScenes : IRecipeBook
             })
             .WithOwn<touchObject>();
         r.Object("switch").At(4.5f, -2.5f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/switch.png", () => PlaceholderArt.RoundedTile(180, 180, Color.Parse("#7e57c2"), "Z", Color.White)), SortingOrder = 1 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/switch.png", () => PlaceholderArt.Picture("🔍", 180, 180, Color.Parse("#7e57c2"))), SortingOrder = 1 })
             .With<BoxCollider2D>(new { Size = new Vector2(1.8f, 1.8f) })
             .WithOwn<touchGame_3>(new { myEvent = new Call(camera, nameof(CameraZoom.StartSizing), Component: typeof(CameraZoom).FullName) });
 
@@ -81,13 +81,13 @@ public sealed class StarScreenScenes : IRecipeBook
             .WithOwn<MouseFollower>(new { HideAfter = 1f });
 
         var ui = r.Object("UI Canvas").With<Canvas>().With<CanvasScaler>();
-        UiButton(ui.Child("home button"), art, "art/home.png", "#66bb6a", "H", new Vector2(30, -30), new Call(camera, nameof(changeBackColor.GoToHome), Component: typeof(changeBackColor).FullName));
-        UiButton(ui.Child("replay button"), art, "art/replay.png", "#42a5f5", "R", new Vector2(170, -30), new Call(camera, nameof(changeBackColor.Replay), Component: typeof(changeBackColor).FullName));
+        UiButton(ui.Child("home button"), art, "art/home.png", "#66bb6a", "🏠", new Vector2(30, -30), new Call(camera, nameof(changeBackColor.GoToHome), Component: typeof(changeBackColor).FullName));
+        UiButton(ui.Child("replay button"), art, "art/replay.png", "#42a5f5", "🔄", new Vector2(170, -30), new Call(camera, nameof(changeBackColor.Replay), Component: typeof(changeBackColor).FullName));
         return r;
     }
 
     private static void UiButton(ObjectRecipe b, RecipeArt art, string file, string fill, string label, Vector2 offset, Call click) =>
         b.With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = offset, SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get(file, () => PlaceholderArt.Circle(120, Color.Parse(fill), label, Color.White)) })
+            .With<Image>(new { Sprite = art.Get(file, () => PlaceholderArt.Picture(label, 120, 120, Color.Parse(fill), PictureBack.Circle)) })
             .With<Button>(new { OnClick = click });
 }

@@ -43,11 +43,24 @@ public sealed class ColourMenuScenes : IRecipeBook
 
     public static SceneRecipe Build(string name) => Build(name, Entries, "colourmenu");
 
-    // An entry shows the number its scene's name ends with ("Game_16": 16), else its place in the menu.
-    private static string Label(string scene, int i)
+    /// <summary>The picture and Persian title of each game a menu opens.</summary>
+    private static readonly Dictionary<string, (string Emoji, string Title)> Faces = new()
     {
+        ["colorGame1"] = ("🐞", "رنگ‌آمیزی"),
+        ["colorGame2"] = ("🍎", "جای درست"),
+        ["colorGame3"] = ("🎨", "ترکیب رنگ"),
+        ["colorGame4"] = ("🖍️", "اسم رنگ‌ها"),
+        ["colorStars"] = ("⭐", "آسمان"),
+    };
+
+    // An entry without its own picture is a puzzle showing, in Persian digits, the number its scene's name
+    // ends with ("Game_16": 16), else its place in the menu.
+    private static (string Emoji, string Title) Face(string scene, int i)
+    {
+        if (Faces.TryGetValue(scene, out var face)) return face;
         var digits = new string(scene.Reverse().TakeWhile(char.IsAsciiDigit).Reverse().ToArray());
-        return digits.Length > 0 ? digits : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (digits.Length == 0) digits = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return ("🧩", string.Concat(digits.Select(c => (char)('۰' + (c - '0')))));
     }
 
     /// <summary>A menu of launcher entries; its generated art goes under art/<paramref name="artFolder"/>.</summary>
@@ -79,7 +92,7 @@ public sealed class ColourMenuScenes : IRecipeBook
             var (entry, opens, paint, twin) = entries[i];
             var spot = EntrySpot(i);
             var o = r.Object(entry).At(spot.X, spot.Y)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/{artFolder}/{opens}.png", () => PlaceholderArt.Circle(220, Color.Parse(paint), Label(opens, i), Color.White)), SortingOrder = 1 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/{artFolder}/{opens}.png", () => PlaceholderArt.Picture(Face(opens, i).Emoji, 220, 220, Color.Parse(paint), PictureBack.Circle, Face(opens, i).Title, Color.White)), SortingOrder = 1 })
                 .With<CircleCollider2D>(new { Radius = 1.1f })
                 .With<SkeletonAnimation>(new
                 {
@@ -95,7 +108,7 @@ public sealed class ColourMenuScenes : IRecipeBook
 
         var home = canvas.Child("home button").WithOwn<ColorUIControl>();
         home.With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(30, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get($"art/{artFolder}/home.png", () => PlaceholderArt.Circle(120, Color.Parse("#66bb6a"), "H", Color.White)) })
+            .With<Image>(new { Sprite = art.Get($"art/{artFolder}/home.png", () => PlaceholderArt.Picture("🏠", 120, 120, Color.Parse("#66bb6a"), PictureBack.Circle)) })
             .With<Button>(new { OnClick = new Call(home, nameof(ColorUIControl.GoToHome), Component: typeof(ColorUIControl).FullName) });
         return r;
     }
