@@ -56,12 +56,33 @@ public sealed class DragAndDrop_ : GameController
         }
         var picture = Levels[Rand.Range(0, Levels.Length)];
         if (mainPic != null) mainPic.Sprite = picture;
+        int side = (int)Math.Round(Math.Sqrt(puzzleSize));
+        var whole = side > 1 && side * side == puzzleSize ? picture.ToImage() : null;
         for (int i = 0; i < puzzleSize; i++)
         {
             var face = GameObject.Find(PieceName(i))?.Transform.Find(PictureChild)?.GetComponent<SpriteRenderer>();
-            if (face != null) face.Sprite = picture;
+            if (face != null) face.Sprite = whole != null ? PieceOf(picture, whole, side, i) : picture;
             else Debug.LogError($"The jigsaw needs an object \"{PieceName(i)}\" with a child \"{PictureChild}\" that shows the picture.");
         }
+    }
+
+    /// <summary>
+    /// Piece <paramref name="i"/>'s part of the picture: the picture cut into <paramref name="side"/> by
+    /// <paramref name="side"/> cells, counted in rows from the top, left to right, as the homes are.
+    /// </summary>
+    public static Sprite PieceOf(Sprite picture, PixelImage whole, int side, int i) =>
+        new($"{picture.Name} piece {i}", CellOf(whole, side, i)) { PixelsPerUnit = picture.PixelsPerUnit };
+
+    /// <summary>Cell <paramref name="i"/> of <paramref name="whole"/> cut in <paramref name="side"/> rows and columns, rows from the top.</summary>
+    public static PixelImage CellOf(PixelImage whole, int side, int i)
+    {
+        int row = i / side, col = i % side;
+        int x0 = col * whole.Width / side, x1 = (col + 1) * whole.Width / side;
+        int y0 = row * whole.Height / side, y1 = (row + 1) * whole.Height / side;
+        var part = new PixelImage(x1 - x0, y1 - y0);
+        for (int y = y0; y < y1; y++)
+            Buffer.BlockCopy(whole.Pixels, (y * whole.Width + x0) * 4, part.Pixels, (y - y0) * part.Width * 4, part.Width * 4);
+        return part;
     }
 
     protected override void GameUpdate()

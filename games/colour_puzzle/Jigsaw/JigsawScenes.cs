@@ -31,12 +31,12 @@ public sealed class JigsawScenes : IRecipeBook
     public static readonly Vector2 BoardCentre = new(4.6f, -0.4f);
     public const float BoardSide = 6.4f;
 
-    /// <summary>The pictures a play draws from: colour and label.</summary>
-    public static readonly (string Name, string Fill, string Label)[] Pictures =
+    /// <summary>The pictures a play draws from: the thing, its background and its Persian name.</summary>
+    public static readonly (string Name, string Emoji, string Fill, string Caption)[] Pictures =
     {
-        ("sun", "#ffb300", "S"),
-        ("tree", "#43a047", "T"),
-        ("fish", "#1e88e5", "F"),
+        ("sun", "☀️", "#4fc3f7", "خورشید"),
+        ("tree", "🌳", "#c5e1a5", "درخت"),
+        ("fish", "🐠", "#1e88e5", "ماهی"),
     };
 
     /// <summary>A picture's side in world units (600 pixels at 100 a unit).</summary>
@@ -92,22 +92,29 @@ public sealed class JigsawScenes : IRecipeBook
             .With<AudioSource>(new { Clip = art.Sound("sounds/jigsaw/cheer.wav", () => PlaceholderSounds.Notes(new[] { 523f, 659f, 784f, 1047f }, 0.25f)), PlayOnAwake = false });
 
         var pictures = Pictures.Select(p => art.Get($"art/jigsaw/picture-{p.Name}.png",
-            () => PlaceholderArt.RoundedTile(600, 600, Color.Parse(p.Fill), p.Label, Color.White, cornerFraction: 0.05f))).ToList();
+            () => PlaceholderArt.Picture(p.Emoji, 600, 600, Color.Parse(p.Fill), caption: p.Caption, captionColor: Color.White))).ToList();
 
-        // Each piece sits at its home in the scene; the sorting group is its drawing order.
+        // Each place on the board shows its outline, so the child sees where the pieces go.
+        var place = art.Get("art/jigsaw/place.png", () => PlaceholderArt.RoundedTile(200, 200, Color.Parse("#f1f8e9"), cornerFraction: 0.06f));
         for (int i = 0; i < n; i++)
         {
             var home = Home(n, i);
-            string label = (i + 1).ToString(CultureInfo.InvariantCulture);
+            r.Object($"place {i}").At(home.X, home.Y, 0.5f).Scaled(cell / 2f, cell / 2f)
+                .With<SpriteRenderer>(new { Sprite = place, SortingOrder = -4 });
+        }
+
+        // Each piece sits at its home in the scene; the sorting group is its drawing order. The controller
+        // gives each piece its own part of the drawn picture, a cell of the picture's side cut in rows and columns.
+        for (int i = 0; i < n; i++)
+        {
+            var home = Home(n, i);
             var piece = r.Object(DragAndDrop_.PieceName(i)).Tag(DragAndDrop_.PieceTag).At(home.X, home.Y)
                 .With<BoxCollider2D>(new { Size = new Vector2(cell, cell) })
                 .With<SortingGroup>(new { SortingOrder = 0 })
                 .WithOwn<piceseScript>();
-            float pictureScale = cell * 0.96f / PictureUnits;
+            float pictureScale = cell * 0.98f * side / PictureUnits;
             piece.Child(DragAndDrop_.PictureChild, c => c.At(0, 0).Scaled(pictureScale, pictureScale)
-                .With<SpriteRenderer>(new { Sprite = pictures[0], SortingOrder = 0 }));
-            piece.Child("number", c => c.At(-cell * 0.3f, cell * 0.3f).Scaled(0.5f, 0.5f)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/jigsaw/number-{label}.png", () => PlaceholderArt.Circle(80, Color.Parse("#ffffff"), label, ink)), SortingOrder = 1 }));
+                .With<SpriteRenderer>(new { SortingOrder = 0 }));
         }
 
         // The canvas: the whole picture as a guide and the end menu with the times and the ways on.
@@ -126,17 +133,18 @@ public sealed class JigsawScenes : IRecipeBook
             .With<UIText>(new { Text = "", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Color.Parse("#ef6c00"), RaycastTarget = false });
         var stars = new[] { "one star", "two stars", "three stars" }.Select((s, k) => menu.Child(s).At(-140 + 140 * k, -40).Inactive()
             .With<RectTransform>(new { SizeDelta = new Vector2(110, 110) })
-            .With<Image>(new { Sprite = art.Get("art/jigsaw/star.png", () => PlaceholderArt.Circle(110, Color.Parse("#ffd54f"), "*", Color.White)), RaycastTarget = false })).ToList();
+            .With<Image>(new { Sprite = art.Get("art/jigsaw/star.png", () => PlaceholderArt.Picture("⭐", 110, 110)), RaycastTarget = false })).ToList();
         string controller = typeof(DragAndDrop_).FullName!;
-        MenuButton(menu, art, "replay button", "R", "#29b6f6", -330, -200, new Call(camera, nameof(DragAndDrop_.reload), Component: controller));
-        MenuButton(menu, art, "menu button", "H", "#66bb6a", -110, -200, new Call(camera, nameof(DragAndDrop_.BacktoMenu), Component: controller));
-        MenuButton(menu, art, "exit button", "X", "#ef5350", 110, -200, new Call(camera, nameof(DragAndDrop_.changeScene), GameNavigation.Submenu, controller));
+        MenuButton(menu, art, "replay button", "🔄", "#29b6f6", -330, -200, new Call(camera, nameof(DragAndDrop_.reload), Component: controller));
+        MenuButton(menu, art, "menu button", "🧩", "#66bb6a", -110, -200, new Call(camera, nameof(DragAndDrop_.BacktoMenu), Component: controller));
+        MenuButton(menu, art, "exit button", "🏠", "#ef5350", 110, -200, new Call(camera, nameof(DragAndDrop_.changeScene), GameNavigation.Submenu, controller));
         int next = n == 4 ? 9 : n == 9 ? 16 : 4;
-        MenuButton(menu, art, "next button", ">", "#7e57c2", 330, -200, new Call(camera, nameof(DragAndDrop_.NextLevel), DragAndDrop_.LevelScene(next), controller));
+        MenuButton(menu, art, "next button", "➡️", "#7e57c2", 330, -200, new Call(camera, nameof(DragAndDrop_.NextLevel), DragAndDrop_.LevelScene(next), controller));
         foreach (var (size, k) in new[] { 4, 9, 16 }.Select((s, k) => (s, k)))
         {
             string text = size.ToString(CultureInfo.InvariantCulture);
-            MenuButton(menu, art, $"level {text} button", text, "#8d6e63", 420, 220 - 120 * k, new Call(camera, nameof(DragAndDrop_.changeLevel), size, controller), 100);
+            string persian = string.Concat(text.Select(c => (char)('۰' + (c - '0'))));
+            MenuButton(menu, art, $"level {text} button", persian, "#8d6e63", 420, 220 - 120 * k, new Call(camera, nameof(DragAndDrop_.changeLevel), size, controller), 100);
         }
 
         var clock = r.Object(TimerName).WithOwn<timer>(new Dictionary<string, object?>
@@ -159,10 +167,16 @@ public sealed class JigsawScenes : IRecipeBook
         return r;
     }
 
+    // Buttons with a picture show it; the level buttons show their number of pieces.
     private static void MenuButton(ObjectRecipe menu, RecipeArt art, string name, string label, string fill, float x, float y, Call click, int size = 150) =>
         menu.Child(name).At(x, y)
             .With<RectTransform>(new { SizeDelta = new Vector2(size, size) })
-            .With<Image>(new { Sprite = art.Get($"art/jigsaw/button-{name.Replace(' ', '-')}.png", () => PlaceholderArt.Circle(size, Color.Parse(fill), label, Color.White)) })
+            .With<Image>(new
+            {
+                Sprite = art.Get($"art/jigsaw/button-{name.Replace(' ', '-')}.png", () => label.All(char.IsDigit)
+                    ? PlaceholderArt.Circle(size, Color.Parse(fill), label, Color.White)
+                    : PlaceholderArt.Picture(label, size, size, Color.Parse(fill), PictureBack.Circle)),
+            })
             .With<Button>(new { OnClick = click });
 
 }

@@ -116,7 +116,7 @@ public class JigsawGameTests
         for (int i = 0; i < pieces; i++)
         {
             var piece = Piece(g, i);
-            Assert.Equal(picture, g.Do(() => piece.Transform.Find(DragAndDrop_.PictureChild)!.GetComponent<SpriteRenderer>()!.Sprite!.Name));
+            Assert.Equal($"{picture} piece {i}", g.Do(() => piece.Transform.Find(DragAndDrop_.PictureChild)!.GetComponent<SpriteRenderer>()!.Sprite!.Name));
             Assert.Equal(JigsawScenes.Home(pieces, i), Home(g, i));
             var p = Pos(g, i);
             Assert.InRange(p.X, -9f, -3f);
@@ -126,6 +126,49 @@ public class JigsawGameTests
         }
         Assert.Equal(0, Ctl(g).PlacedPieces);
         Assert.Null(g.TryFind(JigsawScenes.EndMenuName));
+    }
+
+    [Theory]
+    [InlineData(4, 1)]
+    [InlineData(9, 2)]
+    [InlineData(16, 3)]
+    public void Each_piece_shows_its_own_part_and_the_pieces_at_their_homes_make_the_whole_picture(int pieces, int seed)
+    {
+        using var g = Open(pieces, seed);
+        var whole = g.Do(() => g.Get<Image>("main picture").Sprite!.ToImage());
+        int side = (int)Math.Round(Math.Sqrt(pieces));
+        float cell = JigsawScenes.BoardSide / side;
+        var made = new byte[whole.Pixels.Length];
+        var parts = new List<byte[]>();
+        for (int i = 0; i < pieces; i++)
+        {
+            var (face, scale) = g.Do(() =>
+            {
+                var child = Piece(g, i).Transform.Find(DragAndDrop_.PictureChild)!;
+                return (child.GetComponent<SpriteRenderer>()!.Sprite!, child.LocalScale.X);
+            });
+            var part = face.ToImage();
+            parts.Add(part.Pixels);
+            Assert.True(part.Width < whole.Width && part.Height < whole.Height, $"piece {i} shows the whole picture");
+            // Drawn, the part fills its place on the board but for a thin seam.
+            Assert.InRange(face.WorldSize.X * scale, cell * 0.95f, cell);
+
+            // Put the part where its home is on the board, counted from the board's top-left corner.
+            var home = Home(g, i);
+            int col = (int)MathF.Floor((home.X - (JigsawScenes.BoardCentre.X - JigsawScenes.BoardSide / 2)) / cell);
+            int row = (int)MathF.Floor((JigsawScenes.BoardCentre.Y + JigsawScenes.BoardSide / 2 - home.Y) / cell);
+            for (int y = 0; y < part.Height; y++)
+                Buffer.BlockCopy(part.Pixels, y * part.Width * 4, made, ((row * part.Height + y) * whole.Width + col * part.Width) * 4, part.Width * 4);
+        }
+        Assert.True(whole.Pixels.AsSpan().SequenceEqual(made), "the parts at their homes do not make up the guide picture");
+        if (pieces == 4)
+            Assert.Equal(pieces, parts.Distinct(new BytesEqual()).Count());
+    }
+
+    private sealed class BytesEqual : IEqualityComparer<byte[]>
+    {
+        public bool Equals(byte[]? a, byte[]? b) => a.AsSpan().SequenceEqual(b);
+        public int GetHashCode(byte[] a) => a.Length;
     }
 
     [Fact]
