@@ -38,6 +38,14 @@ public sealed class FruitCountingScenes : IRecipeBook
         ("grape", "#8e24aa", "انگور", "\uFEAD\uFEEE\uFB95\uFEE7\uFE8D"),
     };
 
+    /// <summary>The picture of each kind, in the order of <see cref="Kinds"/>.</summary>
+    private static readonly string[] KindEmoji = { "🍎", "🍌", "🍊", "🍒", "🍇" };
+
+    // What the voices say: a right fruit says its kind's name (its label); these are the others.
+    private const string ChooserLine = "چند دور بازی می‌کنی؟ یکی از عددها را انتخاب کن.";
+    private const string GuideLine = "میوه‌ای را که روی تخته می‌بینی بشمار و به همان تعداد در سبد بگذار.";
+    private const string OpeningLine = "سلام! بیا با هم میوه‌ها را بشمریم.";
+
     /// <summary>The name of fruit slot <paramref name="i"/>.</summary>
     public static string Slot(int i) => $"fruit {i + 1}";
 
@@ -72,7 +80,7 @@ public sealed class FruitCountingScenes : IRecipeBook
         r.Object("table").At(-4f, -2.4f, 1)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/fruitcount/table.png", () => PlaceholderArt.RoundedTile(840, 360, Color.Parse("#a1887f"))), Size = new Vector2(8.4f, 3.6f), SortingOrder = -5 });
 
-        var kinds = Kinds.Select(k => art.Get($"art/fruitcount/{k.Name}.png", () => PlaceholderArt.Circle(120, Color.Parse(k.Colour), k.Label, Color.White))).ToArray();
+        var kinds = Kinds.Select(k => art.Get($"art/fruitcount/{k.Name}.png", () => PlaceholderArt.Picture(KindEmoji[Array.IndexOf(Kinds, k)], 120, 120, Color.Parse("#ffffff"), PictureBack.Circle))).ToArray();
         var slots = new List<ObjectRecipe>();
         for (int i = 0; i < SlotCount; i++)
         {
@@ -102,7 +110,7 @@ public sealed class FruitCountingScenes : IRecipeBook
         var sparks = basket.Child("basket sparks").At(0, 0.6f)
             .With<ParticleSystem>(new { Loop = true, PlayOnAwake = true, EmissionRate = 30f, StartLifetime = 0.7f, StartSpeed = 2.5f, StartSize = 0.15f, SortingOrder = 7 });
         var plate = r.Object(Plate).Tag(gameController15.SecondTag).At(1.2f, -3.6f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/fruitcount/plate.png", () => PlaceholderArt.RoundedTile(200, 110, Color.Parse("#e0f7fa"), "بشقاب", Ink)), Size = new Vector2(2f, 1.1f), SortingOrder = 2 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/fruitcount/plate.png", () => PlaceholderArt.Picture("🍽️", 200, 110, Color.Parse("#e0f7fa"), caption: "بشقاب")), Size = new Vector2(2f, 1.1f), SortingOrder = 2 })
             .With<BoxCollider2D>(new { Size = new Vector2(1.9f, 1f), IsTrigger = true });
 
         // The board: the asked kind (and the second one), its word and its number.
@@ -154,17 +162,17 @@ public sealed class FruitCountingScenes : IRecipeBook
             Source(r, art, "sound round won", "round-won", () => PlaceholderSounds.Notes(new[] { 523f, 659f, 784f }, 0.15f)),
             Source(r, art, "sound game won", "game-won", () => PlaceholderSounds.Notes(new[] { 523f, 659f, 784f, 1047f }, 0.3f)),
         };
-        var voices = Kinds.Select((k, i) => art.Get($"sounds/fruitcount/voice-{k.Name}.wav", () => PlaceholderSounds.Notes(new[] { 440f + 60f * i, 550f + 60f * i }, 0.3f)))
-            .Append(art.Get("sounds/fruitcount/how-many-prompt.wav", () => PlaceholderSounds.Glide(400f, 700f, 1.2f)))
-            .Append(art.Get("sounds/fruitcount/guide-voice.wav", () => PlaceholderSounds.Glide(500f, 350f, 1.5f)))
-            .Append(art.Get("sounds/fruitcount/opening-voice.wav", () => PlaceholderSounds.Glide(300f, 600f, 1.5f)))
+        var voices = Kinds.Select(k => art.Speech($"sounds/fruitcount/voice-{k.Name}.wav", k.Label))
+            .Append(art.Speech("sounds/fruitcount/how-many-prompt.wav", ChooserLine))
+            .Append(art.Speech("sounds/fruitcount/guide-voice.wav", GuideLine))
+            .Append(art.Speech("sounds/fruitcount/opening-voice.wav", OpeningLine))
             .ToArray();
 
         var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
         var home = CornerButton.Home.Add(canvas, art, "fruitcount");
         var replay = CornerButton.Replay.Add(canvas, art, "fruitcount");
-        var soundOn = art.Get("art/fruitcount/sound-on.png", () => PlaceholderArt.Circle(120, Color.Parse("#ffa726"), "♪", Color.White));
-        var soundOff = art.Get("art/fruitcount/sound-off.png", () => PlaceholderArt.Circle(120, Color.Parse("#9e9e9e"), "x", Color.White));
+        var soundOn = art.Get("art/fruitcount/sound-on.png", () => PlaceholderArt.Picture("🔊", 120, 120, Color.Parse("#ffa726"), PictureBack.Circle));
+        var soundOff = art.Get("art/fruitcount/sound-off.png", () => PlaceholderArt.Picture("🔇", 120, 120, Color.Parse("#9e9e9e"), PictureBack.Circle));
         var toggle = canvas.Child("sound button")
             .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(310, -30), SizeDelta = new Vector2(120, 120) })
             .With<Image>(new { Sprite = soundOn })
@@ -175,7 +183,7 @@ public sealed class FruitCountingScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get("art/fruitcount/chooser.png", () => PlaceholderArt.RoundedTile(1100, 420, Color.Parse("#fff8e1"))) });
         var choices = gameController15.Choices.Select((n, k) => chooser.Child(ChoiceButton(n)).At(-425 + 170 * k, 0)
             .With<RectTransform>(new { SizeDelta = new Vector2(150, 150) })
-            .With<Image>(new { Sprite = art.Get($"art/fruitcount/choice-{n}.png", () => PlaceholderArt.Circle(150, Color.Parse("#7e57c2"), n.ToString(CultureInfo.InvariantCulture), Color.White)) })
+            .With<Image>(new { Sprite = art.Get($"art/fruitcount/choice-{n}.png", () => PlaceholderArt.Circle(150, Color.Parse("#7e57c2"), PersianDigits(n), Color.White)) })
             .With<Button>()).ToList();
 
         // Games without a best flag write the award into child 0 and the total into child 1.
@@ -210,7 +218,9 @@ public sealed class FruitCountingScenes : IRecipeBook
         return r;
     }
 
-    private static Func<byte[]> BasketArt(string colour) => () => PlaceholderArt.RoundedTile(260, 180, Color.Parse(colour), "سبد", Color.White);
+    private static Func<byte[]> BasketArt(string colour) => () => PlaceholderArt.Picture("🧺", 260, 180, Color.Parse(colour), caption: "سبد", captionColor: Color.White);
+
+    private static string PersianDigits(int n) => string.Concat(n.ToString(CultureInfo.InvariantCulture).Select(c => (char)('۰' + (c - '0'))));
 
     private static ObjectRecipe Source(SceneRecipe r, RecipeArt art, string name, string clip, Func<byte[]> make) =>
         r.Object(name).With<AudioSource>(new { Clip = art.Get($"sounds/fruitcount/{clip}.wav", make), PlayOnAwake = false });
