@@ -42,6 +42,16 @@ public sealed class DrawPathScenes : IRecipeBook
         new(new(0f, 3.8f), new(6.5f, -3f), WrongCup: new(-6f, -3f)),
     };
 
+    // What each level's voice says when its ball reaches the cup, in the order of Levels.
+    private static readonly string[] LevelLines =
+    {
+        "آفرین! توپ به هدف رسید.",
+        "عالی بود! توپ درست در لیوان افتاد.",
+        "باریکلا! راه خوبی کشیدی.",
+        "خیلی خوب! توپ به خانه رسید.",
+        "آفرین بر تو! همه‌ی توپ‌ها به هدف رسیدند.",
+    };
+
     public static string Level(int k) => $"level {N(k)}";
     public static string Ball(int k) => $"ball {N(k)}";
     public static string Target(int k) => $"target {N(k)}";
@@ -76,12 +86,11 @@ public sealed class DrawPathScenes : IRecipeBook
         r.Object("background").At(0, 0, 5).Scaled(28, 28)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/drawpath/background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#e3f2fd"))), SortingOrder = -10 });
 
-        var ballArt = art.Get("art/drawpath/ball.png", () => PlaceholderArt.Circle(100, Color.Parse("#ef6c00"), "●", Color.White));
-        var wood = art.Get("art/drawpath/cup-wood.png", () => PlaceholderArt.Solid(8, 8, Color.Parse("#6d4c41")));
-        var targetArt = art.Get("art/drawpath/target.png", () => PlaceholderArt.RoundedTile(150, 80, Color.Parse("#a5d6a780"), "هدف", Ink));
-        var wrongArt = art.Get("art/drawpath/wrong-cup.png", () => PlaceholderArt.RoundedTile(160, 100, Color.Parse("#ef9a9a"), "X", Color.White));
-        var cactusArt = art.Get("art/drawpath/cactus.png", () => PlaceholderArt.RoundedTile(80, 140, Color.Parse("#43a047"), "*", Color.White));
-        var noDrawArt = art.Get("art/drawpath/no-drawing.png", () => PlaceholderArt.RoundedTile(240, 120, Color.Parse("#ffcdd280"), "⛔", Ink));
+        var ballArt = art.Get("art/drawpath/ball.png", () => PlaceholderArt.Picture("🏀", 70, 70));
+        var targetArt = art.Get("art/drawpath/target.png", () => PlaceholderArt.Picture("🎯", 150, 80, Color.Parse("#a5d6a780")));
+        var wrongArt = art.Get("art/drawpath/wrong-cup.png", () => PlaceholderArt.Picture("❌", 160, 100, Color.Parse("#ef9a9a")));
+        var cactusArt = art.Get("art/drawpath/cactus.png", () => PlaceholderArt.Picture("🌵", 80, 140));
+        var noDrawArt = art.Get("art/drawpath/no-drawing.png", () => PlaceholderArt.Picture("🚫", 240, 120, Color.Parse("#ffcdd280"), caption: "اینجا نکش"));
         var hit = art.Get("sounds/drawpath/target-hit.wav", () => PlaceholderSounds.Notes(new[] { 1047f, 1319f }, 0.15f));
 
         var levels = new List<ObjectRecipe>();
@@ -99,9 +108,9 @@ public sealed class DrawPathScenes : IRecipeBook
 
             // The cup: solid wood (untagged, so no trigger judges it), a low wall on the side the ball comes from.
             float dir = MathF.Sign(l.Ball.X - l.Cup.X);
-            Wood(level, wood, $"cup floor {N(k)}", l.Cup + new Vector2(0, -0.1f), new Vector2(1.8f, 0.2f));
-            Wood(level, wood, $"cup near wall {N(k)}", l.Cup + new Vector2(dir * 0.9f, 0.25f), new Vector2(0.2f, 0.7f));
-            Wood(level, wood, $"cup far wall {N(k)}", l.Cup + new Vector2(-dir * 0.9f, 0.9f), new Vector2(0.2f, 2f));
+            Wood(level, $"cup floor {N(k)}", l.Cup + new Vector2(0, -0.1f), new Vector2(1.8f, 0.2f));
+            Wood(level, $"cup near wall {N(k)}", l.Cup + new Vector2(dir * 0.9f, 0.25f), new Vector2(0.2f, 0.7f));
+            Wood(level, $"cup far wall {N(k)}", l.Cup + new Vector2(-dir * 0.9f, 0.9f), new Vector2(0.2f, 2f));
             level.Child(Target(k)).Tag(gameController16.TargetTag).At(l.Cup.X, l.Cup.Y + 0.45f)
                 .With<SpriteRenderer>(new { Sprite = targetArt, Size = new Vector2(1.5f, 0.8f), SortingOrder = 1 })
                 .With<BoxCollider2D>(new { Size = new Vector2(1.5f, 0.8f), IsTrigger = true })
@@ -160,13 +169,13 @@ public sealed class DrawPathScenes : IRecipeBook
             Source(r, art, "sound next level", "path-next-level", () => PlaceholderSounds.Glide(400f, 800f, 0.5f)),
             Source(r, art, "sound start", "path-start", () => PlaceholderSounds.Notes(new[] { 392f, 523f }, 0.25f)),
         };
-        var voices = Levels.Select((_, k) => art.Get($"sounds/drawpath/level-voice-{N(k)}.wav", () => PlaceholderSounds.Notes(new[] { 440f + 70f * k, 587f + 70f * k }, 0.3f))).ToArray();
+        var voices = Levels.Select((_, k) => art.Speech($"sounds/drawpath/level-voice-{N(k)}.wav", LevelLines[k])).ToArray();
 
         var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
         var home = CornerButton.Home.Add(canvas, art, "drawpath");
         var replay = CornerButton.Replay.Add(canvas, art, "drawpath");
-        var soundOn = art.Get("art/drawpath/sound-on.png", () => PlaceholderArt.Circle(120, Color.Parse("#ffa726"), "♪", Color.White));
-        var soundOff = art.Get("art/drawpath/sound-off.png", () => PlaceholderArt.Circle(120, Color.Parse("#9e9e9e"), "x", Color.White));
+        var soundOn = art.Get("art/drawpath/sound-on.png", () => PlaceholderArt.Picture("🔊", 120, 120, Color.Parse("#ffa726"), PictureBack.Circle));
+        var soundOff = art.Get("art/drawpath/sound-off.png", () => PlaceholderArt.Picture("🔇", 120, 120, Color.Parse("#9e9e9e"), PictureBack.Circle));
         var toggle = canvas.Child("sound button")
             .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(310, -30), SizeDelta = new Vector2(120, 120) })
             .With<Image>(new { Sprite = soundOn })
@@ -208,9 +217,10 @@ public sealed class DrawPathScenes : IRecipeBook
 
     private static string N(int k) => (k + 1).ToString(CultureInfo.InvariantCulture);
 
-    private static void Wood(ObjectRecipe level, Asset wood, string name, Vector2 at, Vector2 size) =>
+    // A plain shape, so each board of the cup is drawn at its own size.
+    private static void Wood(ObjectRecipe level, string name, Vector2 at, Vector2 size) =>
         level.Child(name).At(at.X, at.Y)
-            .With<SpriteRenderer>(new { Sprite = wood, Size = size, SortingOrder = 2 })
+            .With<SpriteRenderer>(new { Shape = SpriteShape.Rect, Color = Color.Parse("#6d4c41"), Size = size, SortingOrder = 2 })
             .With<BoxCollider2D>(new { Size = size });
 
     private static ObjectRecipe Source(SceneRecipe r, RecipeArt art, string name, string clip, Func<byte[]> make) =>
