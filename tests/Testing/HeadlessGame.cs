@@ -6,6 +6,7 @@ using Playroom.Engine;
 using Playroom.Physics;
 using Playroom.Scenes;
 using Playroom.Storage;
+using Playroom.UI;
 
 namespace Playroom.Testing;
 
@@ -176,6 +177,16 @@ public sealed class HeadlessGame : IDisposable
         var s = cam.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
     });
+
+    /// <summary>Where a UI object's rectangle lies on the screen, laid out at the current screen size (pixels, lower-left origin).</summary>
+    public Rect ScreenRectOf(GameObject go) => Do(() =>
+    {
+        Runtime.GetSystem<IScreenLocator>()?.TryLocate(go, out _);
+        return go.GetComponent<RectTransform>()?.ScreenRect ?? throw new InvalidOperationException($"'{go.Name}' is not a UI object: it has no RectTransform.");
+    });
+
+    /// <summary>Whether two screen rectangles share any area (touching edges do not count).</summary>
+    public static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     public Vector2 ScreenPointOfWorld(Vector2 world) => Do(() =>
     {

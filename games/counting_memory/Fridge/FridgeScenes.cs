@@ -84,7 +84,7 @@ public sealed class FridgeScenes : IRecipeBook
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/fridge/confetti.png", () => PlaceholderArt.Confetti(1200, 800))) }),
             });
         r.Object(CoinAwards.AnimName).At(8.1f, 3.9f, -1)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/fridge/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
+            .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/fridge/coin.png"), SortingOrder = 30 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = new SkeletonDataAsset { Name = "coins", Animations = new List<SkeletonClip> { new("play", 1f), new("idle", 1f) } }, Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Get("sounds/fridge/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
 
@@ -96,8 +96,9 @@ public sealed class FridgeScenes : IRecipeBook
         };
 
         var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
-        var left = Bar(canvas, art, "slider left", -560, 390, "#ff8a65");
-        var right = Bar(canvas, art, "slider right", 560, 390, "#4fc3f7");
+        // The bars hang from the top edge below the corner buttons, whatever the screen's width.
+        var left = Bar(canvas, art, "slider left", -560, -210, "#ff8a65");
+        var right = Bar(canvas, art, "slider right", 560, -210, "#4fc3f7");
         var clock = canvas.Child("clock").At(0, 450)
             .With<RectTransform>(new { SizeDelta = new Vector2(320, 90) })
             .With<UIText>(new { Text = "", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
@@ -166,11 +167,12 @@ public sealed class FridgeScenes : IRecipeBook
 
     private static ObjectRecipe Bar(ObjectRecipe canvas, RecipeArt art, string name, float x, float y, string color)
     {
-        canvas.Child(name + " frame").At(x, y)
-            .With<RectTransform>(new { SizeDelta = new Vector2(496, 56) })
+        var top = new Vector2(0.5f, 1);
+        canvas.Child(name + " frame")
+            .With<RectTransform>(new { AnchorMin = top, AnchorMax = top, AnchoredPosition = new Vector2(x, y), SizeDelta = new Vector2(496, 56) })
             .With<Image>(new { Sprite = art.Get("art/fridge/bar-frame.png", () => PlaceholderArt.RoundedTile(200, 40, Color.Parse("#ffffff"))), RaycastTarget = false });
-        return canvas.Child(name).At(x, y)
-            .With<RectTransform>(new { SizeDelta = new Vector2(480, 40) })
+        return canvas.Child(name)
+            .With<RectTransform>(new { AnchorMin = top, AnchorMax = top, AnchoredPosition = new Vector2(x, y), SizeDelta = new Vector2(480, 40) })
             .With<Image>(new
             {
                 Sprite = art.Get($"art/fridge/bar-{color.TrimStart('#')}.png", () => PlaceholderArt.Solid(32, 8, Color.Parse(color))),

@@ -47,6 +47,24 @@ public class FridgeTests
 
     private static Vector3 Position(HeadlessGame g, string name) => g.Do(() => g.Find(name).Transform.Position);
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2400, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_corner_buttons_leave_both_progress_bars_free(int width, int height)
+    {
+        using var g = Open();
+        g.SetScreenSize(width, height);
+        g.Step();
+        var bars = new[] { "slider left", "slider right" }.Select(n => g.ScreenRectOf(g.Find(n + " frame"))).ToArray();
+        foreach (var button in new[] { CornerButton.Home.Name, CornerButton.Replay.Name })
+        {
+            var rect = g.ScreenRectOf(g.Find(button));
+            Assert.All(bars, bar => Assert.False(HeadlessGame.Overlap(rect, bar), $"the {button} covers a progress bar at {width}x{height}"));
+        }
+    }
+
     [Fact]
     public void The_validator_names_what_a_broken_scene_lacks()
     {
