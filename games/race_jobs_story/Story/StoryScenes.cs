@@ -171,12 +171,13 @@ public sealed class StoryScenes : IRecipeBook
         var record = FaceButton(allbuttons, art, "record", 0, -20, "#e53935", "REC", size: 160);
 
         var recordingPage = Panel(canvas, "recordingPage", 0, 0, 1920, 1080).With<Image>(new { Color = new Color(0, 0, 0, 0.55f) });
-        Panel(recordingPage, "microphone", 0, 150, 240, 240)
+        // The child reads the page aloud while recording: the microphone and the message stay above it, the button below.
+        Panel(recordingPage, "microphone", -260, 400, 200, 200)
             .With<Image>(new { Sprite = art.Get("art/microphone.png", () => PlaceholderArt.Circle(240, Color.Parse("#e53935"), "MIC", Color.White)), RaycastTarget = false });
-        recordingPage.Child("message", m => m.At(0, -40)
-            .With<RectTransform>(new { SizeDelta = new Vector2(1500, 160) })
+        recordingPage.Child("message", m => m.At(300, 400)
+            .With<RectTransform>(new { SizeDelta = new Vector2(800, 160) })
             .With<RtlText>(new { Text = "", FontSize = 52, Alignment = TextAnchor.MiddleCenter, Color = Color.White, RaycastTarget = false }));
-        var stopRecording = FaceButton(recordingPage, art, "stop recording", 0, -260, "#ffffff", "OK", size: 180);
+        var stopRecording = FaceButton(recordingPage, art, "stop recording", 0, -300, "#ffffff", "OK", size: 180);
         recordingPage.Inactive();
 
         var finalBox = Panel(canvas, "finalBox", 0, 0, 900, 560).Inactive()

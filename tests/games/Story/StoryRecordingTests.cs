@@ -1,5 +1,8 @@
 using Playroom.Audio;
+using Playroom.Engine;
 using Playroom.Games.RaceJobsStory;
+using Playroom.Testing;
+using Playroom.UI;
 
 namespace Playroom.Games.Tests.Story;
 
@@ -30,6 +33,27 @@ public class StoryRecordingTests
         s.RunFor(seconds);
         s.Tap(8);
         return s.Now;
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2400, 1080)]
+    [InlineData(1280, 720)]
+    public void While_recording_nothing_of_the_recording_page_covers_the_text_being_read(int width, int height)
+    {
+        var (s, _) = Open();
+        using var _s = s;
+        s.G.SetScreenSize(width, height);
+        s.Tap(2);
+        s.UntilPlayed(StoryGame.Part(0));
+        s.Tap(7);
+        s.RunFor(0.2);
+        var text = s.G.Do(() => s.Story.parts[0].Transform.GetChild(0).GameObject);
+        var read = s.G.ScreenRectOf(text);
+        var page = s.G.Do(() => s.Story.recordingPage!);
+        Assert.True(s.G.Do(() => page.ActiveSelf));
+        foreach (var shown in s.G.Do(() => page.Transform.Children.Select(c => c.GameObject).Where(c => c.ActiveSelf).ToList()))
+            Assert.False(HeadlessGame.Overlap(s.G.ScreenRectOf(shown), read), $"'{shown.Name}' covers the page's text while recording");
     }
 
     [Fact]
