@@ -17,7 +17,7 @@ internal static class CountingComparisonArt
     public static void CoinAndConfetti(SceneRecipe r, RecipeArt art, Vector2 coinAt)
     {
         r.Object(CoinAwards.AnimName).At(coinAt.X, coinAt.Y)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 8 })
+            .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/coin.png"), SortingOrder = 8 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         r.Object(Confetti.Name).At(0, 0.5f, -1)

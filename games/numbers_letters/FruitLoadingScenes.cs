@@ -164,7 +164,7 @@ public sealed class FruitLoadingScenes : IRecipeBook
         }
 
         r.Object(CoinAwards.AnimName).At(-8f, 3.5f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Picture("🪙", 100, 100)) })
+            .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/coin.png") })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", "play", "idle"), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         var coinCount = r.Object("coin count").At(-6.9f, 3.5f, -0.5f)

@@ -122,7 +122,7 @@ public sealed class NumberMatchScenes : IRecipeBook
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f), ("sad1", 1.4f), ("sad2", 1.6f)), Loop = true, AnimationName = "idle" });
 
         r.Object(CoinAwards.AnimName).At(7.6f, 4.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Picture("🪙", 100, 100)), SortingOrder = 8 })
+            .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/coin.png"), SortingOrder = 8 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         r.Object(Confetti.Name).At(0, 0.5f, -1)

@@ -144,7 +144,7 @@ public sealed class TractorScenes : IRecipeBook
         r.Object("coin catch").Tag("Player").At(counterSpot.X, counterSpot.Y)
             .With<BoxCollider2D>(new { Size = new Vector2(1.2f, 1.2f), IsTrigger = true });
         r.Object(CoinAwards.AnimName).At(counterSpot.X, counterSpot.Y, -0.5f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/coin-badge.png", () => PlaceholderArt.Circle(90, Color.Parse("#f5b82e"))), SortingOrder = 8 })
+            .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/coin-badge.png"), SortingOrder = 8 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Get("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         var mycoin = r.Object("coin count").At(counterSpot.X + 1.3f, counterSpot.Y, -0.5f)

@@ -119,7 +119,7 @@ public sealed class CabinetScenes : IRecipeBook
         Sound(r, art, gamecontroller_1_1.HappyKidsName, "sounds/cabinet/happy-kids.wav", () => PlaceholderSounds.Glide(600f, 1100f, 0.8f));
         Sound(r, art, gamecontroller_1_1.TrueChoiceName, "sounds/cabinet/true-choice.wav", () => PlaceholderSounds.Notes(new[] { 784f, 1175f }, 0.15f));
         r.Object(CoinAwards.AnimName).At(7.9f, 4.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cabinet/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 1000 })
+            .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/cabinet/coin.png"), SortingOrder = 1000 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/cabinet/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
 

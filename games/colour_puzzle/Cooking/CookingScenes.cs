@@ -104,7 +104,7 @@ public sealed class CookingScenes : IRecipeBook
         r.Object(moveSlider.HappySoundName)
             .With<AudioSource>(new { Clip = art.Sound("sounds/cooking/happy-kids.wav", () => PlaceholderSounds.Notes(new[] { 523f, 659f, 784f, 1047f }, 0.25f)), PlayOnAwake = false });
         r.Object(CoinAwards.AnimName).At(7.8f, 4.2f, -1)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 40 })
+            .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/cooking/coin.png"), SortingOrder = 40 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/cooking/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
 

@@ -75,7 +75,7 @@ public sealed class DragTargetScenes : IRecipeBook
         r.Object("background").At(0, 0, 5).Scaled(28, 28)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/dragtarget/background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#e8f5e9"))), SortingOrder = -10 });
         r.Object(CoinAwards.AnimName).At(7.6f, 4.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/dragtarget/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
+            .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/dragtarget/coin.png"), SortingOrder = 30 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/dragtarget/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         r.Object(dragGameTwo.WrongSoundName)

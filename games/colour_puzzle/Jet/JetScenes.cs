@@ -146,7 +146,7 @@ public sealed class JetScenes : IRecipeBook
             .With<AudioSource>(new { Clip = art.Sound("sounds/jet/health.wav", () => PlaceholderSounds.Notes(new[] { 523f, 392f }, 0.12f)), PlayOnAwake = false });
 
         r.Object(CoinAwards.AnimName).At(7.8f, 4.3f, -1)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/coin.png", () => PlaceholderArt.Circle(90, Color.Parse("#f5b82e"), "1")), SortingOrder = 20 })
+            .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/jet/coin.png"), SortingOrder = 20 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/jet/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         var kaqaz = r.Object("kaqaz").At(0, 0.5f, -1)

@@ -78,7 +78,7 @@ public sealed class JigsawScenes : IRecipeBook
         r.Object(SnapSoundName).Tag(piceseScript.SnapSoundTag)
             .With<AudioSource>(new { Clip = art.Sound("sounds/jigsaw/snap.wav", () => PlaceholderSounds.Notes(new[] { 784f, 1047f }, 0.08f)), PlayOnAwake = false });
         r.Object(CoinAwards.AnimName).At(8.0f, 4.1f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/jigsaw/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 1000 })
+            .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/jigsaw/coin.png"), SortingOrder = 1000 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/jigsaw/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         r.Object(DragAndDrop_.ConfettiName).At(0, 0.5f, -1)

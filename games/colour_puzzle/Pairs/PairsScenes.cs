@@ -69,7 +69,7 @@ public sealed class PairsScenes : IRecipeBook
         var success = r.Object("success")
             .With<AudioSource>(new { Clip = art.Sound("sounds/pairs/pair.wav", () => PlaceholderSounds.Notes(new[] { 660f, 880f, 1175f }, 0.12f)), PlayOnAwake = false });
         r.Object(CoinAwards.AnimName).At(-8.6f, 4.6f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/pairs/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
+            .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/pairs/coin.png"), SortingOrder = 30 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/pairs/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         var boy = r.Object("boy").At(-8.4f, -3.6f).Scaled(1.6f, 1.6f)

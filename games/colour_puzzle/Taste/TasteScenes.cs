@@ -76,7 +76,7 @@ public sealed class TasteScenes : IRecipeBook
         r.Object("table").At(0, -3.6f, 4)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/table.png", () => PlaceholderArt.RoundedTile(1780, 220, Color.Parse("#bcaaa4"))), SortingOrder = -5 });
         r.Object(CoinAwards.AnimName).At(7.8f, -0.6f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
+            .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/taste/coin.png"), SortingOrder = 30 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/taste/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         r.Object(gamecontroller2.RightSoundName)

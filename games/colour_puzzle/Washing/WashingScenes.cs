@@ -110,7 +110,7 @@ public sealed class WashingScenes : IRecipeBook
         var washingDialog = r.Object(WashingDialogName)
             .With<AudioSource>(new { Clip = art.Sound("sounds/washing/dialog-washing.wav", () => PlaceholderSounds.Notes(new[] { 494f, 440f, 392f }, 0.4f)), PlayOnAwake = false });
         r.Object(CoinAwards.AnimName).At(7.9f, 4.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 1000 })
+            .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/washing/coin.png"), SortingOrder = 1000 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/washing/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         var boy = r.Object(BoyName).At(-7.7f, -3.6f).Scaled(0.55f, 0.55f)

@@ -80,7 +80,7 @@ public sealed class ColourWordsScenes : IRecipeBook
         r.Object(forthGameController.BackMusicName)
             .With<AudioSource>(new { Clip = art.Sound("sounds/colourwords/music.wav", () => PlaceholderSounds.Notes(new[] { 262f, 330f, 392f, 330f }, 0.4f, volume: 0.15f)), Loop = true, PlayOnAwake = true });
         r.Object(CoinAwards.AnimName).At(7.6f, 4.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/colourwords/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
+            .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/colourwords/coin.png"), SortingOrder = 30 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/colourwords/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
 

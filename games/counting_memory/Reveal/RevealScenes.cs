@@ -97,7 +97,7 @@ public sealed class RevealScenes : IRecipeBook
         }
 
         r.Object(CoinAwards.AnimName).At(8.1f, 3.9f, -1)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/reveal/coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
+            .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/reveal/coin.png"), SortingOrder = 30 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = new SkeletonDataAsset { Name = "coins", Animations = new List<SkeletonClip> { new("play", 1f), new("idle", 1f) } }, Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Get("sounds/reveal/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
 

@@ -91,7 +91,7 @@ internal sealed class JobsArt
 
     public void CoinsAnim() =>
         _recipe.Object(CoinAwards.AnimName).At(7.9f, 4.1f)
-            .With<SpriteRenderer>(new { Sprite = Art("coin.png", () => PlaceholderArt.Circle(100, Color.Parse("#f5b82e"), "1")), SortingOrder = 30 })
+            .With<SpriteRenderer>(new { Sprite = Art("coin.png", CoinBadge.Png), SortingOrder = 30 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = Sound("coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
 

@@ -1,8 +1,10 @@
 using Playroom.Audio;
 using Playroom.Bundles;
 using Playroom.Engine;
+using Playroom.Games.Framework;
 using Playroom.Games.NumbersLetters;
 using Playroom.Rendering;
+using Playroom.Scenes;
 using Playroom.Scenes.Placeholders;
 
 namespace Playroom.Games.Tests.Placeholders;
@@ -27,5 +29,24 @@ public class PlaceholderTests
         var first = PackageWriter.PackScenes(NumberTilesScenes.Build(NumberTilesScenes.Addition, mines: false));
         var second = PackageWriter.PackScenes(NumberTilesScenes.Build(NumberTilesScenes.Addition, mines: false));
         Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void The_coin_badge_beside_every_games_total_carries_no_number()
+    {
+        PlaceholderArt.TakeDrawnTexts();
+        var badge = CoinBadge.Png();
+        Assert.DoesNotContain(PlaceholderArt.TakeDrawnTexts(), t => t.Any(char.IsDigit));
+
+        var badges = new List<string>();
+        foreach (var recipe in ContentBuilder.Books().SelectMany(b => b.Recipes()))
+            foreach (var node in recipe.Document.AllNodes().Where(n => n.Name == CoinAwards.AnimName))
+            {
+                var sprite = node.Components.FirstOrDefault(c => c.Type == nameof(SpriteRenderer))?.Fields["Sprite"]?["asset"]?.GetValue<string>();
+                if (sprite == null) continue;
+                badges.Add(recipe.Name);
+                Assert.True(badge.AsSpan().SequenceEqual(recipe.Assets.Files[sprite]), $"the coin badge of '{recipe.Name}' is not the plain coin ({sprite})");
+            }
+        Assert.Contains(NumberTilesScenes.Addition, badges);
     }
 }
