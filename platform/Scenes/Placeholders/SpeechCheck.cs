@@ -59,7 +59,7 @@ public static class SpeechCheck
     public static bool IsSpeech(AudioClip clip)
     {
         var m = Measure(clip);
-        return m.Seconds >= 0.2f && m.ChangingFrames >= 0.3f && m.LoudnessSpread >= 0.2f;
+        return m.Seconds >= 0.2f && m.ChangingFrames >= 0.2f && m.LoudnessSpread >= 0.15f;
     }
 
     /// <summary>The longest a clip speaking <paramref name="sentence"/> may be: about a tenth of a second a letter, and a second to spare.</summary>

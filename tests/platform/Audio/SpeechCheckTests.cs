@@ -12,6 +12,7 @@ public class SpeechCheckTests
         { "speech: یک سیب و دو موز", true },
         { "speech: آفرین! درست گفتی", true },
         { "speech: کدام میوه ترش است؟", true },
+        { "speech: ظ", true }, // a letter's name is short but still speech
         { "tone 440 Hz", false },
         { "notes", false },
         { "glide", false },
