@@ -33,6 +33,10 @@ internal sealed class PlayroomGame : Game
     private bool _resizing;
     private bool _unpresented;
     private bool _presentNeeded = true;
+    // Draws left that bind the GL context again after a size change (see RebindDrawable).
+    private int _rebindDraws = RebindDrawsAfterResize;
+    private const int RebindDrawsAfterResize = 3;
+    private (int W, int H) _announcedSize;
     private double _lastPresent;
     private long _frames;
     private double _nextTick;
@@ -73,8 +77,8 @@ internal sealed class PlayroomGame : Game
     protected override void Initialize()
     {
         base.Initialize();
-        var cb = Window.ClientBounds;
-        _rt = _makeRuntime(Math.Max(1, cb.Width), Math.Max(1, cb.Height));
+        var pp = GraphicsDevice.PresentationParameters;
+        _rt = _makeRuntime(Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
         _renderer = WorldRenderer.AttachTo(_rt, GraphicsDevice);
         _blit = new SpriteBatch(GraphicsDevice);
         _rt.Screen.Changed += OnScreenChanged;
@@ -124,11 +128,16 @@ internal sealed class PlayroomGame : Game
             });
         }
         // A still frame is not presented again; once a second it is anyway, in case the window lost its pixels.
-        if (!_unpresented && !_presentNeeded && _wall.Elapsed.TotalSeconds - _lastPresent < 1.0) SuppressDraw();
+        if (!_unpresented && !_presentNeeded && _rebindDraws == 0 && _wall.Elapsed.TotalSeconds - _lastPresent < 1.0) SuppressDraw();
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        if (_rebindDraws > 0)
+        {
+            _rebindDraws--;
+            RebindDrawable();
+        }
         var device = GraphicsDevice;
         device.SetRenderTarget(null);
         var pp = device.PresentationParameters;
@@ -152,6 +161,18 @@ internal sealed class PlayroomGame : Game
         _presentNeeded = false;
         _lastPresent = Math.Max(_wall.Elapsed.TotalSeconds, 1e-9);
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        // Said once the first frame at a new size is on screen, so the window tests can look at it then.
+        var pp = GraphicsDevice.PresentationParameters;
+        if (_renderer?.Frame != null && _rebindDraws == 0 && _announcedSize != (pp.BackBufferWidth, pp.BackBufferHeight))
+        {
+            _announcedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
+            Console.WriteLine($"Playroom: frame shown at {pp.BackBufferWidth}x{pp.BackBufferHeight}");
+        }
     }
 
     /// <summary>
@@ -207,10 +228,11 @@ internal sealed class PlayroomGame : Game
         _lastMouse = m;
     }
 
+    // The back buffer is what the window shows; the window's own bounds may lag behind a resize.
     private NVector2 ToScreen(int x, int y)
     {
-        var cb = Window.ClientBounds;
-        return WindowToScreen(x, y, cb.Width, cb.Height, Runtime.Screen.Width, Runtime.Screen.Height);
+        var pp = GraphicsDevice.PresentationParameters;
+        return WindowToScreen(x, y, pp.BackBufferWidth, pp.BackBufferHeight, Runtime.Screen.Width, Runtime.Screen.Height);
     }
 
     /// <summary>
@@ -239,8 +261,8 @@ internal sealed class PlayroomGame : Game
     {
         if (_resizing) return;
         var s = Runtime.Screen;
-        var cb = Window.ClientBounds;
-        if (s.Width == cb.Width && s.Height == cb.Height) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (s.Width == pp.BackBufferWidth && s.Height == pp.BackBufferHeight) return;
         var (w, h) = FitToDisplay(s.Width, s.Height);
         ApplyBackBuffer(w, h);
         SyncScreenToWindow();
@@ -256,22 +278,37 @@ internal sealed class PlayroomGame : Game
             _graphics.ApplyChanges();
         }
         finally { _resizing = false; }
+        _rebindDraws = RebindDrawsAfterResize;
     }
 
+    // The screen takes the back buffer's size: without a window manager the window's bounds report the old size
+    // for a while, and with one a size the manager refuses comes back as a client size change.
     private void SyncScreenToWindow()
     {
-        var cb = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
         _resizing = true;
         try
         {
-            // Xvfb without a window manager may report the old size for a moment; the requested size stands then.
-            int w = cb.Width > 0 ? cb.Width : _graphics.PreferredBackBufferWidth;
-            int h = cb.Height > 0 ? cb.Height : _graphics.PreferredBackBufferHeight;
-            Runtime.Screen.SetSize(w, h);
+            Runtime.Screen.SetSize(Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
         }
         finally { _resizing = false; }
         _renderer?.Invalidate();
         _presentNeeded = true;
+    }
+
+    /// <summary>
+    /// Binds the GL context to the window again after a size change: Mesa's software renderer reads the window's size
+    /// when the context is bound, and without a window manager it otherwise keeps drawing at the old size for seconds.
+    /// The first draw after the change may come before the X server has applied it, so a few draws do this.
+    /// </summary>
+    private void RebindDrawable()
+    {
+        if (!SdlLibrary.IsTheWindowsOwn(out _)) return;
+        var window = SdlLibrary.SDL_GL_GetCurrentWindow();
+        var context = SdlLibrary.SDL_GL_GetCurrentContext();
+        if (window == IntPtr.Zero || context == IntPtr.Zero) return;
+        SdlLibrary.SDL_GL_MakeCurrent(window, IntPtr.Zero);
+        SdlLibrary.SDL_GL_MakeCurrent(window, context);
     }
 
     /// <summary>The largest size of this aspect that fits in nine tenths of the display.</summary>

@@ -56,6 +56,12 @@ internal static unsafe class SdlLibrary
     public static extern IntPtr SDL_GL_GetCurrentWindow();
 
     [DllImport(Library)]
+    public static extern IntPtr SDL_GL_GetCurrentContext();
+
+    [DllImport(Library)]
+    public static extern int SDL_GL_MakeCurrent(IntPtr window, IntPtr context);
+
+    [DllImport(Library)]
     public static extern void SDL_AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, byte*, int> filter, IntPtr userData);
 
     [DllImport(Library)]

@@ -112,6 +112,25 @@ internal sealed class DesktopProcess : IDisposable
         throw new TimeoutException("The program's window did not appear:\n" + Output);
     }
 
+    /// <summary>Captures what a window shows now, from the X display, into <paramref name="file"/> (a PNG).</summary>
+    public static Playroom.Rendering.PixelImage Capture(string window, string file)
+    {
+        var g = XDoTool("getwindowgeometry", "--shell", window)
+            .Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
+        File.Delete(file);
+        var psi = new ProcessStartInfo("ffmpeg") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "-loglevel", "error", "-y", "-f", "x11grab", "-draw_mouse", "0", "-video_size", $"{g["WIDTH"]}x{g["HEIGHT"]}",
+                     "-i", $"{Environment.GetEnvironmentVariable("DISPLAY")}+{g["X"]},{g["Y"]}", "-frames:v", "1", file })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("ffmpeg could not be started (./test installs it)");
+        string errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0 && File.Exists(file), $"the window could not be captured: {errors}");
+        var image = Playroom.Rendering.PixelImage.Decode(File.ReadAllBytes(file));
+        Assert.Equal((g["WIDTH"], g["HEIGHT"]), (image.Width, image.Height));
+        return image;
+    }
+
     /// <summary>The inside size of a window, in pixels.</summary>
     public static (int Width, int Height) WindowSize(string window)
     {

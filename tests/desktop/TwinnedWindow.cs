@@ -111,24 +111,7 @@ internal sealed class TwinnedWindow : IDisposable
     }
 
     /// <summary>Captures what the window shows now (from the X display) into screenshots/<paramref name="name"/>.png.</summary>
-    public PixelImage Screenshot(string name)
-    {
-        var g = DesktopProcess.XDoTool("getwindowgeometry", "--shell", Window)
-            .Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
-        var file = Path.Combine(ShotDir, name + ".png");
-        File.Delete(file);
-        var psi = new ProcessStartInfo("ffmpeg") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "-loglevel", "error", "-y", "-f", "x11grab", "-draw_mouse", "0", "-video_size", $"{g["WIDTH"]}x{g["HEIGHT"]}",
-                     "-i", $"{Environment.GetEnvironmentVariable("DISPLAY")}+{g["X"]},{g["Y"]}", "-frames:v", "1", file })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("ffmpeg could not be started (./test installs it)");
-        string errors = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0 && File.Exists(file), $"the window could not be captured: {errors}");
-        var image = PixelImage.Decode(File.ReadAllBytes(file));
-        Assert.Equal((g["WIDTH"], g["HEIGHT"]), (image.Width, image.Height));
-        return image;
-    }
+    public PixelImage Screenshot(string name) => DesktopProcess.Capture(Window, Path.Combine(ShotDir, name + ".png"));
 
     private void MatchSize()
     {
