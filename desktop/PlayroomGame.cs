@@ -25,6 +25,7 @@ internal sealed class PlayroomGame : Game
     private readonly Func<int, int, Runtime> _makeRuntime;
     private readonly GraphicsDeviceManager _graphics;
     private readonly List<SdlEvent> _events = new();
+    private readonly KeyboardTyping _typing = new();
     private Runtime? _rt;
     private WorldRenderer? _renderer;
     private SpriteBatch? _blit;
@@ -83,7 +84,13 @@ internal sealed class PlayroomGame : Game
         _blit = new SpriteBatch(GraphicsDevice);
         _rt.Screen.Changed += OnScreenChanged;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        Window.KeyDown += (_, e) => { if (KeyMap.ToEngine(e.Key) is { } k) _rt.Input.KeyPress(k); };
+        Window.KeyDown += (_, e) =>
+        {
+            if (KeyMap.ToEngine(e.Key) is { } k) _rt.Input.KeyPress(k);
+            _typing.OnKeyDown(e.Key, _rt);
+        };
+        // What the physical keyboard types goes to the focused input field, as a phone's own keyboard does.
+        Window.TextInput += (_, e) => _typing.OnText(e.Character, _rt);
         Window.KeyUp += (_, e) => { if (KeyMap.ToEngine(e.Key) is { } k) _rt.Input.KeyRelease(k); };
         Activated += (_, _) => { _rt.Input.SetFocus(true); _presentNeeded = true; };
         Deactivated += (_, _) => _rt.Input.SetFocus(false);

@@ -12,7 +12,7 @@ namespace Playroom.App.Keyboards;
 /// "WitchKeyboard"), or the number layout when <see cref="JustNumbers"/> is set; hiding and showing the
 /// keyboard keeps what was typed.
 /// </summary>
-public sealed class VkeyboardType : Component
+public sealed class VkeyboardType : Component, IKeyboardTypist
 {
     public const int BufferSize = 30;
     public const string LayoutKey = "WitchKeyboard";
@@ -78,6 +78,10 @@ public sealed class VkeyboardType : Component
         ShowLayout(JustNumbers ? 2 : Prefs.GetInt(LayoutKey));
         if (myName != null) myName.Color = Color.White;
     }
+
+    void IKeyboardTypist.TypeKey(string character) => alphabetFunction(character);
+
+    void IKeyboardTypist.DeleteKey() => del();
 
     /// <summary>Types one key's label: the buffer and <see cref="myName"/> gain its first character, the field the whole label.</summary>
     public void alphabetFunction(string alphabet)

@@ -1,6 +1,7 @@
 using System.Collections;
 using Playroom.Audio;
 using Playroom.Engine;
+using Playroom.Text;
 using Playroom.UI;
 
 namespace Playroom.App.Keyboards;
@@ -22,6 +23,9 @@ public sealed class clickkeyboard : Component
     /// <summary>The key's character.</summary>
     public string alpha = "";
 
+    /// <summary>The font given to the number text on each press.</summary>
+    public Font? m_Font;
+
     /// <summary>The colour given to the number text on each press.</summary>
     public Color m_color = Color.Black;
 
@@ -37,6 +41,7 @@ public sealed class clickkeyboard : Component
         if (!testBaazar && GameObject.FindWithTag(PhoneTag)?.GetComponent<UIText>() is { } number)
         {
             number.FontSize = 60;
+            number.Font = m_Font;
             number.Color = m_color;
         }
         GetComponent<AudioSource>()?.Play();

@@ -28,6 +28,8 @@ public sealed class InputState
     private readonly Queue<(bool Down, Vector2 Position)> _pointerQueue = new();
     private readonly Queue<(KeyCode Key, bool Down)> _keyQueue = new();
     private readonly System.Text.StringBuilder _typed = new();
+    private readonly List<TypedChunk> _chunks = new();
+    private readonly List<TypedChunk> _chunksThisFrame = new();
     private readonly HashSet<KeyCode> _held = new();
     private readonly HashSet<KeyCode> _downThisFrame = new();
     private readonly HashSet<KeyCode> _upThisFrame = new();
@@ -64,10 +66,31 @@ public sealed class InputState
     /// "\b" deletes the character before it, "\r" or "\n" is Return. The desktop passes its text
     /// events here, backspace included.
     /// </summary>
-    public void TypeText(string text) => _typed.Append(text);
+    public void TypeText(string text)
+    {
+        _typed.Append(text);
+        for (int i = 0; i < text.Length; i++)
+        {
+            // A character outside the basic plane is one key, not two halves.
+            int length = char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) ? 2 : 1;
+            _chunks.Add(new TypedChunk(text.Substring(i, length), Pasted: false));
+            i += length - 1;
+        }
+    }
 
     /// <summary>Queues one deletion of the last typed character.</summary>
-    public void Backspace() => _typed.Append('\b');
+    public void Backspace() => TypeText("\b");
+
+    /// <summary>
+    /// Queues pasted text for the focused input field: it arrives as one change, as a phone's paste does,
+    /// and its characters are taken literally (a pasted line break is not Return).
+    /// </summary>
+    public void Paste(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        _typed.Append(text);
+        _chunks.Add(new TypedChunk(text, Pasted: true));
+    }
 
     public void SetFocus(bool focus) => _focusChange = focus;
 
@@ -90,6 +113,9 @@ public sealed class InputState
 
     /// <summary>The characters typed for this frame (with "\b" for deletions), empty when none.</summary>
     public string TypedText { get; private set; } = "";
+
+    /// <summary>This frame's typing in order: each typed key alone, each paste whole.</summary>
+    internal IReadOnlyList<TypedChunk> TypedChunks => _chunksThisFrame;
 
     public bool GetKey(KeyCode k) => _held.Contains(k);
     public bool GetKeyDown(KeyCode k) => _downThisFrame.Contains(k);
@@ -125,6 +151,9 @@ public sealed class InputState
         _upThisFrame.Clear();
         TypedText = _typed.ToString();
         _typed.Clear();
+        _chunksThisFrame.Clear();
+        _chunksThisFrame.AddRange(_chunks);
+        _chunks.Clear();
         while (_keyQueue.TryDequeue(out var k))
         {
             if (k.Down) { if (_held.Add(k.Key)) _downThisFrame.Add(k.Key); }
@@ -187,6 +216,9 @@ public sealed class InputState
             if (c.IsActiveAndEnabled) _rt.Call(c, name, hook);
     }
 }
+
+/// <summary>One typed key (a single character, "\b" or "\r") or one whole paste.</summary>
+internal readonly record struct TypedChunk(string Text, bool Pasted);
 
 /// <summary>Game code's input: the pointer as mouse button 0, and keys (Escape is the back key).</summary>
 public static class Input

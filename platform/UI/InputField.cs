@@ -89,6 +89,12 @@ public sealed class InputField : Selectable
     /// <summary>Shown while the text is empty.</summary>
     public Graphic? Placeholder { get; set; }
 
+    /// <summary>
+    /// The on-screen keyboard that types into this field (an object with an <see cref="IKeyboardTypist"/>),
+    /// or null. Typed keys and pastes then go through that keyboard instead of straight into the text.
+    /// </summary>
+    public GameObject? OnScreenKeyboard { get; set; }
+
     public SceneEvent<string> OnValueChanged { get; set; } = new();
 
     /// <summary>Runs with the text when an edit ends (focus lost or Return).</summary>
@@ -140,6 +146,24 @@ public sealed class InputField : Selectable
     internal void Type(string typed)
     {
         if (ReadOnly || !Interactable) return;
+        if (Typist() is { } keyboard)
+        {
+            foreach (var ch in typed)
+            {
+                if (ch == '\b') keyboard.DeleteKey();
+                else if (ch is '\r' or '\n')
+                {
+                    if (MultiLine) keyboard.TypeKey("\n");
+                    else
+                    {
+                        DeactivateInputField();
+                        return;
+                    }
+                }
+                else if (!char.IsControl(ch) && Takes(ch)) keyboard.TypeKey(ch.ToString());
+            }
+            return;
+        }
         var text = new StringBuilder(_text);
         foreach (var ch in typed)
         {
@@ -167,7 +191,26 @@ public sealed class InputField : Selectable
         SetText(text.ToString(), notify: true);
     }
 
+    /// <summary>Pasted text for the focused field: one change of the text, or key by key through its keyboard.</summary>
+    internal void Paste(string pasted)
+    {
+        if (ReadOnly || !Interactable) return;
+        if (Typist() is { } keyboard)
+        {
+            foreach (var ch in pasted)
+                if (!char.IsControl(ch) && Takes(ch)) keyboard.TypeKey(ch.ToString());
+            return;
+        }
+        SetText(_text + new string(pasted.Where(c => !char.IsControl(c) || c == '\n').ToArray()), notify: true);
+    }
+
     internal void EndEdit() => OnEndEdit.Invoke(_text);
+
+    // A key the field itself would refuse does not reach its keyboard, so the two keep the same text.
+    private bool Takes(char ch) => Accept(_text + ch).Length > _text.Length;
+
+    private IKeyboardTypist? Typist() =>
+        OnScreenKeyboard != null && OnScreenKeyboard.IsAlive ? OnScreenKeyboard.GetComponents<IKeyboardTypist>().FirstOrDefault() : null;
 
     private void SetText(string value, bool notify)
     {

@@ -206,6 +206,7 @@ internal sealed class UIFrameBuilder
                     if (string.IsNullOrEmpty(text.Text)) return;
                     var edges = screenCorners.EdgeLengths;
                     float unit = local.Height > 0 ? edges.Y / local.Height : local.Width > 0 ? edges.X / local.Width : batch.Root.ScaleFactor;
+                    int fontSize = text.FittedFontSize(local.Width, local.Height);
                     batch.Items.Add(new UIDrawItem
                     {
                         Kind = UIDrawKind.Text,
@@ -218,15 +219,15 @@ internal sealed class UIFrameBuilder
                             Text = text.Text,
                             Style = new TextStyle
                             {
-                                FontSize = text.FontSize * unit,
+                                FontSize = fontSize * unit,
                                 Color = color,
                                 Anchor = text.Alignment,
                                 RightToLeft = text.RightToLeft,
                                 Wrap = text.Wrap,
-                                Bold = text.Bold,
+                                Bold = text.Bold || text.Font is { Bold: true },
                                 LineSpacing = text.LineSpacing,
                             },
-                            FontSize = text.FontSize,
+                            FontSize = fontSize,
                             PixelWidth = Math.Max(1, (int)MathF.Ceiling(edges.X - 0.01f)),
                             PixelHeight = Math.Max(1, (int)MathF.Ceiling(edges.Y - 0.01f)),
                             CaretIndex = isEffect ? -1 : Caret(text),

@@ -78,8 +78,13 @@ public sealed class UISystem : IPointerRouter, IFrameSystem, IScreenLocator
         if (_focused != null && !_focused.IsActiveAndEnabled) Focus(null);
         var input = _rt.Input;
         if (_focused != null && input.PointerPressedThisFrame && input.Captured != _focused.GameObject) Focus(null);
-        var typed = input.TypedText;
-        if (typed.Length > 0 && _focused != null) _focused.Type(typed);
+        // Key by key, so a field's change handler runs once per character, as it does on a phone.
+        foreach (var chunk in input.TypedChunks)
+        {
+            if (_focused == null) break;
+            if (chunk.Pasted) _focused.Paste(chunk.Text);
+            else _focused.Type(chunk.Text);
+        }
     }
 
     /// <summary>Moves the focus; the field that loses it ends its edit.</summary>

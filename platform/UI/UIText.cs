@@ -33,6 +33,48 @@ public class UIText : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>The font given to the text; null draws with the regular faces (or bold, by <see cref="Bold"/>).</summary>
+    public Font? Font { get; set; }
+
+    /// <summary>
+    /// Draw at the largest size up to <see cref="FontSize"/> (and no smaller than <see cref="MinFontSize"/>)
+    /// at which the whole text fits the rectangle, lines broken as <see cref="Wrap"/> says.
+    /// </summary>
+    public bool BestFit { get; set; }
+
+    /// <summary>The smallest size <see cref="BestFit"/> goes down to.</summary>
+    public int MinFontSize { get; set; } = 10;
+
+    /// <summary>The size the text is drawn at in a rectangle of this size (canvas units).</summary>
+    public int FittedFontSize(float width, float height)
+    {
+        if (!BestFit || string.IsNullOrEmpty(Text) || width <= 0 || height <= 0) return FontSize;
+        int low = Math.Clamp(MinFontSize, 1, FontSize), high = FontSize;
+        try
+        {
+            if (Fits(high, width, height)) return high;
+            while (high - low > 1)
+            {
+                int mid = (low + high) / 2;
+                if (Fits(mid, width, height)) low = mid;
+                else high = mid;
+            }
+            return low;
+        }
+        catch (FileNotFoundException)
+        {
+            // No fonts to measure with: nothing can be drawn either, so the set size stands.
+            return FontSize;
+        }
+    }
+
+    private bool Fits(int size, float width, float height)
+    {
+        var style = new TextStyle { FontSize = size, RightToLeft = RightToLeft, Wrap = Wrap, Bold = Bold || Font is { Bold: true }, LineSpacing = LineSpacing };
+        var measured = TextRasterizer.Shared.Measure(Text, style, Wrap ? width : float.PositiveInfinity);
+        return measured.X <= width + 0.5f && measured.Y <= height + 0.5f;
+    }
+
     /// <summary>Line height as a multiple of the font's own.</summary>
     public float LineSpacing
     {

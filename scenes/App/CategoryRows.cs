@@ -47,12 +47,14 @@ internal static class CategoryRows
 
         r.Object("InternetAvailabilityTest").With<InternetAvailabilityTest>();
 
-        var box = Panel(canvas, "download box", 0, 0, 900, 360, Color.White).Inactive();
+        var box = Panel(canvas, "download box", 0, 0, 900, 460, Color.White).Inactive();
         var filesize = Label(box, "filesize", "", 0, 100, 860, 90, 40);
         var slider = Bar(box, "slider", 0, -10, 760, 40);
         var percent = box.Child("percent").At(0, -100)
             .With<RectTransform>(new { SizeDelta = new Vector2(300, 70) })
             .With<UIText>(new { Text = "", FontSize = 40, Color = Ink, RaycastTarget = false });
+        // A failed download leaves the box up; this closes it (the next return to the window tries again).
+        PushButton(box, "close", "بستن", 0, -170, 240, 90, Color.Parse("#e0e0e0"), 36, Hide(box));
         r.Object("playGameScript").With<playGameScript>(new { boxDownload = box, percent, filesize, slider });
 
         // The video download lives in the player; here it only lends its placeholder picture.

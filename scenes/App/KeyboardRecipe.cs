@@ -46,7 +46,8 @@ public static class KeyboardRecipe
         var root = page.Child(name).Inactive().At(0, -960 + PanelHeight / 2)
             .With<RectTransform>(new { SizeDelta = new Vector2(1080, PanelHeight) })
             .With<Image>(new { Color = Panel });
-        var index = root.Child("index").At(-470, 320)
+        // The index is kept up to date for the keyboard's own use but not shown.
+        var index = root.Child("index").At(-470, 320).Inactive()
             .With<RectTransform>(new { SizeDelta = new Vector2(100, 50) })
             .With<UIText>(new { Text = "-1", FontSize = 28, Alignment = TextAnchor.MiddleCenter, Color = Color.White });
         ObjectRecipe? next = null;
@@ -106,6 +107,8 @@ public static class KeyboardRecipe
                 .With<RtlText>(new { Text = "", FontSize = 90, Alignment = TextAnchor.MiddleCenter, Color = Color.Black, RaycastTarget = false });
         }
 
+        // Keys typed on the desktop's keyboard into the field go through this keyboard, so its buffer and limit hold.
+        if (field.Node.Components.Find(c => c.Type == nameof(InputField)) is { } input) input.Fields[nameof(InputField.OnScreenKeyboard)] = FieldValues.ToNode(root);
         root.With<VkeyboardType>(new
         {
             LimitCharType = limit,
@@ -151,7 +154,7 @@ public static class KeyboardRecipe
                 .With<Image>(new { Color = Key })
                 .With<AudioSource>(new { Clip = click, PlayOnAwake = false });
             Label(key, order[i], 56, rtl: false);
-            key.With<clickkeyboard>(new { mytype = keypad, alpha = order[i], m_color = Color.Black, image = key });
+            key.With<clickkeyboard>(new { mytype = keypad, alpha = order[i], m_Font = new Font { Bold = true }, m_color = Color.Black, image = key });
         }
         var delete = keypad.Child("key delete").At(250, 140 - 3 * 135)
             .With<RectTransform>(new { SizeDelta = new Vector2(220, 120) })

@@ -122,13 +122,14 @@ public sealed class MainMenuScenes : IRecipeBook
         var leaderButton = PushButton(canvas, "leader board button", "نفرات برتر", -790, -450, 300, 130, Orange, 38);
         var closed = Panel(canvas, "leader closed", -790, -300, 300, 120, Card);
         var scoreUI = Label(closed, "scoreUI", "0", 0, 0, 260, 100, 48);
-        var open = Panel(canvas, "leader open", -470, 20, 900, 900, Color.White).Inactive();
-        Label(open, "title", "جدول نفرات برتر", 0, 400, 800, 80, 48);
+        // The open panel ends above the bottom row of menu buttons, so none of them lies over it.
+        var open = Panel(canvas, "leader open", -470, 50, 900, 800, Color.White).Inactive();
+        Label(open, "title", "جدول نفرات برتر", 0, 345, 560, 80, 48);
         var rows = new ObjectRecipe[4];
         var users = new ObjectRecipe[11];
         for (int i = 0; i < 4; i++)
         {
-            var row = rows[i] = Panel(open, i < 3 ? "user level " + i : "thisUser", 0, 260 - i * 150, 820, 130, Color.White);
+            var row = rows[i] = Panel(open, i < 3 ? "user level " + i : "thisUser", 0, 225 - i * 135, 820, 120, Color.White);
             if (i < 3)
             {
                 // A place row shows once the board names someone for it.
@@ -143,11 +144,11 @@ public sealed class MainMenuScenes : IRecipeBook
                 users[8] = Label(row, "users 8", "", -330, 0, 140, 110, 40);
             }
         }
-        users[9] = Label(open, "users 9", "", 0, -340, 800, 70, 40);
-        var littleBox = Panel(open, "littleBox", 0, -420, 820, 110, Color.Parse("#fff8e1")).Inactive();
+        users[9] = Label(open, "users 9", "", 0, -255, 800, 60, 40);
+        var littleBox = Panel(open, "littleBox", 0, -335, 820, 100, Color.Parse("#fff8e1")).Inactive();
         users[10] = Label(littleBox, "users 10", "", 0, 0, 800, 100, 36);
-        var giftImage = open.Child("giftImage").At(360, 400).With<RectTransform>(new { SizeDelta = new Vector2(120, 120) }).With<Image>().Inactive();
-        var firstPersonImage = open.Child("firstPersonImage").At(-360, 400).With<RectTransform>(new { SizeDelta = new Vector2(120, 120) }).With<Image>();
+        var giftImage = open.Child("giftImage").At(330, 320).With<RectTransform>(new { SizeDelta = new Vector2(120, 120) }).With<Image>().Inactive();
+        var firstPersonImage = open.Child("firstPersonImage").At(-330, 320).With<RectTransform>(new { SizeDelta = new Vector2(120, 120) }).With<Image>();
         var rowNormal = r.AddAsset("art/leader-row.png", MenuArt.Swatch("#e3f2fd"));
         var rowHighlight = r.AddAsset("art/leader-row-highlight.png", MenuArt.Swatch("#ffe082"));
         var getCity = Panel(canvas, "getCity", -470, 20, 900, 500, Color.White).Inactive();
@@ -217,7 +218,11 @@ public sealed class MainMenuScenes : IRecipeBook
         Panel(box, "icon", 0, 230, 90, 90, Orange);
         PushButton(box, "ok", "باشه", 0, -150, 200, 100, Orange, onClick: Hide(box));
 
-        r.Object("MainMenuManager").With<MainMenuManager>(new
+        var manager = r.Object("MainMenuManager");
+        // The panel's own close button, beside the leaderboard button that also closes it.
+        PushButton(open, "close", "بستن", 390, 415, 100, 60, Color.Parse("#e0e0e0"), 30,
+            [new Call(manager, nameof(MainMenuManager.closeLeaderBoard), null, nameof(MainMenuManager))]);
+        manager.With<MainMenuManager>(new
         {
             buttons = new[] { openSub, closeSub, downloaded, settings, leaderButton },
             useravatar = new[] { boy, girl },

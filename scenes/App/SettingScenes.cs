@@ -87,10 +87,10 @@ public sealed class SettingScenes : IRecipeBook
         var invite = Rtl(profile, "invite code", "", 0, -60, 940, 70, 36);
         var userCode = profile.Child("user code").At(-160, -125)
             .With<RectTransform>(new { SizeDelta = new Vector2(600, 60) })
-            .With<UIText>(new { Text = "", FontSize = 30, Alignment = TextAnchor.MiddleLeft, Color = Color.Black, RaycastTarget = false });
+            .With<UIText>(new { Text = "", FontSize = 30, Alignment = TextAnchor.MiddleLeft, Color = Color.Black, RaycastTarget = false, Wrap = false, BestFit = true, MinFontSize = 8 });
         Button(profile, "copy code", "کد کاربری", 330, -125, 280, 70, Blue, 30, Bind(controller, nameof(settingController.CopyToClipboard)));
 
-        // The panels open from here; each is built below, above the page.
+        // The panels open from here; each is built below and then moved above the rest of the page.
         var parentPanel = PanelRoot(canvas, "parent panel");
         var childPanel = PanelRoot(canvas, "child panel");
         Button(canvas, "parent info", "اطلاعات والدین", 260, 360, 460, 120, Green, 40, Bind(controller, nameof(settingController.ShowPersonalInformation), parentPanel));
@@ -124,6 +124,9 @@ public sealed class SettingScenes : IRecipeBook
 
         var parent = BuildParentPanel(parentPanel, controller);
         BuildChildPanel(childPanel, controller, out var ages, out var gender, out var childName);
+        // An open panel covers the page and takes its clicks; the boxes below still come up over a panel.
+        ToFront(canvas, parentPanel);
+        ToFront(canvas, childPanel);
 
         // The rate box: under the gate, so only the parent who opened it sees it.
         var rateBox = Panel(canvas, "rate box", 0, 0, 900, 560, Color.White).Inactive();
@@ -255,6 +258,8 @@ public sealed class SettingScenes : IRecipeBook
             .With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero })
             .With<Image>(new { Color = Color.Parse("#fde7b0") });
         Rtl(box, "title", "ورود والدین", 0, 760, 900, 110, 60);
+        // The gate covers the page's own back button, so it carries one.
+        Button(box, "back to menu", "بازگشت", 420, 880, 200, 100, Orange, 36, Bind(controller, nameof(settingController.changeScene), MainMenuManager.SceneName));
         Rtl(box, "hint", "عددهای زیر را از راست به چپ با صفحه کلید وارد کنید", 0, 620, 960, 160, 40);
         box.Child("question").At(0, 440)
             .With<RectTransform>(new { SizeDelta = new Vector2(960, 140) })
@@ -308,6 +313,12 @@ public sealed class SettingScenes : IRecipeBook
                 },
                 DefaultState = settingController.MoveInState,
             });
+
+    private static void ToFront(ObjectRecipe parent, ObjectRecipe child)
+    {
+        parent.Node.Children.Remove(child.Node);
+        parent.Node.Children.Add(child.Node);
+    }
 
     private static ObjectRecipe Fill(ObjectRecipe parent, string name, Color color) =>
         parent.Child(name)

@@ -39,7 +39,9 @@ public sealed class SubMenuScenes : IRecipeBook
         Fill(canvas, "background", Sky);
 
         var top = Panel(canvas, "top bar", 0, 475, 1920, 130, Card);
-        var menuName = Label(top, "menuName", "", 0, 0, 800, 110, 56);
+        var menuName = Label(top, "menuName", "", 0, 0, 620, 110, 56);
+        // The way back to the main menu on screen, besides the back key.
+        var back = PushButton(top, "back", "بازگشت", 420, 0, 180, 100, Orange, 36);
         var coinBar = Panel(top, "coin bar", -720, 0, 400, 100, Color.Parse("#fff3c4"));
         var coins = Label(coinBar, "PlayerCoins", "0", -40, 0, 240, 90, 44);
         Panel(coinBar, "coin", 140, 0, 70, 70, Orange);
@@ -77,7 +79,10 @@ public sealed class SubMenuScenes : IRecipeBook
 
         var (row, strip) = Row(r);
 
-        r.Object("SubMenuManager").With<SubMenuManager>(new
+        var manager = r.Object("SubMenuManager");
+        back.Node.Components.Find(c => c.Type == nameof(Button))!.Fields["OnClick"] =
+            FieldValues.ToNode(new Call(manager, nameof(SubMenuManager.changeScene), MainMenuManager.SceneName, nameof(SubMenuManager)));
+        manager.With<SubMenuManager>(new
         {
             menuName,
             prouduct = Array.Empty<ObjectRecipe>(),

@@ -5,6 +5,7 @@ using Playroom.App.Menus;
 using Playroom.Engine;
 using Playroom.Rendering;
 using Playroom.UI;
+using static Playroom.Desktop.Tests.ShotPixels;
 
 namespace Playroom.Desktop.Tests;
 
@@ -91,30 +92,5 @@ public sealed class AppWindowSmokeTests(AppContent content) : IClassFixture<AppC
             Assert.True(Ink(page, rect) >= Strokes, $"the row title '{title.Text}' is not drawn ({Ink(page, rect)} dark pixels at {rect})");
         }
         Assert.DoesNotContain(w.App.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal));
-    }
-
-    // ---- what a picture shows inside a rectangle ----
-
-    private static IEnumerable<(byte R, byte G, byte B)> Pixels(PixelImage image, (int X, int Y, int Width, int Height) r)
-    {
-        for (int y = Math.Max(0, r.Y); y < Math.Min(image.Height, r.Y + r.Height); y++)
-            for (int x = Math.Max(0, r.X); x < Math.Min(image.Width, r.X + r.Width); x++)
-            {
-                int i = (y * image.Width + x) * 4;
-                yield return (image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2]);
-            }
-    }
-
-    /// <summary>How many pixels are near black: strokes of text drawn in black or dark grey.</summary>
-    private static int Ink(PixelImage image, (int X, int Y, int Width, int Height) r) => Pixels(image, r).Count(p => p.R + p.G + p.B < 150);
-
-    private static int Colours(PixelImage image, (int X, int Y, int Width, int Height)? r = null) =>
-        Pixels(image, r ?? (0, 0, image.Width, image.Height)).Distinct().Count();
-
-    private static double Differs(PixelImage a, PixelImage b, (int X, int Y, int Width, int Height) r)
-    {
-        var pa = Pixels(a, r).ToList();
-        var pb = Pixels(b, r).ToList();
-        return pa.Count == 0 ? 0 : pa.Zip(pb).Count(p => p.First != p.Second) / (double)pa.Count;
     }
 }

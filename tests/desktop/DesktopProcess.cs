@@ -21,6 +21,9 @@ internal sealed class DesktopProcess : IDisposable
     }
 
     public int Id => _process.Id;
+
+    /// <summary>The throwaway home folder the program runs with (its preferences live under it).</summary>
+    public string Home => _home;
     public IReadOnlyCollection<string> Lines => _lines;
     public string Output => string.Join("\n", _lines);
 

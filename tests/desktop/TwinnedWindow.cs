@@ -31,7 +31,10 @@ internal sealed class TwinnedWindow : IDisposable
     public string Window { get; }
 
     /// <summary>Opens both on <paramref name="scene"/> with the same preferences set first.</summary>
-    public static TwinnedWindow Open(AppContent content, string scene, IReadOnlyDictionary<string, int>? prefs = null)
+    /// <param name="texts">Text preferences for both, written with <paramref name="prefs"/>.</param>
+    /// <param name="extraArgs">More options for the desktop program (the twin's seed is 1).</param>
+    public static TwinnedWindow Open(AppContent content, string scene, IReadOnlyDictionary<string, int>? prefs = null,
+        IReadOnlyDictionary<string, string>? texts = null, params string[] extraArgs)
     {
         DesktopProcess.RequireDisplay();
         var baseUrl = content.Host.BaseUrl;
@@ -39,8 +42,9 @@ internal sealed class TwinnedWindow : IDisposable
         {
             var store = new Playroom.Storage.PreferenceStore(DesktopProcess.PrefsFile(home));
             foreach (var (key, value) in prefs ?? new Dictionary<string, int>()) store.SetInt(key, value);
+            foreach (var (key, value) in texts ?? new Dictionary<string, string>()) store.SetString(key, value);
             store.Save();
-        }, "--scenes", content.Scenes, "--scene", scene, "--base-url", baseUrl);
+        }, ["--scenes", content.Scenes, "--scene", scene, "--base-url", baseUrl, .. extraArgs]);
         HeadlessGame? twin = null;
         try
         {
@@ -51,6 +55,7 @@ internal sealed class TwinnedWindow : IDisposable
             twin.Runtime.AddService(new AppSettings { BaseUrl = baseUrl });
             twin.Runtime.AddService(new Playroom.Net.ConnectivityProbe(baseUrl));
             foreach (var (key, value) in prefs ?? new Dictionary<string, int>()) twin.Prefs.SetInt(key, value);
+            foreach (var (key, value) in texts ?? new Dictionary<string, string>()) twin.Prefs.SetString(key, value);
             twin.Load(scene);
             var shown = new TwinnedWindow(app, twin, window);
             shown.MatchSize();

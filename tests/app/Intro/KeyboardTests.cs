@@ -5,6 +5,7 @@ using Playroom.Engine;
 using Playroom.Scenes;
 using Playroom.Scenes.App;
 using Playroom.Testing;
+using Playroom.Text;
 using Playroom.UI;
 
 namespace Playroom.App.Tests.Intro;
@@ -101,6 +102,26 @@ public class KeyboardTests
             Assert.All(board.mybtnNum, k => Assert.Equal(90, k.Transform.GetChild(0).GetComponent<UIText>()!.FontSize));
             Assert.Equal(board.numbers, board.mybtnNum.Select(k => k.Name));
         });
+    }
+
+    [Fact]
+    public void Keys_typed_on_the_desktop_keyboard_go_through_the_full_keyboard_and_its_limit()
+    {
+        using var g = FullKeyboard(limit: 2, hasNext: true);
+        var board = Board(g);
+        g.Tap("field");
+        g.Do(() => g.Runtime.Input.TypeText("سلام ab"));
+        g.Step();
+        Assert.Equal(("سلام", "سلام"), (board.word, Field(g).Text));
+        Assert.True(board.Next!.ActiveSelf);
+
+        g.Do(() => { g.Runtime.Input.Backspace(); g.Runtime.Input.Backspace(); });
+        g.Step();
+        Assert.Equal(("سل", "سل", 1), (board.word, Field(g).Text, board.wordIndex));
+        Assert.False(board.Next!.ActiveSelf);
+        // The index text keeps counting but is not shown beside the field.
+        Assert.Equal("1", board.index!.Text);
+        Assert.False(g.Do(() => board.index.GameObject.ActiveInHierarchy));
     }
 
     [Fact]
@@ -331,7 +352,7 @@ public class KeyboardTests
         Assert.Equal("5", g.Get<type>("keypad").word);
         Assert.Equal(0.5f, key.Alpha);
         Assert.Contains(g.SoundsPlayed, s => s.Clip == "click" && s.Source == "key 5");
-        Assert.Equal(testBaazar ? (56, Color.Red) : (60, Color.Black), (number.FontSize, number.Color));
+        Assert.Equal(testBaazar ? (56, Color.Red, null) : (60, Color.Black, new Font { Bold = true }), (number.FontSize, number.Color, number.Font));
         g.Runtime.Input.PointerRelease(g.ScreenPointOf(g.Find("key 5")));
         g.RunFor(0.25);
         Assert.Equal(1, key.Alpha);

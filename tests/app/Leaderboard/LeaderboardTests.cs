@@ -1,5 +1,6 @@
 using Playroom.App.Content.Leaderboard;
 using Playroom.App.Menus;
+using Playroom.Engine;
 using Playroom.Scenes.App;
 using Playroom.Service.Controls;
 using Playroom.UI;
@@ -224,15 +225,8 @@ public class LeaderboardTests
     public async Task With_a_city_the_button_opens_the_panel_and_shows_the_own_row_sized_by_its_line()
     {
         await using var stage = await LeaderStage.StartAsync();
-        var prefs = stage.Game.Prefs;
-        prefs.SetInt("ToutShown", 1);
-        prefs.SetString("phoneNumber", "09120000000");
-        prefs.SetString("city", "قم");
         // The scene draws the own line at 40; a 17-character line is set to 45 on opening.
-        var body = Reply();
-        stage.Answer(body).Open(body);
-
-        stage.Game.Tap("leader board button");
+        OpenWithCity(stage);
         Assert.True(stage.Menu.Shown("leader open"));
         Assert.False(stage.Menu.Shown("leader closed"));
         Assert.False(stage.Menu.Shown("getCity"));
@@ -242,6 +236,48 @@ public class LeaderboardTests
         Assert.Equal("سارا 5 ساله از قم", stage.Text(7));
         Assert.Equal(45, stage.Size(7));
         Assert.True(stage.Menu.Shown("littleBox"));
+    }
+
+    [Fact]
+    public async Task No_menu_button_lies_over_the_open_panel_and_its_close_button_closes_it()
+    {
+        await using var stage = await LeaderStage.StartAsync();
+        OpenWithCity(stage);
+        stage.Game.RunFor(2);
+
+        var panel = stage.Game.Find("leader open");
+        foreach (var part in new[] { "littleBox", "users 9", "thisUser", "close" })
+        {
+            var at = stage.Game.ScreenPointOf(stage.Game.Find(part));
+            var hit = stage.Game.Do(() => stage.Game.Runtime.Input.HitTest(at));
+            Assert.True(IsWithin(hit, panel), $"a click on the panel's {part} goes to '{hit?.Name ?? "nothing"}'");
+        }
+
+        stage.Game.Tap("leader open/close");
+        Assert.False(stage.Menu.Shown("leader open"));
+        Assert.True(stage.Menu.Shown("leader closed"));
+        // The leaderboard button opens it again, as after its own close.
+        stage.Game.Tap("leader board button");
+        Assert.True(stage.Menu.Shown("leader open"));
+    }
+
+    /// <summary>A signed-in parent with a stored city opens the menu (tutorial seen) and taps the leaderboard button.</summary>
+    private static void OpenWithCity(LeaderStage stage)
+    {
+        var prefs = stage.Game.Prefs;
+        prefs.SetInt("ToutShown", 1);
+        prefs.SetString("phoneNumber", "09120000000");
+        prefs.SetString("city", "قم");
+        var body = Reply();
+        stage.Answer(body).Open(body);
+        stage.Game.Tap("leader board button");
+    }
+
+    private static bool IsWithin(GameObject? hit, GameObject panel)
+    {
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.GameObject == panel) return true;
+        return false;
     }
 
     [Theory]

@@ -95,6 +95,22 @@ public class SubMenuTests
     }
 
     [Fact]
+    public void The_page_shows_a_way_back_to_the_menu_and_a_way_out_of_the_download_box()
+    {
+        using var stage = MenuStage.Start();
+        stage.Open(SubMenuManager.SceneName);
+        var box = stage.Game.Do(() => stage.Game.Runtime.Scenes.Active.AllObjects().Single(o => o.Name == "download box"));
+        stage.Game.Do(() => box.SetActive(true));
+
+        stage.Game.Tap("download box/close");
+        Assert.False(box.ActiveSelf);
+
+        stage.Game.Tap("top bar/back");
+        Assert.Equal(Color.White, stage.Game.Runtime.Scenes.Fader.Color);
+        stage.WaitForScene(MainMenuManager.SceneName);
+    }
+
+    [Fact]
     public void A_scene_change_without_the_audio_controller_fades_without_a_click()
     {
         using var stage = MenuStage.Start();

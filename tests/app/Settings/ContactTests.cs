@@ -5,6 +5,8 @@ using Playroom.Engine;
 using Playroom.Scenes;
 using Playroom.Scenes.App;
 using Playroom.Service.Controls;
+using Playroom.Text;
+using Playroom.UI;
 
 namespace Playroom.App.Tests.Settings;
 
@@ -157,17 +159,25 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public async Task The_user_code_shows_and_goes_to_the_clipboard()
+    public async Task The_user_code_shows_whole_in_its_box_and_goes_to_the_clipboard()
     {
-        await using var s = await SettingStage.StartAsync();
-        s.Open(prefs: p => p.SetString("m_sarial", "SN0a1b2c"));
-        s.OpenGate();
+        foreach (var code in new[] { "SN0a1b2c", "SN" + string.Concat(Enumerable.Repeat("9f86d081884c7d65", 4)) })
+        {
+            await using var s = await SettingStage.StartAsync();
+            s.Open(prefs: p => p.SetString("m_sarial", code));
+            s.OpenGate();
 
-        s.Game.Tap("copy code");
+            s.Game.Tap("copy code");
 
-        Assert.Equal("user Code :SN0a1b2c", s.Text("user code"));
-        Assert.Equal("SN0a1b2c", s.Game.Do(() => s.Harness.Services.Clipboard.GetText()));
-        Assert.Contains("Text copied to clipboard: SN0a1b2c", s.Game.Log.Lines);
+            Assert.Equal("user Code :" + code, s.Text("user code"));
+            Assert.Equal(code, s.Game.Do(() => s.Harness.Services.Clipboard.GetText()));
+            Assert.Contains("Text copied to clipboard: " + code, s.Game.Log.Lines);
+            // As drawn: one line no wider and no taller than the box it is drawn into.
+            var run = s.Game.Do(() => UIDrawList.Build(s.Game.Runtime).Items.Single(i => i.Source?.GameObject.Name == "user code").Text!);
+            var size = TextRasterizer.Shared.Measure(run.Text, run.Style, float.PositiveInfinity);
+            Assert.True(size.X <= run.PixelWidth + 1 && size.Y <= run.PixelHeight + 1,
+                $"the code takes {size.X:0}x{size.Y:0} pixels at size {run.Style.FontSize:0.#} in a box of {run.PixelWidth}x{run.PixelHeight}");
+        }
     }
 
     [Theory]

@@ -32,6 +32,18 @@ public sealed class GateTests
         Assert.Same(s.Game.Do(() => s.Object(shown).GetComponent<Keyboards.type>()), s.Game.Do(() => s.Controller.typing));
     }
 
+    [Theory]
+    [InlineData(1920, settingController.SmallBoxName)]
+    [InlineData(2400, settingController.TallBoxName)]
+    public async Task The_gate_carries_its_own_way_back_to_the_main_menu(int height, string box)
+    {
+        await using var s = await SettingStage.StartAsync();
+        s.Open(height);
+
+        s.Game.Tap(box + "/back to menu");
+        s.Game.RunUntil(() => s.Game.ActiveScene == "MainmenuGame", 3, "the main menu");
+    }
+
     [Fact]
     public async Task The_question_shows_the_three_drawn_words_left_to_right()
     {

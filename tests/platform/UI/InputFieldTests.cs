@@ -48,7 +48,8 @@ public class InputFieldTests
         ui.Step();
         ui.Type("\b");
         Assert.Equal("123", field.Text);
-        Assert.Equal(["changed 12345", "changed 1234", "changed 123"], Log(ui));
+        // One change per key taken, as a phone's keyboard reports them; refused keys change nothing.
+        Assert.Equal(["changed 1", "changed 12", "changed 123", "changed 1234", "changed 12345", "changed 1234", "changed 123"], Log(ui));
     }
 
     [Fact]
@@ -78,7 +79,7 @@ public class InputFieldTests
         ui.Type("z");
 
         Assert.Equal("ali", field.Text);
-        Assert.Equal(["changed ali", "end ali", "end ali"], Log(ui));
+        Assert.Equal(["changed a", "changed al", "changed ali", "end ali", "end ali"], Log(ui));
     }
 
     [Fact]
@@ -102,5 +103,71 @@ public class InputFieldTests
         Assert.Equal(2, ui.ItemsOf("text").Single().Text!.CaretIndex);
         ui.Wait(0.5f);
         Assert.Equal(-1, ui.ItemsOf("text").Single().Text!.CaretIndex);
+    }
+
+    [Theory]
+    [InlineData(false, "0912", "0912", 4)]
+    [InlineData(true, "0912", "0912", 1)]
+    [InlineData(true, "09\r\n12\t", "0912", 1)]
+    [InlineData(true, "ab", "", 0)]
+    public void Typed_keys_change_the_text_one_by_one_and_a_paste_at_once(bool paste, string what, string expected, int changes)
+    {
+        using var ui = WithField(new { CharacterFilter = "[0-9]" });
+        ui.Tap("phone");
+        if (paste) ui.Rt.Input.Paste(what);
+        else ui.Rt.Input.TypeText(what);
+        ui.Step();
+
+        Assert.Equal(expected, ui.Get<InputField>("phone").Text);
+        Assert.Equal(changes, Log(ui).Count(l => l.StartsWith("changed", StringComparison.Ordinal)));
+        Assert.True(ui.Get<InputField>("phone").IsFocused, "a pasted line break is not Return");
+    }
+
+    [Fact]
+    public void A_field_with_an_on_screen_keyboard_gets_typed_keys_through_that_keyboard()
+    {
+        var recipe = UIRig.Scene(canvas =>
+        {
+            var board = canvas.Child("board").Inactive().With<RectTransform>().With<TypistStandIn>(new { Limit = 2 });
+            var field = canvas.Child("field").With<RectTransform>(new { SizeDelta = new Vector2(400, 80) }).With<Image>();
+            var text = field.Child("text").With<RectTransform>().With<UIText>();
+            field.With<InputField>(new { TextComponent = text, CharacterFilter = "[a-z]", OnScreenKeyboard = board });
+        });
+        using var ui = new UIRig().Load(recipe);
+        var field = ui.Get<InputField>("field");
+        ui.Tap("field");
+
+        // The filter still holds ("1" never reaches the keyboard), the keyboard's own limit cuts "d".
+        ui.Type("ab1\bcd");
+        ui.Rt.Input.Paste("xy");
+        ui.Step();
+        ui.Type("\r");
+
+        var keys = ui.Do(() => ui.Rt.Scenes.Active.AllObjects().Single(o => o.Name == "board").GetComponent<TypistStandIn>()!.Keys);
+        Assert.Equal(["a", "b", "del", "c", "d", "x", "y"], keys);
+        Assert.Equal("ac", field.Text);
+        Assert.False(field.IsFocused);
+    }
+}
+
+/// <summary>An on-screen keyboard stand-in: records its keys and types into its field up to <see cref="Limit"/> characters.</summary>
+public sealed class TypistStandIn : Component, IKeyboardTypist
+{
+    public int Limit { get; set; }
+
+    public List<string> Keys { get; } = new();
+
+    public void TypeKey(string character)
+    {
+        Keys.Add(character);
+        var field = GameObject.Find("field")!.GetComponent<InputField>()!;
+        if (field.Text.Length < Limit) field.Text += character;
+    }
+
+    public void DeleteKey()
+    {
+        Keys.Add("del");
+        var field = GameObject.Find("field")!.GetComponent<InputField>()!;
+        if (field.Text.Length > 0) field.Text = field.Text[..^1];
     }
 }
