@@ -34,6 +34,15 @@ public sealed class TractorScenes : IRecipeBook
         ("۳ + ۲ = ?", new[] { "۶", "۴", "۵" }, 2, "۳ + ۲ = ۵"),
     };
 
+    // What the voices say: the greeting, then per level the spoken question, the praise for the right lane and the word for a wrong one.
+    private const string GreetingLine = "سلام! تراکتور را به راهی ببر که جواب درست روی آن است.";
+    private static readonly (string Question, string Right, string Wrong)[] LevelLines =
+    {
+        ("یک به علاوه‌ی دو می‌شود چند؟", "آفرین! یک به علاوه‌ی دو می‌شود سه.", "نه، دوباره فکر کن. یک به علاوه‌ی دو چند می‌شود؟"),
+        ("دو به علاوه‌ی دو می‌شود چند؟", "آفرین! دو به علاوه‌ی دو می‌شود چهار.", "نه، دوباره فکر کن. دو به علاوه‌ی دو چند می‌شود؟"),
+        ("سه به علاوه‌ی دو می‌شود چند؟", "آفرین! سه به علاوه‌ی دو می‌شود پنج.", "نه، دوباره فکر کن. سه به علاوه‌ی دو چند می‌شود؟"),
+    };
+
     public bool Packaged => true;
 
     public IEnumerable<SceneRecipe> Recipes()
@@ -65,7 +74,7 @@ public sealed class TractorScenes : IRecipeBook
         var lanes = new[] { "lane top", "lane middle", "lane bottom" }
             .Select((n, i) => r.Object(n).At(TractorX, LaneY[i])).ToArray();
         var tractor = r.Object("traktor").Tag("traktor").Layer("load").At(TractorX, LaneY[1], -0.5f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/tractor.png", () => PlaceholderArt.RoundedTile(160, 120, Color.Parse("#e53935"), "T", Color.White)), SortingOrder = 0 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/tractor.png", () => PlaceholderArt.Picture("🚜", 160, 120)), SortingOrder = 0, FlipX = true })
             .With<BoxCollider2D>(new { Size = new Vector2(1.2f, 1.2f), IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("tractor", ("idle", 1f), ("stop", 1f), ("coll-true", 1f), ("cool-false", 1f)), Loop = true, AnimationName = "stop" })
@@ -103,9 +112,9 @@ public sealed class TractorScenes : IRecipeBook
             var (question, labels, right, sentence) = Levels[i];
             var level = r.Object($"level {i + 1}").Inactive();
             level.Child("question box", q => q.Inactive().With<SpriteRenderer>(new { Sprite = box, SortingOrder = 5 })
-                .Child("text", t => t.With<TextMesh>(new { Text = question, CharacterSize = 0.6f, Color = ink, SortingOrder = 6 })));
+                .Child("text", t => t.With<TextMesh>(new { Text = question, CharacterSize = 0.6f, Color = ink, SortingOrder = 6, RightToLeft = true })));
             level.Child("answer box", a => a.Inactive().With<SpriteRenderer>(new { Sprite = box, SortingOrder = 5 })
-                .Child("text", t => t.With<TextMesh>(new { Text = sentence, CharacterSize = 0.6f, Color = ink, SortingOrder = 6 })));
+                .Child("text", t => t.With<TextMesh>(new { Text = sentence, CharacterSize = 0.6f, Color = ink, SortingOrder = 6, RightToLeft = true })));
             var row = level.Child("row").At(RowStartX, 0).Tag("question")
                 .With<BoxCollider2D>(new { Size = new Vector2(0.3f, 0.3f), IsTrigger = true });
             row.With<moveObjects>(new { myobjects = row, target = new[] { roadEnd }, Objectspeed = 2f });
@@ -116,7 +125,7 @@ public sealed class TractorScenes : IRecipeBook
                     .With<SpriteRenderer>(new { Sprite = answerSprite, SortingOrder = -3 })
                     .With<BoxCollider2D>(new { Size = new Vector2(1f, 1f), IsTrigger = true })
                     .With<moveFruits>(new { target = new[] { load } })
-                    .Child("label", t => t.With<TextMesh>(new { Text = labels[k], CharacterSize = 0.6f, Color = ink, SortingOrder = -3 }));
+                    .Child("label", t => t.With<TextMesh>(new { Text = labels[k], CharacterSize = 0.6f, Color = ink, SortingOrder = -3, RightToLeft = true }));
             }
             // Behind the answers: the finish line across all lanes, loaded like an answer but never judged as one.
             row.Child("finish").At(3f, LaneY[1]).Layer("load").Tag("Finish")
@@ -125,15 +134,15 @@ public sealed class TractorScenes : IRecipeBook
                 .With<moveFruits>(new { target = new[] { load } });
             levels.Add(level);
             var clips = new JsonArray(
-                FieldValues.ToNode(art.Get($"sounds/question-{i + 1}.wav", () => PlaceholderSounds.Tone(440f + 40f * i, 0.6f))),
-                FieldValues.ToNode(art.Get($"sounds/right-voice-{i + 1}.wav", () => PlaceholderSounds.Notes(new[] { 660f, 880f }, 0.2f))),
-                FieldValues.ToNode(art.Get($"sounds/wrong-voice-{i + 1}.wav", () => PlaceholderSounds.Glide(500f, 300f, 0.5f))));
+                FieldValues.ToNode(art.Speech($"sounds/question-{i + 1}.wav", LevelLines[i].Question)),
+                FieldValues.ToNode(art.Speech($"sounds/right-voice-{i + 1}.wav", LevelLines[i].Right)),
+                FieldValues.ToNode(art.Speech($"sounds/wrong-voice-{i + 1}.wav", LevelLines[i].Wrong)));
             voices.Add(new JsonObject { ["voice"] = clips });
         }
 
         // Bonus coins: made at the right edge, they fly to the tractor's x in their lane.
         var sekke = r.Template("sekke").Tag("traktor")
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Circle(80, Color.Parse("#f5b82e"), "1")), SortingOrder = 4 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Picture("🪙", 80, 80)), SortingOrder = 4 })
             .With<BoxCollider2D>(new { Size = new Vector2(0.8f, 0.8f), IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
             .With<moveSekke>(new { Objectspeed = 6f });
@@ -174,7 +183,7 @@ public sealed class TractorScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get("art/final.png", () => PlaceholderArt.RoundedTile(520, 360, Color.Parse("#ff8a65"))), SortingOrder = 30 });
         final.Child("right count", t => t.At(-1.2f, 0.3f).With<TextMesh>(new { Text = "", CharacterSize = 0.8f, Color = Color.Parse("#1b5e20"), SortingOrder = 31 }));
         final.Child("wrong count", t => t.At(1.2f, 0.3f).With<TextMesh>(new { Text = "", CharacterSize = 0.8f, Color = Color.Parse("#b71c1c"), SortingOrder = 31 }));
-        Button(final.Child("exit button").At(0, -1.1f, -0.5f), art, "exit", "X", buttonUI.position.exit);
+        Button(final.Child("exit button").At(0, -1.1f, -0.5f), art, "exit", "❌", buttonUI.position.exit);
 
         var sounds = new[]
         {
@@ -185,7 +194,7 @@ public sealed class TractorScenes : IRecipeBook
             Sound(r, art, "sound right", PlaceholderSounds.Notes(new[] { 784f, 1175f }, 0.15f)),
             Sound(r, art, "sound wrong", PlaceholderSounds.Glide(300f, 150f, 0.4f)),
         };
-        var greeting = art.Get("sounds/greeting.wav", () => PlaceholderSounds.Notes(new[] { 440f, 554f, 659f }, 0.25f));
+        var greeting = art.Speech("sounds/greeting.wav", GreetingLine);
 
         var manager = r.Object("GameManager").With<AudioSource>(new { PlayOnAwake = false });
         manager.With(nameof(gameManager2), new Dictionary<string, object?>
@@ -212,25 +221,25 @@ public sealed class TractorScenes : IRecipeBook
                 .With<SpriteRenderer>(new { Sprite = art.Get($"art/lane-{i}.png", () => PlaceholderArt.Circle(120, Color.Parse("#42a5f5"), laneLabels[i], Color.White)), SortingOrder = 10 })
                 .With<BoxCollider2D>(new { Size = new Vector2(1.2f, 1.2f) })
                 .With<moveController>(new { myposition = (moveController.position)i });
-        Button(r.Object("home button").At(8.2f, 4.3f, -1), art, "home", "H", buttonUI.position.home);
+        Button(r.Object("home button").At(8.2f, 4.3f, -1), art, "home", "🏠", buttonUI.position.home);
         var pause = r.Object("pause button").At(6.9f, 4.3f, -1);
         var playButton = r.Object("play button").At(6.9f, 4.3f, -1).Inactive();
-        Button(pause, art, "pause", "II", buttonUI.position.pause, playButton);
-        Button(playButton, art, "play", ">", buttonUI.position.play, pause);
+        Button(pause, art, "pause", "⏸️", buttonUI.position.pause, playButton);
+        Button(playButton, art, "play", "▶️", buttonUI.position.play, pause);
         Button(r.Object("play first button").At(0, -1.5f, -3), art, "play-first", "▶", buttonUI.position.playFirst, scale: 1.8f);
         return r;
     }
 
     private static ObjectRecipe Note(SceneRecipe r, RecipeArt art, string name, string text, Vector2 at) =>
         r.Object(name).At(at.X, at.Y, -1).Inactive()
-            .With<TextMesh>(new { Text = text, CharacterSize = 0.5f, Color = Color.Parse("#0d47a1"), SortingOrder = 25 });
+            .With<TextMesh>(new { Text = text, CharacterSize = 0.5f, Color = Color.Parse("#0d47a1"), SortingOrder = 25, RightToLeft = true });
 
     private static ObjectRecipe Sound(SceneRecipe r, RecipeArt art, string name, byte[] wav) =>
         r.Object(name).With<AudioSource>(new { Clip = art.Get($"sounds/{name.Replace(' ', '-')}.wav", () => wav), PlayOnAwake = false });
 
     private static void Button(ObjectRecipe b, RecipeArt art, string file, string label, buttonUI.position kind, ObjectRecipe? partner = null, float scale = 1f)
     {
-        b.With<SpriteRenderer>(new { Sprite = art.Get($"art/button-{file}.png", () => PlaceholderArt.Circle(100, Color.Parse("#66bb6a"), label, Color.White)), SortingOrder = 12 })
+        b.With<SpriteRenderer>(new { Sprite = art.Get($"art/button-{file}.png", () => label == "▶" ? PlaceholderArt.Circle(100, Color.Parse("#66bb6a"), label, Color.White) : PlaceholderArt.Picture(label, 100, 100, Color.Parse("#66bb6a"), PictureBack.Circle)), SortingOrder = 12 })
             .With<BoxCollider2D>(new { Size = new Vector2(1f, 1f) })
             .With<Animator>(new { States = States("buttonUI", "buttonUI-Press", "buttonUI-Pause"), DefaultState = "buttonUI" });
         if (scale != 1f) b.Scaled(scale, scale);
