@@ -136,8 +136,9 @@ public sealed class CategoryLoaderTests
     {
         using var stage = OpenMenu(new ContentStage(_service));
         Press(stage, 4);
-        stage.Settle(0.3);
+        stage.WaitFor(() => stage.Get<mainData>("mainData").buttons.All(b => b.Interactable), "the buttons back");
         Assert.Equal(ContentStage.MenuScene, stage.Game.ActiveScene);
+        Assert.False(stage.Game.Runtime.Scenes.Fader.IsFading);
         Assert.Equal((0, 0), (stage.Prefs.GetInt("productCount"), stage.Prefs.GetInt("has_bouth4")));
         stage.Game.Do(() =>
         {

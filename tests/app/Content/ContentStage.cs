@@ -64,16 +64,6 @@ public sealed class ContentStage : IDisposable
         catch (TimeoutException ex) { throw new TimeoutException(ex.Message + " Log: " + string.Join(" | ", Game.Log.Lines.TakeLast(12)), ex); }
     }
 
-    /// <summary>Runs frames for a while (real time too), for checks that something did not happen.</summary>
-    public void Settle(double seconds = 0.5)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            Game.Step();
-            Thread.Sleep(2);
-        }
-    }
 
     public T Get<T>(string name) where T : class => Game.Get<T>(name);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playroom.App.Content.Media;
+using Playroom.App.Tests.Support;
 using Playroom.Service.Controls;
 using SkiaSharp;
 
@@ -51,7 +52,10 @@ public sealed class MediaTests
         File.WriteAllBytes(stage.Data.Root + "clip.webm", [1, 2, 3]);
         var saver = Saver(stage);
         stage.Game.Do(() => saver.OnDownloadVideo(_service.FileUrl("videos/clip.webm"), "clip.webm", 0));
-        stage.Settle(0.3);
+        stage.Game.Step();
+        // The decision is made in the call: no transfer was started at all.
+        Assert.Null(saver.req);
+        ServiceCatchUp.Wait(stage.Game, stage.Host);
         Assert.Equal(0, stage.Requests("GET", "/files/videos/clip.webm"));
         Assert.False(stage.Prefs.HasKey("Video_00"));
         stage.Game.Do(() => Assert.False(saver.boxDownlaod!.ActiveSelf));
@@ -65,7 +69,7 @@ public sealed class MediaTests
         var saver = Saver(stage);
         stage.Game.Do(() => saver.OnDownloadVideo(_service.FileUrl("videos/clip.webm"), "clip.webm", 1));
         stage.WaitFor(() => saver.req is { IsDone: true }, "the failed transfer");
-        stage.Settle(0.2);
+        stage.WaitFor(() => saver.req!.Error != "" && stage.HasError(saver.req.Error), "the failure to be logged");
         Assert.False(File.Exists(stage.Data.Root + "clip.webm"));
         Assert.Empty(Directory.GetFiles(stage.Data.Root, "*.part"));
         Assert.False(stage.Prefs.HasKey("Video_01"));
@@ -79,8 +83,10 @@ public sealed class MediaTests
     {
         using var stage = Player(new ContentStage(_service));
         stage.Game.Do(() => Saver(stage).OnDownloadVideo(_service.FileUrl("videos/clip.webm"), "../outside.webm", 2));
-        stage.Settle(0.3);
         Assert.True(stage.HasError("refused"));
+        stage.Game.Step();
+        Assert.Null(Saver(stage).req);
+        ServiceCatchUp.Wait(stage.Game, stage.Host);
         Assert.False(File.Exists(Path.Combine(stage.Game.Root, "outside.webm")));
         Assert.Equal(0, stage.Requests("GET", "/files/videos/clip.webm"));
     }

@@ -1,6 +1,7 @@
 using Playroom.App.Connectivity;
 using Playroom.App.Content.Packages;
 using Playroom.App.Shell;
+using Playroom.App.Tests.Support;
 using Playroom.Service.Controls;
 
 namespace Playroom.App.Tests.Content;
@@ -88,7 +89,8 @@ public sealed class PackageManagerTests
         stage.Game.Do(() => stage.Get<InternetAvailabilityTest>("InternetAvailabilityTest").HasNet = false);
         stage.Game.Do(() => stage.Packages.playGamePressed(0, 100, true));
         stage.WaitFor(() => stage.Get<InternetAvailabilityTest>("InternetAvailabilityTest").HasNet, "the check to succeed");
-        stage.Settle(0.2);
+        stage.WaitFor(() => _service.Host.Requests.For("/categories/product-user").Count == 1, "the first tap's usage report");
+        stage.Game.RunFor(1);
         Assert.Equal("submenu", stage.Game.ActiveScene);
         Assert.False(stage.Prefs.HasKey("asset_00"));
         stage.Game.Do(() => stage.Packages.playGamePressed(0, 100, true));
@@ -122,8 +124,8 @@ public sealed class PackageManagerTests
     {
         using var stage = new ContentStage(_service).OpenCategoryPage(0);
         stage.Game.Do(() => stage.Packages.playGamePressed(item, 100 + item, false));
-        stage.Settle(0.3);
-        Assert.True(stage.HasError("refused"), "the refusal is logged");
+        stage.WaitFor(() => stage.HasError("refused"), "the refusal to be logged");
+        ServiceCatchUp.Wait(stage.Game, stage.Host);
         Assert.Contains(stage.Game.Log.Lines, l => l.Contains(bad, StringComparison.Ordinal) && l.Contains("refused", StringComparison.Ordinal));
         Assert.Equal(0, stage.Requests("HEAD", GameFile) + stage.Requests("GET", GameFile));
         Assert.False(Directory.Exists(Path.Combine(stage.Game.Root, "escape")));
@@ -178,7 +180,7 @@ public sealed class PackageManagerTests
         var packages = stage.Packages;
         stage.Game.Do(() => packages.playGamePressed(item, 100 + item, false));
         stage.WaitFor(() => stage.HasError("cannot be opened and is not stored"), "the report");
-        stage.Settle(0.2);
+        stage.Game.RunFor(1);
         Assert.False(File.Exists(Stored(stage, "games/" + scene)));
         Assert.False(stage.Prefs.HasKey("asset_0" + item));
         Assert.False(packages.waitforInternet);
@@ -193,10 +195,10 @@ public sealed class PackageManagerTests
         var packages = stage.Packages;
         stage.Game.Do(() => packages.playGamePressed(8, 108, false));
         stage.WaitFor(() => File.Exists(Stored(stage, "games/nomatch")), "the stored package");
-        stage.Settle(0.2);
+        stage.WaitFor(() => !packages.boxDownload!.ActiveSelf, "the download box to close");
+        stage.Game.RunFor(1);
         Assert.Equal("submenu", stage.Game.ActiveScene);
         Assert.False(stage.Prefs.HasKey("asset_08"));
-        stage.Game.Do(() => Assert.False(packages.boxDownload!.ActiveSelf));
     }
 
     [Fact]

@@ -164,16 +164,6 @@ public sealed class DownloadedStage : IDisposable
         catch (TimeoutException ex) { throw new TimeoutException(ex.Message + " Log: " + string.Join(" | ", Game.Log.Lines.TakeLast(12)), ex); }
     }
 
-    /// <summary>Runs frames for a while of real time too, for checks that something did not happen.</summary>
-    public void Settle(double seconds = 0.5)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < end)
-        {
-            Game.Step();
-            Thread.Sleep(2);
-        }
-    }
 
     public void WaitForScene(string scene) =>
         WaitFor(() => Game.ActiveScene == scene && !Game.Runtime.Scenes.Fader.IsFading, "scene " + scene);

@@ -128,7 +128,7 @@ public sealed class ListingTests(ContentService service)
 
         stage.Game.Tap("tab 1");
         stage.WaitFor(() => stage.Game.Log.Entries.Any(e => e.Message.StartsWith("downloaded page: the package list cannot be read", StringComparison.Ordinal)), "the reply");
-        stage.Settle(0.3);
+        stage.Game.RunFor(1);
 
         Assert.True(stage.LoadingShown);
         Assert.Equal(["game 0"], stage.Listed());
@@ -151,7 +151,8 @@ public sealed class ListingTests(ContentService service)
         stage.Game.Tap("tab 2");
         stage.WaitFor(() => service.Host.Requests.For("/categories/2/products").Count == before + 1, "the first tab's request");
         // The slow reply of the first tab comes last and rebuilds the last tab again.
-        stage.Settle(1.2);
+        stage.WaitFor(() => stage.Game.Log.Lines.Count(l => l.StartsWith("spaceships", StringComparison.Ordinal)) == builds + 2, "the slow reply's rebuild");
+        stage.Game.RunFor(1);
 
         Assert.Equal(builds + 2, stage.Game.Log.Lines.Count(l => l.StartsWith("spaceships", StringComparison.Ordinal)));
         Assert.Equal(2, stage.Prefs.GetInt("witchCatDownlaodMenu"));

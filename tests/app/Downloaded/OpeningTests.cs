@@ -2,6 +2,7 @@ using Playroom.App.Connectivity;
 using Playroom.App.Content.Player;
 using Playroom.App.Shell;
 using Playroom.App.Tests.Content;
+using Playroom.App.Tests.Support;
 using Playroom.UI;
 
 namespace Playroom.App.Tests.Downloaded;
@@ -39,7 +40,7 @@ public sealed class OpeningTests(ContentService service)
 
         stage.Tap(stage.Items()[0]);
         stage.WaitFor(() => stage.Reports().Count == 1, "the usage report");
-        stage.Settle();
+        stage.Game.RunFor(1);
 
         Assert.Equal(DownloadedStage.Page, stage.Game.ActiveScene);
         Assert.Equal(clicks + 1, stage.Clicks);
@@ -58,7 +59,12 @@ public sealed class OpeningTests(ContentService service)
         Assert.False(stage.ChildShown(stage.Items()[0], 0));
 
         stage.Tap(stage.Items()[0]);
-        stage.Settle();
+        if (opens) stage.WaitFor(() => stage.Game.ActiveScene == ContentService.GameScene && stage.Reports().Count > 0, "the game and its usage report");
+        else
+        {
+            stage.Game.RunFor(1);
+            ServiceCatchUp.Wait(stage.Game, service.Host);
+        }
 
         Assert.Equal(opens ? ContentService.GameScene : DownloadedStage.Page, stage.Game.ActiveScene);
         Assert.Equal(opens, stage.Reports().Count > 0);

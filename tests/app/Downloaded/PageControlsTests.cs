@@ -1,5 +1,6 @@
 using Playroom.App.Content.Downloaded;
 using Playroom.App.Tests.Content;
+using Playroom.App.Tests.Support;
 using Playroom.Engine;
 using Playroom.UI;
 
@@ -71,7 +72,7 @@ public sealed class PageControlsTests(ContentService service)
 
         stage.Game.Tap(stage.Game.ScreenPointOf(levels[0].GameObject));
         stage.WaitForScene(ContentService.GameScene);
-        stage.Settle(0.3);
+        ServiceCatchUp.Wait(stage.Game, stage.Service.Host);
         Assert.Empty(stage.Reports());
     }
 

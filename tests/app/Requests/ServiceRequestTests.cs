@@ -100,7 +100,7 @@ public class ServiceRequestTests
         h.Game.Do(() => sender.Send(ServiceRequest.Get("/settings", HeaderSet.Full)));
         h.WaitFor(() => h.Host.Requests.For("/settings").Count == 1, "the request to arrive");
         h.Game.Do(() => Component.Destroy(sender.GameObject));
-        Thread.Sleep(500);
+        h.WaitFor(() => sender.Sent!.IsDone, "the delayed reply to arrive");
         h.Game.Step(20);
         Assert.Equal(0, sender.Handled);
     }

@@ -131,7 +131,8 @@ public sealed class ItemTests(RowsService service)
         stage.OpenCategory(2);
         stage.WaitFor(() => stage.Game.TryFind("boxNetIcon") != null, "the network icon");
         stage.WaitFor(() => stage.Items(0).All(i => stage.FileRequests(ShotLink(2, 0, i.flag)) == 1), "every download to fail");
-        stage.Settle(0.2);
+        stage.WaitFor(() => stage.Game.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith("Error: ", StringComparison.Ordinal)) >= 3,
+            "every failure to be logged");
 
         var template = stage.Game.Do(() => stage.Game.Runtime.Scenes.Active.Templates.Single(t => t.Name == "item").GetComponent<Image>()!.Sprite);
         Assert.All(stage.Items(0), item => Assert.Same(template, stage.Game.Do(() => item.childImage!.Sprite)));

@@ -77,8 +77,8 @@ public sealed class RowBuildingTests(RowsService service)
         stage.Game.Step();
         stage.WaitFor(() => stage.Prefs.GetInt("categoriesCount") > 0, "the category titles");
         stage.Game.Tap("category 4");
-        stage.WaitFor(() => stage.Service.Host.Requests.For("/categories/5/products").Count > 0, "the package list");
-        stage.Settle();
+        stage.WaitFor(() => stage.Prefs.GetInt("productCount", -1) == 0, "the empty package list to be read");
+        stage.Game.RunFor(1);
         Assert.Equal(RowsStage.Menu, stage.Game.ActiveScene);
         Assert.Equal(0, stage.Prefs.GetInt("productCount"));
 

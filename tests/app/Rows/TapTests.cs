@@ -1,6 +1,7 @@
 using System.Globalization;
 using Playroom.App.Connectivity;
 using Playroom.App.Content.CategoryPage;
+using Playroom.App.Tests.Support;
 using Playroom.Net;
 using Playroom.UI;
 
@@ -82,7 +83,8 @@ public sealed class TapTests(RowsService service)
 
         var opened = stage.Game.Device.Actions.Where(a => a.Kind == "open").Select(a => a.Detail).ToList();
         Assert.Equal([page + stage.Game.Device.Info.BundleIdentifier], opened);
-        stage.Settle();
+        stage.Game.RunFor(1);
+        ServiceCatchUp.Wait(stage.Game, stage.Service.Host);
         Assert.Empty(stage.Reports());
         Assert.Equal(RowsStage.Page, stage.Game.ActiveScene);
     }
@@ -96,7 +98,8 @@ public sealed class TapTests(RowsService service)
         Assert.Equal(ScrollViewItem.ComingSoon, stage.Prefs.GetString("Game_Scene_Name0" + soon.flag));
 
         stage.Tap(soon);
-        stage.Settle();
+        stage.Game.RunFor(1);
+        ServiceCatchUp.Wait(stage.Game, stage.Service.Host);
 
         Assert.False(ButtonOf(stage, soon).Interactable);
         Assert.Empty(stage.Reports());
@@ -114,7 +117,8 @@ public sealed class TapTests(RowsService service)
         stage.Game.Step();
 
         stage.Tap(stage.Item(0, 0));
-        stage.Settle();
+        stage.Game.RunFor(1);
+        ServiceCatchUp.Wait(stage.Game, stage.Service.Host);
 
         Assert.Empty(stage.Reports());
         Assert.Equal(RowsStage.Page, stage.Game.ActiveScene);
@@ -147,7 +151,11 @@ public sealed class TapTests(RowsService service)
         // A small package can download and open within the tap's frames, leaving the page.
         Assert.Equal(outcome == Outcome.Box, stage.Game.ActiveScene == RowsStage.Page && BoxShown(stage));
         if (outcome == Outcome.Game) stage.WaitFor(() => stage.Reports().Count == 1, "the product-usage report");
-        else stage.Settle();
+        else
+        {
+            stage.Game.RunFor(1);
+            ServiceCatchUp.Wait(stage.Game, stage.Service.Host);
+        }
         Assert.Equal(outcome == Outcome.Game ? [stage.Prefs.GetInt("prouductID00").ToString(CultureInfo.InvariantCulture)] : [], stage.Reports());
     }
 }

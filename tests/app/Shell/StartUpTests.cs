@@ -300,7 +300,9 @@ public class StartUpTests
         // Leave once the registration is out, so its reply really arrives after the scene is gone.
         h.WaitFor(() => h.Host.Requests.For(InitRoute).Count == 1, "the registration to arrive at the service");
         h.Game.Add(new Playroom.Scenes.SceneRecipe("elsewhere")).Load("elsewhere");
-        Thread.Sleep(900);
+        // A later registration with the same delay: once it is answered, the first reply has come back too.
+        using var later = h.Game.Do(() => Playroom.Net.WebRequest.Post(h.Host.BaseUrl + InitRoute, new Playroom.Net.WebForm()).Send());
+        h.WaitFor(() => later.IsDone, "the service to answer a later registration");
         h.Game.Step(30);
         Assert.False(h.Prefs.HasKey("user_token"));
         Assert.DoesNotContain("first data uploaded", h.Game.Log.Lines);
