@@ -80,9 +80,9 @@ public sealed class NumberMatchScenes : IRecipeBook
 
         var levels = new List<ObjectRecipe>();
         var targetArt = Enumerable.Range(0, HighestNumber + 1).ToDictionary(n => n, n => art.Get($"art/match-target-{n}.png",
-            () => PlaceholderArt.RoundedTile(170, 170, Color.Parse("#ffffffb0"), Persian(n), Color.Parse("#90a4ae"))));
+            () => PlaceholderArt.RoundedTile(170, 170, Color.Parse("#ffffffb0"), PersianNumbers.Digits(n), Color.Parse("#90a4ae"))));
         var pieceArt = Enumerable.Range(0, HighestNumber + 1).ToDictionary(n => n, n => art.Get($"art/match-piece-{n}.png",
-            () => PlaceholderArt.RoundedTile(160, 160, Color.Parse("#ffd54a"), Persian(n), ink)));
+            () => PlaceholderArt.RoundedTile(160, 160, Color.Parse("#ffd54a"), PersianNumbers.Digits(n), ink)));
         string[] trailColors = { "#e53935", "#1e88e5", "#43a047", "#8e24aa", "#fb8c00" };
         for (int i = 0; i < Levels.Length; i++)
         {
@@ -145,7 +145,7 @@ public sealed class NumberMatchScenes : IRecipeBook
         };
         // Each number's voice says the number itself.
         var numberSounds = Enumerable.Range(0, HighestNumber + 1)
-            .Select(n => art.Speech($"sounds/number-{n}.wav", Persian(n))).ToArray();
+            .Select(n => art.Speech($"sounds/number-{n}.wav", PersianNumbers.Digits(n))).ToArray();
 
         var home = r.Object("Canvas").With<Canvas>().With<CanvasScaler>()
             .Child("home button").With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(30, -30), SizeDelta = new Vector2(120, 120) })
@@ -174,8 +174,6 @@ public sealed class NumberMatchScenes : IRecipeBook
 
     private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The number in Persian digits, for the placeholder pictures.</summary>
-    private static string Persian(int n) => string.Concat(Decimal(n).Select(c => (char)('۰' + (c - '0'))));
 
     private static List<AnimatorState> States(params string[] names) =>
         names.Select(n => new AnimatorState { Name = n, Length = 0.5f, Loop = n is "answers" or "mark idle" or "screen play 2400" or "screen play 1920" }).ToList();

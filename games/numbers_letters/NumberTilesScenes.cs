@@ -57,7 +57,7 @@ public sealed class NumberTilesScenes : IRecipeBook
         var manager = r.Object("GameManager");
         manager.Child("board", b => b.At(0, DropSpot.Y).With<SpriteRenderer>(new { Sprite = art.Get("art/board.png", () => PlaceholderArt.RoundedTile(1300, 260, Color.Parse("#fff6df"))), SortingOrder = -5 }));
         manager.Child("mark rail", b => b.At(0, 4.2f).With<SpriteRenderer>(new { Sprite = art.Get("art/rail.png", () => PlaceholderArt.RoundedTile(1300, 110, Color.Parse("#ffffff80"))), SortingOrder = -5 }));
-        manager.Child("title", b => b.At(0, 3.1f).With<TextMesh>(new { Text = mines ? "a - b" : "a + b", CharacterSize = 0.5f, Color = ink }));
+        manager.Child("title", b => b.At(0, 3.1f).With<TextMesh>(new { Text = mines ? "تفریق" : "جمع", CharacterSize = 0.5f, Color = ink, RightToLeft = true }));
         manager.Child("tile shelf", b => b.At(0, TileSpot(0).Y).With<SpriteRenderer>(new { Sprite = art.Get("art/shelf.png", () => PlaceholderArt.RoundedTile(1600, 240, Color.Parse("#c58b4c"))), SortingOrder = -5 }));
 
         // The question: operand a, the sign, operand b, "=", the result box.
@@ -121,7 +121,7 @@ public sealed class NumberTilesScenes : IRecipeBook
             });
 
         var reward = r.Object("reward box").At(0, 0).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/reward.png", () => PlaceholderArt.RoundedTile(400, 320, Color.Parse("#ff8a65"), "10/10", Color.White)), SortingOrder = 10 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/reward.png", () => PlaceholderArt.Picture("🏆", 400, 320, Color.Parse("#ff8a65"), caption: "آفرین!", captionColor: Color.White)), SortingOrder = 10 })
             .With<BoxCollider2D>(new { Size = new Vector2(4f, 3.2f) })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("reward", ("play", 1f)), Loop = true });
 
@@ -132,8 +132,9 @@ public sealed class NumberTilesScenes : IRecipeBook
             r.Object("sound right").With<AudioSource>(new { Clip = art.Sound("sounds/right.wav", () => PlaceholderSounds.Notes(new[] { 784f, 1175f }, 0.15f)), PlayOnAwake = false }),
         };
 
+        // Each number's voice says the number; the held sounds stay playful effects.
         var numberVoices = Enumerable.Range(0, NumberTilesGame.HighestNumber + 1)
-            .Select(n => art.Sound($"sounds/number-{n}.wav", () => PlaceholderSounds.Tone(300f + 25f * n, 0.5f))).ToArray();
+            .Select(n => art.Speech($"sounds/number-{n}.wav", PersianNumbers.Digits(n))).ToArray();
         var heldVoices = Enumerable.Range(0, NumberTilesGame.HighestNumber + 1)
             .Select(n => art.Sound($"sounds/held-{n}.wav", () => PlaceholderSounds.Glide(400f + 20f * n, 700f + 20f * n, 0.6f))).ToArray();
 
@@ -164,6 +165,7 @@ public sealed class NumberTilesScenes : IRecipeBook
 
     private static List<AnimatorState> States(params string[] names) =>
         names.Select(n => new AnimatorState { Name = n, Length = 0.5f, Loop = n is "answers1" or "answers2" or "answersDrag" or "idle" or "question_idle" }).ToList();
+
 
 
     private static void NumberText(ObjectRecipe t, Color ink) =>

@@ -131,9 +131,9 @@ public sealed class ShopScenes : IRecipeBook
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("cashier", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
 
         var coinArt = Enumerable.Range(0, 10).Select(i => art.Get($"art/coin-{i + 1}.png",
-            () => PlaceholderArt.Circle(110, Color.Parse("#f5b82e"), Persian(i + 1), ink))).ToArray();
+            () => PlaceholderArt.Circle(110, Color.Parse("#f5b82e"), PersianNumbers.Digits(i + 1), ink))).ToArray();
         var noteArt = Enumerable.Range(0, 10).Select(i => art.Get($"art/banknote-{i + 1}.png",
-            () => PlaceholderArt.RoundedTile(180, 100, Color.Parse("#81c784"), Persian(i + 1), ink, cornerFraction: 0.1f))).ToArray();
+            () => PlaceholderArt.RoundedTile(180, 100, Color.Parse("#81c784"), PersianNumbers.Digits(i + 1), ink, cornerFraction: 0.1f))).ToArray();
         var sekke = new List<ObjectRecipe>();
         var eskenas = new List<ObjectRecipe>();
         for (int i = 0; i < 6; i++)
@@ -194,7 +194,7 @@ public sealed class ShopScenes : IRecipeBook
             .With(nameof(moveObject9), new Dictionary<string, object?> { ["myobjects"] = item, ["Objectspeed"] = ItemSpeed });
 
         var stores = Stores.Select((s, at) => s.Labels.Select((label, k) => art.Get($"art/item-{s.Name}-{k + 1}.png",
-            () => PlaceholderArt.Picture(StoreEmoji[at][k], 170, 190, Color.Parse("#ffffff"), caption: label + " " + Persian(s.Prices[k])))).ToArray()).ToArray();
+            () => PlaceholderArt.Picture(StoreEmoji[at][k], 170, 190, Color.Parse("#ffffff"), caption: label + " " + PersianNumbers.Digits(s.Prices[k])))).ToArray()).ToArray();
 
         var narition = new[]
         {
@@ -251,6 +251,5 @@ public sealed class ShopScenes : IRecipeBook
         r.Object(name).At(at.X, at.Y, -2).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/hand.png", () => PlaceholderArt.Picture("👆", 90, 90)), SortingOrder = 12 });
 
-    private static string Persian(int n) => string.Concat(n.ToString(CultureInfo.InvariantCulture).Select(c => (char)('۰' + (c - '0'))));
 
 }

@@ -183,7 +183,7 @@ public sealed class FruitCountingScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get("art/fruitcount/chooser.png", () => PlaceholderArt.RoundedTile(1100, 420, Color.Parse("#fff8e1"))) });
         var choices = gameController15.Choices.Select((n, k) => chooser.Child(ChoiceButton(n)).At(-425 + 170 * k, 0)
             .With<RectTransform>(new { SizeDelta = new Vector2(150, 150) })
-            .With<Image>(new { Sprite = art.Get($"art/fruitcount/choice-{n}.png", () => PlaceholderArt.Circle(150, Color.Parse("#7e57c2"), PersianDigits(n), Color.White)) })
+            .With<Image>(new { Sprite = art.Get($"art/fruitcount/choice-{n}.png", () => PlaceholderArt.Circle(150, Color.Parse("#7e57c2"), PersianNumbers.Digits(n), Color.White)) })
             .With<Button>()).ToList();
 
         // Games without a best flag write the award into child 0 and the total into child 1.
@@ -220,7 +220,6 @@ public sealed class FruitCountingScenes : IRecipeBook
 
     private static Func<byte[]> BasketArt(string colour) => () => PlaceholderArt.Picture("🧺", 260, 180, Color.Parse(colour), caption: "سبد", captionColor: Color.White);
 
-    private static string PersianDigits(int n) => string.Concat(n.ToString(CultureInfo.InvariantCulture).Select(c => (char)('۰' + (c - '0'))));
 
     private static ObjectRecipe Source(SceneRecipe r, RecipeArt art, string name, string clip, Func<byte[]> make) =>
         r.Object(name).With<AudioSource>(new { Clip = art.Get($"sounds/fruitcount/{clip}.wav", make), PlayOnAwake = false });
