@@ -41,6 +41,18 @@ public sealed class CabinetScenes : IRecipeBook
         ("clock", "#9575cd"), ("apple", "#81c784"), ("hat", "#4db6ac"),
     };
 
+    /// <summary>How each item is drawn, and its Persian name, which its clip says once it is put away.</summary>
+    private static readonly Dictionary<string, (string Emoji, string Name)> Looks = new()
+    {
+        ["cup"] = ("☕", "فنجان"),
+        ["book"] = ("📘", "کتاب"),
+        ["shoe"] = ("👟", "کفش"),
+        ["ball"] = ("⚽", "توپ"),
+        ["clock"] = ("⏰", "ساعت"),
+        ["apple"] = ("🍏", "سیب"),
+        ["hat"] = ("🎩", "کلاه"),
+    };
+
     /// <summary>Where each item lies at the start (its start marker) and where its place is in the cabinet.</summary>
     public static readonly Vector2[] ItemSpots =
     {
@@ -124,7 +136,7 @@ public sealed class CabinetScenes : IRecipeBook
             .With<AudioSource>(new { Clip = art.Sound("sounds/cabinet/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
 
         var boy = r.Object(BoyName).At(-7.6f, -3.4f).Scaled(0.6f, 0.6f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cabinet/boy.png", () => PlaceholderArt.Face(260, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Neutral)), SortingOrder = 50 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/cabinet/boy.png", () => PlaceholderArt.Picture("👦", 260, 260)), SortingOrder = 50 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
         var confetti = r.Object(ConfettiName).At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 900 })
@@ -137,7 +149,7 @@ public sealed class CabinetScenes : IRecipeBook
 
         // The cabinet: its body opens (sprite animator) at the win; places and items go.
         var cabinet = r.Object(CabinetName).At(-3.5f, 0.2f, 1).Scaled(7.6f / 3.8f, 7.2f / 3.6f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cabinet/cabinet.png", () => PlaceholderArt.RoundedTile(380, 360, Color.Parse("#bcaaa4"), cornerFraction: 0.05f)), SortingOrder = 0 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/cabinet/cabinet.png", () => PlaceholderArt.RoundedTile(380, 360, Color.Parse("#a1887f"), cornerFraction: 0.05f)), SortingOrder = 0 })
             .With<Animator>(new
             {
                 States = new List<AnimatorState>
@@ -148,28 +160,28 @@ public sealed class CabinetScenes : IRecipeBook
         var places = r.Object(PlacesName);
         var items = r.Object(ItemsName);
         var hand1 = r.Object(CabinetHandName).At(ItemSpots[0].X + 0.5f, ItemSpots[0].Y - 0.7f, -2).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cabinet/hand.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffe0b2"), "☝", ink)), SortingOrder = 800 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/cabinet/hand.png", () => PlaceholderArt.Picture("👆", 90, 90)), SortingOrder = 800 });
         var hand2 = r.Object(PuzzleHandName).At(LooseSpots[0].X + 0.5f, LooseSpots[0].Y - 0.7f, -2).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cabinet/hand.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffe0b2"), "☝", ink)), SortingOrder = 800 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/cabinet/hand.png", () => PlaceholderArt.Picture("👆", 90, 90)), SortingOrder = 800 });
         var hand3 = r.Object(LetterHandName).At(0.6f, -0.6f, -2).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cabinet/hand.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffe0b2"), "☝", ink)), SortingOrder = 800 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/cabinet/hand.png", () => PlaceholderArt.Picture("👆", 90, 90)), SortingOrder = 800 });
 
         var controller = r.Object(ControllerName);
         for (int i = 0; i < Items.Length; i++)
         {
             var (word, fill) = Items[i];
             var c = Color.Parse(fill);
-            string initial = word[..1].ToUpperInvariant();
+            var (emoji, itemName) = Looks[word];
             var place = places.Child(PlaceName(i)).At(PlaceSpots[i].X, PlaceSpots[i].Y)
                 .With<BoxCollider2D>(new { Size = new Vector2(1.2f, 1.2f), IsTrigger = true });
             var outline = places.Child("outline " + word).At(PlaceSpots[i].X, PlaceSpots[i].Y)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/cabinet/outline-{word}.png", () => PlaceholderArt.Circle(120, c.WithAlpha(0.3f), initial, Color.White)), SortingOrder = 1 });
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/cabinet/item-{word}.png", () => PlaceholderArt.Picture(emoji, 120, 120, c, PictureBack.Circle)), Color = Color.Parse("#ffffff50"), SortingOrder = 1 });
             var full = places.Child("full " + word).At(PlaceSpots[i].X, PlaceSpots[i].Y).Inactive()
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/cabinet/item-{word}.png", () => PlaceholderArt.Circle(120, c, initial, Color.White)), SortingOrder = 2 });
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/cabinet/item-{word}.png", () => PlaceholderArt.Picture(emoji, 120, 120, c, PictureBack.Circle)), SortingOrder = 2 });
             var marker = places.Child(StartMarkerName(i)).At(ItemSpots[i].X, ItemSpots[i].Y);
             int tone = i;
             items.Child(ItemName(i)).At(ItemSpots[i].X, ItemSpots[i].Y)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/cabinet/item-{word}.png", () => PlaceholderArt.Circle(120, c, initial, Color.White)), SortingOrder = 10 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/cabinet/item-{word}.png", () => PlaceholderArt.Picture(emoji, 120, 120, c, PictureBack.Circle)), SortingOrder = 10 })
                 .With<BoxCollider2D>(new { Size = new Vector2(1.2f, 1.2f), IsTrigger = true })
                 .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
                 .With<AudioSource>(new { Clip = art.Sound("sounds/cabinet/pick.wav", () => PlaceholderSounds.Tone(660f, 0.12f)), PlayOnAwake = false })
@@ -180,7 +192,7 @@ public sealed class CabinetScenes : IRecipeBook
                     ["porrang"] = full,
                     ["kamrang"] = outline,
                     ["newscale"] = new Vector3(1.2f, 1.2f, 1),
-                    ["names"] = art.Sound($"sounds/cabinet/name-{word}.wav", () => PlaceholderSounds.Notes(new[] { 392f + 30f * tone, 494f + 30f * tone }, 0.3f)),
+                    ["names"] = art.Speech($"sounds/cabinet/name-{word}.wav", itemName),
                     ["gm"] = controller,
                 });
         }
@@ -201,9 +213,9 @@ public sealed class CabinetScenes : IRecipeBook
                 var homeObject = puzzle.Child(HomeName(k, c)).At(home.X, home.Y)
                     .With<BoxCollider2D>(new { Size = new Vector2(0.6f, 0.6f), IsTrigger = true });
                 var spot = LooseSpot(k, c);
-                string label = Letters[k].Text;
+                int corner = c;
                 puzzle.Child(PieceName(k, c)).At(spot.X, spot.Y)
-                    .With<SpriteRenderer>(new { Sprite = art.Get($"art/cabinet/piece-{N(round + 1)}-{word}.png", () => PlaceholderArt.RoundedTile(170, 170, tint, word.ToUpperInvariant(), Color.White, cornerFraction: 0.08f)), SortingOrder = 30 })
+                    .With<SpriteRenderer>(new { Sprite = art.Get($"art/cabinet/piece-{N(round + 1)}-{word}.png", () => LetterPiece(Letters[round].Text, tint, corner)), SortingOrder = 30 })
                     .With<PolygonCollider2D>(new { Points = new[] { new Vector2(-0.8f, -0.8f), new Vector2(0.8f, -0.8f), new Vector2(0.8f, 0.8f), new Vector2(-0.8f, 0.8f) }, IsTrigger = true })
                     .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
                     .WithOwn<draggame_1_1_lvl2>(new Dictionary<string, object?>
@@ -239,7 +251,7 @@ public sealed class CabinetScenes : IRecipeBook
             var canvas = letter.Child("letter canvas").With<Canvas>(new { SortingOrder = 5 }).With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
             var next = canvas.Child(NextButtonName(k)).At(760, -380).Inactive()
                 .With<RectTransform>(new { SizeDelta = new Vector2(170, 170) })
-                .With<Image>(new { Sprite = art.Get("art/cabinet/next.png", () => PlaceholderArt.Circle(170, Color.Parse("#7e57c2"), ">", Color.White)) })
+                .With<Image>(new { Sprite = art.Get("art/cabinet/next.png", () => PlaceholderArt.Picture("➡️", 170, 170, Color.Parse("#7e57c2"), PictureBack.Circle)) })
                 .With<Button>(new { OnClick = new Call(controller, nameof(gamecontroller_1_1.nextLevel), Component: ctl) });
             letter.WithOwn<gameletters_1_1>(new Dictionary<string, object?> { ["letters"] = count, ["objects"] = parts, ["nextbtn"] = next });
             foreach (var part in parts)
@@ -259,7 +271,7 @@ public sealed class CabinetScenes : IRecipeBook
         var ui = r.Object("Canvas").With<Canvas>(new { SortingOrder = 10 }).With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
         ui.Child(HomeButtonName).At(-860, 440)
             .With<RectTransform>(new { SizeDelta = new Vector2(130, 130) })
-            .With<Image>(new { Sprite = art.Get("art/cabinet/home.png", () => PlaceholderArt.Circle(130, Color.Parse("#66bb6a"), "H", Color.White)) })
+            .With<Image>(new { Sprite = art.Get("art/cabinet/home.png", () => PlaceholderArt.Picture("🏠", 130, 130, Color.Parse("#66bb6a"), PictureBack.Circle)) })
             .With<Button>(new { OnClick = new Call(controller, nameof(gamecontroller_1_1.GoHome), Component: ctl) });
         var loading = ui.Child(LoadingScreenName).Inactive()
             .With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero })
@@ -288,6 +300,13 @@ public sealed class CabinetScenes : IRecipeBook
             ["hand3"] = hand3,
         });
         return r;
+    }
+
+    // A puzzle is the letter drawn large on a tile, cut in four; corner c (nw, ne, sw, se) is one quarter of it.
+    private static byte[] LetterPiece(string letter, Color tint, int corner)
+    {
+        var whole = PixelImage.Decode(PlaceholderArt.RoundedTile(340, 340, tint, letter, Color.White, cornerFraction: 0.08f));
+        return Jigsaw.DragAndDrop_.CellOf(whole, 2, corner).EncodePng();
     }
 
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
