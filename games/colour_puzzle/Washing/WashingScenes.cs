@@ -62,6 +62,37 @@ public sealed class WashingScenes : IRecipeBook
         ("pan", "م"), ("teapot", "چ"), ("fork", "ف"), ("tray", "س"), ("mug", "ل"),
     };
 
+    /// <summary>How each matching object is drawn, and its Persian name, which its clip says.</summary>
+    private static readonly Dictionary<string, (string Emoji, string Name)> ThingLooks = new()
+    {
+        ["cup"] = ("☕", "فنجان"), ["comb"] = ("🪮", "شانه"), ["brush"] = ("🪥", "مسواک"), ["duck"] = ("🦆", "اردک"),
+        ["towel"] = ("🛁", "وان"), ["sponge"] = ("🧽", "اسفنج"), ["bucket"] = ("🪣", "سطل"), ["bottle"] = ("🧴", "شامپو"),
+        ["shoe"] = ("👞", "کفش"), ["sock"] = ("🧦", "جوراب"), ["hat"] = ("👒", "کلاه"), ["ball"] = ("🏀", "توپ"),
+    };
+
+    /// <summary>How each washed item is drawn: a thing whose Persian name starts with its wash's letter, and what the letter's clip says.</summary>
+    private static readonly Dictionary<string, (string Emoji, string Name, string Says)> WashLooks = new()
+    {
+        ["plate"] = ("🍽️", "بشقاب", "بِ، مثل بشقاب"),
+        ["pot"] = ("🍲", "پاتیل", "پِ، مثل پاتیل"),
+        ["glass"] = ("🫙", "تُنگ", "تِ، مثل تُنگ"),
+        ["spoon"] = ("🥄", "قاشق", "قاف، مثل قاشق"),
+        ["bowl"] = ("🥣", "کاسه", "کاف، مثل کاسه"),
+        ["jug"] = ("🏺", "جام", "جیم، مثل جام"),
+        ["pan"] = ("🍳", "ماهیتابه", "میم، مثل ماهیتابه"),
+        ["teapot"] = ("🫖", "چای‌دان", "چِ، مثل چای‌دان"),
+        ["fork"] = ("☕", "فنجان", "فِ، مثل فنجان"),
+        ["tray"] = ("🥘", "سینی", "سین، مثل سینی"),
+        ["mug"] = ("🥛", "لیوان", "لام، مثل لیوان"),
+    };
+
+    /// <summary>What the two narrations say.</summary>
+    private static readonly Dictionary<string, string> Says = new()
+    {
+        ["dialog-opening"] = "هر چیز را بکش و روی سایه‌ی خودش بگذار.",
+        ["dialog-washing"] = "حالا ظرف‌ها را بشوییم. صابون را روی ظرف بکش تا کف کند، بعد با دوش آبش بکش.",
+    };
+
     public static readonly Vector2 WashSpot = new(-0.5f, -0.3f);
     public static readonly Vector2 SoapStart = new(-6.5f, -3.4f);
     public static readonly Vector2 ShowerStart = new(6.2f, 3.2f);
@@ -106,15 +137,15 @@ public sealed class WashingScenes : IRecipeBook
         r.Object(gamecontroller_1_2.TrueChoiceName)
             .With<AudioSource>(new { Clip = art.Sound("sounds/washing/true-choice.wav", () => PlaceholderSounds.Notes(new[] { 784f, 1175f }, 0.15f)), PlayOnAwake = false });
         var opening = r.Object(OpeningDialogName)
-            .With<AudioSource>(new { Clip = art.Sound("sounds/washing/dialog-opening.wav", () => PlaceholderSounds.Notes(new[] { 392f, 440f, 494f }, 0.4f)), PlayOnAwake = false });
+            .With<AudioSource>(new { Clip = art.Speech("sounds/washing/dialog-opening.wav", Says["dialog-opening"]), PlayOnAwake = false });
         var washingDialog = r.Object(WashingDialogName)
-            .With<AudioSource>(new { Clip = art.Sound("sounds/washing/dialog-washing.wav", () => PlaceholderSounds.Notes(new[] { 494f, 440f, 392f }, 0.4f)), PlayOnAwake = false });
+            .With<AudioSource>(new { Clip = art.Speech("sounds/washing/dialog-washing.wav", Says["dialog-washing"]), PlayOnAwake = false });
         r.Object(CoinAwards.AnimName).At(7.9f, 4.2f)
             .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/washing/coin.png"), SortingOrder = 1000 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/washing/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         var boy = r.Object(BoyName).At(-7.7f, -3.6f).Scaled(0.55f, 0.55f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/boy.png", () => PlaceholderArt.Face(260, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Neutral)), SortingOrder = 50 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/boy.png", () => PlaceholderArt.Picture("👦", 260, 260)), SortingOrder = 50 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
         var confetti = r.Object(ConfettiName).At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 900 })
@@ -133,32 +164,32 @@ public sealed class WashingScenes : IRecipeBook
         var shelf = r.Object(ShelfName).At(0, -4.5f, 1).Inactive().Scaled(18f / 1.8f, 1f / 0.5f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/shelf.png", () => PlaceholderArt.Solid(180, 50, Color.Parse("#bcaaa4"))), SortingOrder = -4 });
         var window = r.Object("window").At(-4.5f, 4.2f, 0.8f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/window.png", () => PlaceholderArt.RoundedTile(120, 80, Color.Parse("#81d4fa"), cornerFraction: 0.1f)), SortingOrder = -3 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/window.png", () => PlaceholderArt.Picture("🪟", 120, 80)), SortingOrder = -3 });
         var mirror = r.Object("mirror").At(4.5f, 4.2f, 0.8f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/mirror.png", () => PlaceholderArt.Circle(90, Color.Parse("#cfd8dc"))), SortingOrder = -3 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/mirror.png", () => PlaceholderArt.Picture("🪞", 90, 90)), SortingOrder = -3 });
         var board = r.Object(BoardName);
 
         var hand1 = r.Object(MatchingHandName).At(ThingSpot(0).X + 0.5f, ThingSpot(0).Y - 0.7f, -2).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/hand.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffe0b2"), "☝", ink)), SortingOrder = 800 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/hand.png", () => PlaceholderArt.Picture("👆", 90, 90)), SortingOrder = 800 });
         var hand2 = r.Object(WashingHandName).At(SoapStart.X + 0.6f, SoapStart.Y + 0.8f, -2).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/hand.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffe0b2"), "☝", ink)), SortingOrder = 800 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/hand.png", () => PlaceholderArt.Picture("👆", 90, 90)), SortingOrder = 800 });
         var picture = board.Child(PictureName).At(-3f, -4f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/duck-picture.png", () => PlaceholderArt.RoundedTile(140, 90, Color.Parse("#fff59d"), "D", ink)), SortingOrder = 6 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/duck-picture.png", () => PlaceholderArt.Picture("🦆", 140, 90, Color.Parse("#fff59d"))), SortingOrder = 6 });
 
         var things = new List<ObjectRecipe>();
         for (int i = 0; i < Things.Length; i++)
         {
             var (name, fill) = Things[i];
             var c = Color.Parse(fill);
-            string initial = name[..1].ToUpperInvariant();
+            var (emoji, thingName) = ThingLooks[name];
             var outline = OutlineSpot(i);
             board.Child(name).At(outline.X, outline.Y, 0.2f)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/washing/outline-{name}.png", () => PlaceholderArt.Circle(120, c.WithAlpha(0.3f), initial, Color.White)), SortingOrder = 1 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/washing/thing-{name}.png", () => PlaceholderArt.Picture(emoji, 120, 120, c, PictureBack.Circle)), Color = Color.Parse("#ffffff50"), SortingOrder = 1 })
                 .With<BoxCollider2D>(new { Size = new Vector2(0.8f, 0.8f), IsTrigger = true });
             var spot = ThingSpot(i);
             int tone = i;
             things.Add(board.Child(name).At(spot.X, spot.Y)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/washing/thing-{name}.png", () => PlaceholderArt.Circle(120, c, initial, Color.White)), SortingOrder = 10 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/washing/thing-{name}.png", () => PlaceholderArt.Picture(emoji, 120, 120, c, PictureBack.Circle)), SortingOrder = 10 })
                 .With<BoxCollider2D>(new { Size = new Vector2(1.2f, 1.2f), IsTrigger = true })
                 .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
                 .With<AudioSource>(new { PlayOnAwake = false })
@@ -168,7 +199,7 @@ public sealed class WashingScenes : IRecipeBook
                     ["puzzleCount"] = i == PictureThing ? 1 : 0,
                     ["newscale"] = new Vector3(1.2f, 1.2f, 1),
                     ["orginalScale"] = Vector3.One,
-                    ["names"] = art.Sound($"sounds/washing/name-{name}.wav", () => PlaceholderSounds.Notes(new[] { 392f + 25f * tone, 523f + 25f * tone }, 0.3f)),
+                    ["names"] = art.Speech($"sounds/washing/name-{name}.wav", thingName),
                     ["gm"] = controller,
                 }));
         }
@@ -181,14 +212,14 @@ public sealed class WashingScenes : IRecipeBook
         for (int k = 0; k < Washes.Length; k++)
         {
             var (item, text) = Washes[k];
-            string label = item[..1].ToUpperInvariant();
+            var (look, itemName, letterSays) = WashLooks[item];
             dirty.Add(r.Object(DirtyName(k)).At(WashSpot.X, WashSpot.Y, 0.1f).Inactive()
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/washing/dirty-{item}.png", () => PlaceholderArt.Circle(260, Color.Parse("#8d6e63"), label, Color.Parse("#3e2723"))), SortingOrder = 5 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/washing/dirty-{item}.png", () => PlaceholderArt.Picture(look, 260, 260, Color.Parse("#8d6e63"), PictureBack.Circle, "کثیف", Color.White)), SortingOrder = 5 })
                 .Child(dragGame1_2kaf.TargetName, t => t.At(0, 0)
                     .With<BoxCollider2D>(new { Size = new Vector2(1.2f, 1.2f), IsTrigger = true })));
             int tone = k;
             clean.Add(r.Object(CleanName(k)).At(WashSpot.X, WashSpot.Y, 0.2f).Inactive()
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/washing/clean-{item}.png", () => PlaceholderArt.Circle(260, Color.Parse("#e3f2fd"), label, ink)), SortingOrder = 4 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/washing/clean-{item}.png", () => PlaceholderArt.Picture(look, 260, 260, Color.Parse("#e3f2fd"), PictureBack.Circle, itemName, ink)), SortingOrder = 4 })
                 .With<AudioSource>(new { Clip = art.Sound($"sounds/washing/clean-{item}.wav", () => PlaceholderSounds.Glide(700f + 20f * tone, 1200f, CleanSoundSeconds)) })
                 .With<Animator>(new
                 {
@@ -211,7 +242,7 @@ public sealed class WashingScenes : IRecipeBook
             foam.WithOwn<kaf>(new Dictionary<string, object?> { ["m_kaf"] = bubbles });
             foams.Add(foam);
             var letter = r.Object(LetterName(k)).At(LetterSpot.X, LetterSpot.Y).Inactive()
-                .With<AudioSource>(new { Clip = art.Sound($"sounds/washing/letter-{N(k + 1)}.wav", () => PlaceholderSounds.Notes(new[] { 440f + 30f * tone, 660f + 30f * tone }, 0.3f)), PlayOnAwake = false });
+                .With<AudioSource>(new { Clip = art.Speech($"sounds/washing/letter-{N(k + 1)}.wav", letterSays), PlayOnAwake = false });
             var big = letter.Child("big").At(0, 0.4f)
                 .With<TextMesh>(new { Text = text, FontSize = 160, CharacterSize = 2.2f, Color = Color.Parse("#90a4ae"), RightToLeft = true, SortingOrder = 20 });
             var small = letter.Child("small").At(0, -1.6f)
@@ -222,17 +253,17 @@ public sealed class WashingScenes : IRecipeBook
 
         // The tap, the shower (hidden until the soap is done) and the soap.
         var tap = r.Object(TapName).At(7.2f, 4.1f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/tap.png", () => PlaceholderArt.RoundedTile(100, 60, Color.Parse("#90a4ae"), cornerFraction: 0.3f)), SortingOrder = 3 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/tap.png", () => PlaceholderArt.Picture("🚰", 100, 100)), SortingOrder = 3 });
         var soapStart = r.Object(SoapStartName).At(SoapStart.X, SoapStart.Y);
         var showerStart = r.Object(ShowerStartName).At(ShowerStart.X, ShowerStart.Y);
         var shower = r.Object(ShowerName).At(ShowerStart.X, ShowerStart.Y, -0.5f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/shower.png", () => PlaceholderArt.RoundedTile(120, 120, Color.Parse("#78909c"), "~", Color.White, cornerFraction: 0.4f)), SortingOrder = 30 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/shower.png", () => PlaceholderArt.Picture("🚿", 120, 120)), SortingOrder = 30 })
             .With<BoxCollider2D>(new { Size = new Vector2(1.1f, 1.1f), IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic });
         var showerTouch = shower.Child(ShowerTouchName).At(0, 0, -0.1f).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/touch-glow.png", () => PlaceholderArt.Circle(160, Color.Parse("#fff59d80"))), SortingOrder = 29 });
         var water = shower.Child(WaterName).At(0, -0.9f, -0.1f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/water.png", () => PlaceholderArt.RoundedTile(80, 120, Color.Parse("#4fc3f7b0"), cornerFraction: 0.5f)), SortingOrder = 31 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/water.png", () => PlaceholderArt.Picture("💦", 80, 120)), SortingOrder = 31 });
         shower.WithOwn<dargGame1_2dosh>(new Dictionary<string, object?>
         {
             ["posFirst"] = showerStart,
@@ -244,7 +275,7 @@ public sealed class WashingScenes : IRecipeBook
             ["gm"] = controller,
         });
         var soap = r.Object(SoapName).At(SoapStart.X, SoapStart.Y, -0.5f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/soap.png", () => PlaceholderArt.RoundedTile(130, 90, Color.Parse("#f8bbd0"), "S", ink, cornerFraction: 0.4f)), SortingOrder = 30 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/soap.png", () => PlaceholderArt.Picture("🧼", 130, 130)), SortingOrder = 30 })
             .With<BoxCollider2D>(new { Size = new Vector2(1.2f, 0.8f), IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
             .With<AudioSource>(new { PlayOnAwake = false, Loop = true });
