@@ -37,6 +37,20 @@ public sealed class TasteScenes : IRecipeBook
         ("cold", "ice cream", "#80deea"),
     };
 
+    /// <summary>
+    /// Per question k, in Persian: the taste's word and a face that shows it (drawn on its target), the food
+    /// and its picture, what the question asks and what its praise says.
+    /// </summary>
+    private static readonly (string Word, string Face, string Food, string Picture, string Asks, string Praises)[] Persian =
+    {
+        ("شیرین", "😋", "عسل", "🍯", "کدام خوراکی شیرین است؟ آن را روی شیرین بگذار.", "آفرین! عسل شیرین است."),
+        ("ترش", "😖", "لیمو", "🍋", "کدام خوراکی ترش است؟ آن را روی ترش بگذار.", "آفرین! لیمو ترش است."),
+        ("شور", "🧂", "پنیر", "🧀", "کدام خوراکی شور است؟ آن را روی شور بگذار.", "آفرین! پنیر شور است."),
+        ("تند", "🥵", "فلفل", "🌶️", "کدام خوراکی تند است؟ آن را روی تند بگذار.", "آفرین! فلفل تند است."),
+        ("تلخ", "😣", "قهوه", "☕", "کدام خوراکی تلخ است؟ آن را روی تلخ بگذار.", "آفرین! قهوه تلخ است."),
+        ("سرد", "🥶", "بستنی", "🍦", "کدام خوراکی سرد است؟ آن را روی سرد بگذار.", "آفرین! بستنی سرد است."),
+    };
+
     /// <summary>Where every question's target stands (only one is shown at a time).</summary>
     public static readonly Vector2 TargetSpot = new(1.5f, 2.2f);
     public static readonly Vector2 TargetSize = new(2.2f, 2.2f);
@@ -89,12 +103,12 @@ public sealed class TasteScenes : IRecipeBook
             int kk = k;
             questions.Add(r.Object("question " + k).With<AudioSource>(new
             {
-                Clip = art.Sound($"sounds/taste/question-{k}.wav", () => PlaceholderSounds.Notes(new[] { 392f + 30f * kk, 440f + 30f * kk, 494f + 30f * kk }, 0.4f)),
+                Clip = art.Speech($"sounds/taste/question-{k}.wav", Persian[kk].Asks),
                 PlayOnAwake = false,
             }));
             praises.Add(r.Object("praise " + k).With<AudioSource>(new
             {
-                Clip = art.Sound($"sounds/taste/praise-{k}.wav", () => PlaceholderSounds.Notes(new[] { 523f + 20f * kk, 659f + 20f * kk, 784f + 20f * kk }, 0.25f)),
+                Clip = art.Speech($"sounds/taste/praise-{k}.wav", Persian[kk].Praises),
                 PlayOnAwake = false,
             }));
         }
@@ -104,20 +118,20 @@ public sealed class TasteScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/boy.png", () => PlaceholderFaces.Png(Playroom.Animation.FaceMood.Neutral)), SortingOrder = 4 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 2f), ("happy", 1.5f), ("sad1", 1f), ("sad2", 1f)), Loop = true, AnimationName = "idle" });
         var boyVasat = r.Object("boyVasat").At(-1.5f, 0.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/boy-middle.png", () => PlaceholderArt.Circle(160, Color.Parse("#ffcc80"), ":)", ink)), SortingOrder = 3 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/boy-middle.png", () => PlaceholderArt.Picture("😀", 160, 160)), SortingOrder = 3 })
             .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "dance", Length = 1f } }, DefaultState = "dance" }, enabled: false);
         var shadi = r.Object(CelebrationName).At(0, 0.5f, -1).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/celebration.png", () => PlaceholderArt.Confetti(1400, 800)), SortingOrder = 20 });
 
         var children = Children.Select((c, i) => r.Object(c.Name).At(c.At.X, c.At.Y)
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/taste/child-{i}.png", () => PlaceholderArt.Circle(140, Color.Parse(i == 0 ? "#f48fb1" : "#b0bec5"), c.Name[..1].ToUpperInvariant(), Color.White)), SortingOrder = 2 })
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/taste/child-{i}.png", () => PlaceholderArt.Picture(i == 0 ? "👧" : "🐱", 140, 140)), SortingOrder = 2 })
             .With<BoxCollider2D>(new { Size = new Vector2(1.4f, 1.4f) })
             .With<AudioSource>(new { Clip = art.Sound($"sounds/taste/child-{i}.wav", () => PlaceholderSounds.Tone(600f + 150f * i, 0.3f)), PlayOnAwake = false })
             .WithOwn<touchBeep>()).ToList();
         var buttons = TasteButtons.Select((b, i) => r.Object(b).At(7.8f, 3.9f - 1.3f * i)
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/taste/taste-button-{i}.png", () => PlaceholderArt.RoundedTile(110, 110, Color.Parse(Questions[i].Paint), Questions[i].Taste[..2], ink)), SortingOrder = 2 })
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/taste/taste-button-{i}.png", () => PlaceholderArt.Picture(Persian[i].Face, 110, 110, Color.Parse(Questions[i].Paint), caption: Persian[i].Word, captionColor: ink)), SortingOrder = 2 })
             .With<CircleCollider2D>(new { Radius = 0.5f })
-            .With<AudioSource>(new { Clip = art.Sound($"sounds/taste/taste-{i}.wav", () => PlaceholderSounds.Tone(700f + 80f * i, 0.4f)), PlayOnAwake = false })
+            .With<AudioSource>(new { Clip = art.Speech($"sounds/taste/taste-{i}.wav", Persian[i].Word), PlayOnAwake = false })
             .WithOwn<touchBeep>()).ToList();
 
         var targets = new List<ObjectRecipe>();
@@ -125,7 +139,7 @@ public sealed class TasteScenes : IRecipeBook
         {
             int kk = k;
             targets.Add(r.Object(TargetName(k)).At(TargetSpot.X, TargetSpot.Y, 0.1f).Inactive()
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/taste/target-{k}.png", () => PlaceholderArt.RoundedTile(220, 220, Color.Parse(Questions[kk].Paint).WithAlpha(0.45f), Questions[kk].Taste, ink)), SortingOrder = 1 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/taste/target-{k}.png", () => PlaceholderArt.Picture(Persian[kk].Face, 220, 220, Color.Parse(Questions[kk].Paint).WithAlpha(0.45f), caption: Persian[kk].Word, captionColor: ink)), SortingOrder = 1 })
                 .With<BoxCollider2D>(new { Size = TargetSize, IsTrigger = true }));
         }
 
@@ -141,7 +155,7 @@ public sealed class TasteScenes : IRecipeBook
             plates.Add(plate);
             var marker = r.Object("home " + k).At(home.X, home.Y);
             var item = plate.Child(food).At(0, 0, -0.2f)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/taste/food-{k}.png", () => PlaceholderArt.Circle(120, Color.Parse(paint), food[..1].ToUpperInvariant(), ink)), SortingOrder = dragGame_2.RestOrder })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/taste/food-{k}.png", () => PlaceholderArt.Picture(Persian[k].Picture, 120, 120, caption: Persian[k].Food, captionColor: ink)), SortingOrder = dragGame_2.RestOrder })
                 .With<BoxCollider2D>(new { Size = FoodSize, IsTrigger = true })
                 .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic });
             var circle = item.Child("circle").At(0, 0, 0.05f).Scaled(1.3f, 1.3f)
@@ -150,7 +164,7 @@ public sealed class TasteScenes : IRecipeBook
             foods.Add(item);
         }
         var hand = r.Object(HandName).At(FoodHome(1).X + 0.6f, FoodHome(1).Y + 1.3f, -0.5f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/hand.png", () => PlaceholderArt.Circle(120, Color.Parse("#fff3e0"), "^", ink)), SortingOrder = 25 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/hand.png", () => PlaceholderArt.Picture("👆", 120, 120)), SortingOrder = 25 });
 
         var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
         var screen = canvas.Child(LoadingScreenName).Inactive()
@@ -165,7 +179,7 @@ public sealed class TasteScenes : IRecipeBook
         bar.With<Slider>(new { FillRect = fill, Interactable = false, MinValue = 0f, MaxValue = 1f });
         canvas.Child("home button")
             .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(30, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get("art/taste/home.png", () => PlaceholderArt.Circle(120, Color.Parse("#66bb6a"), "H", Color.White)) })
+            .With<Image>(new { Sprite = art.Get("art/taste/home.png", () => PlaceholderArt.Picture("🏠", 120, 120, Color.Parse("#66bb6a"), PictureBack.Circle)) })
             .With<Button>(new { OnClick = new Call(manager, nameof(gamecontroller2.GoToMain), Component: typeof(gamecontroller2).FullName) });
 
         manager.WithOwn<gamecontroller2>(new Dictionary<string, object?>
