@@ -56,6 +56,39 @@ public sealed class CookingScenes : IRecipeBook
         (Foods.sandwitch, Tool.fer, "#d7ccc8"),
     };
 
+    /// <summary>Per food: its Persian name, its picture and its ingredients' pictures and Persian names, as many as it needs.</summary>
+    private static readonly Dictionary<Foods, (string Name, string Picture, (string Picture, string Name)[] Ingredients)> Dishes = new()
+    {
+        [Foods.soop] = ("سوپ", "🍲", new[] { ("🥕", "هویج"), ("🥔", "سیب‌زمینی"), ("🧅", "پیاز"), ("🍅", "گوجه"), ("🧂", "نمک") }),
+        [Foods.berenj] = ("برنج", "🍚", new[] { ("🌾", "برنج"), ("🧂", "نمک"), ("🧈", "کره") }),
+        [Foods.kabab] = ("کباب", "🍢", new[] { ("🥩", "گوشت"), ("🧅", "پیاز") }),
+        [Foods.keyk] = ("کیک", "🎂", new[] { ("🥚", "تخم‌مرغ"), ("🌾", "آرد"), ("🥛", "شیر"), ("🍬", "شکر") }),
+        [Foods.jooje] = ("جوجه‌کباب", "🍗", new[] { ("🐔", "مرغ"), ("🍋", "لیمو") }),
+        [Foods.zhele] = ("ژله", "🍮", new[] { ("🍓", "توت‌فرنگی"), ("💧", "آب") }),
+        [Foods.pitza] = ("پیتزا", "🍕", new[] { ("🫓", "خمیر"), ("🧀", "پنیر"), ("🍅", "گوجه"), ("🍄", "قارچ") }),
+        [Foods.tokhmMorgh] = ("تخم‌مرغ", "🥚", new[] { ("🥚", "تخم‌مرغ"), ("💧", "آب"), ("🧂", "نمک") }),
+        [Foods.mahi] = ("ماهی", "🐟", new[] { ("🐟", "ماهی"), ("🍋", "لیمو"), ("🧂", "نمک") }),
+        [Foods.omlet] = ("املت", "🍳", new[] { ("🥚", "تخم‌مرغ"), ("🍅", "گوجه"), ("🧅", "پیاز"), ("🧈", "کره") }),
+        [Foods.pasta] = ("ماکارونی", "🍝", new[] { ("🍝", "ماکارونی"), ("🍅", "گوجه"), ("🥩", "گوشت"), ("🧅", "پیاز") }),
+        [Foods.salad] = ("سالاد", "🥗", new[] { ("🥬", "کاهو"), ("🥒", "خیار"), ("🍅", "گوجه"), ("🥕", "هویج") }),
+        [Foods.bastani] = ("بستنی", "🍨", new[] { ("🥛", "شیر"), ("🍬", "شکر"), ("🍓", "توت‌فرنگی") }),
+        [Foods.sandwitch] = ("ساندویچ", "🥪", new[] { ("🍞", "نان"), ("🧀", "پنیر"), ("🥬", "کاهو"), ("🍅", "گوجه"), ("🥚", "تخم‌مرغ") }),
+    };
+
+    /// <summary>What the six dialogs say (introduction, shop, table, tool choice, right tool, wrong tool); {0} is the food's name.</summary>
+    private static readonly string[] DialogSays =
+    {
+        "امروز {0} درست می‌کنیم. این‌ها را لازم داریم.",
+        "چیزهایی را که لازم داریم از قفسه بردار و در سبد بگذار.",
+        "حالا همه را در کاسه بریز.",
+        "{0} را با کدام وسیله درست کنیم؟",
+        "آفرین! درست انتخاب کردی.",
+        "نه، با این وسیله نمی‌شود. یکی دیگر را امتحان کن.",
+    };
+
+    /// <summary>The tools' pictures and Persian names, in button order, and the same for the shown tools gaz, yakhchal, fer.</summary>
+    private static readonly (string Picture, string Name)[] ToolLooks = { ("🔥", "اجاق گاز"), ("🧊", "یخچال"), ("♨️", "فر") };
+
     /// <summary>The tools in button order.</summary>
     public static readonly string[] ToolNames = { "stove", "fridge", "oven" };
 
@@ -122,28 +155,37 @@ public sealed class CookingScenes : IRecipeBook
                 .With<BoxCollider2D>(new { Size = new Vector2(0.64f, 0.36f) });
         }
         var foodPaint = Menu.ToDictionary(m => m.Food, m => Color.Parse(m.Paint));
+        var ingredients = Dishes[food].Ingredients;
+        byte[] Ingredient(int i, int size) => PlaceholderArt.Picture(ingredients[i].Picture, size, size, Color.Parse("#ffffff"), PictureBack.Circle);
 
         // 0 introduction: the food and its shopping list.
         var pictures = Menu.Select(m => sections[0].Child("food " + m.Food).At(-3f, 0, -0.5f)
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/food-{m.Food}.png", () => PlaceholderArt.Circle(300, foodPaint[m.Food], m.Food.ToString(), ink)), SortingOrder = -95 })).ToList();
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/food-{m.Food}.png", () => PlaceholderArt.Picture(Dishes[m.Food].Picture, 300, 300, foodPaint[m.Food], PictureBack.Circle, Dishes[m.Food].Name, ink)), SortingOrder = -95 })).ToList();
+        // The shopping list: one line per ingredient, each its picture and name; a food with fewer leaves lines blank.
         var menuItems = Enumerable.Range(0, 5).Select(i => sections[0].Child("menu item " + Decimal(i)).At(4.5f, 3.2f - 1.4f * i, -0.5f)
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/menu-item-{i}.png", () => PlaceholderArt.RoundedTile(260, 110, Color.Parse("#ffffff"), "- " + Decimal(i + 1), ink)), SortingOrder = -95 })).ToList();
-        TouchButton(sections[0], StartButton, new Vector2(7f, -3.8f), art, ">", -94, new Call(manager, nameof(gamecontroller3.changeGame), 1, Component: typeof(gamecontroller3).FullName));
+            .With<SpriteRenderer>(new
+            {
+                Sprite = art.Get($"art/cooking/menu-item-{i}.png", () => i < ingredients.Length
+                    ? PlaceholderArt.RoundedTile(260, 110, Color.Parse("#ffffff"), ingredients[i].Name + " " + ingredients[i].Picture, ink)
+                    : PlaceholderArt.RoundedTile(260, 110, Color.Parse("#ffffff"))),
+                SortingOrder = -95,
+            })).ToList();
+        TouchButton(sections[0], StartButton, new Vector2(7f, -3.8f), art, "➡️", -94, new Call(manager, nameof(gamecontroller3.changeGame), 1, Component: typeof(gamecontroller3).FullName));
 
         // 1 shop: the shelf, the basket and the shopping list to tick.
         var shelf = sections[1].Child("shelf").At(-2.6f, 0.3f, -0.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/shelf.png", () => PlaceholderArt.RoundedTile(1150, 80, Color.Parse("#a1887f"))), SortingOrder = 1 });
         var sign = sections[1].Child("shop sign").At(-2.6f, 3.4f, -0.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/shop-sign.png", () => PlaceholderArt.RoundedTile(400, 100, Color.Parse("#4db6ac"), "SHOP", Color.White)), SortingOrder = 1 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/shop-sign.png", () => PlaceholderArt.Picture("🏪", 400, 140, Color.Parse("#4db6ac"), caption: "فروشگاه", captionColor: Color.White)), SortingOrder = 1 });
         var basket = sections[1].Child("basket").At(BasketSpot.X, BasketSpot.Y, -0.3f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/basket.png", () => PlaceholderArt.RoundedTile(260, 200, Color.Parse("#bcaaa4"), "basket", ink)), SortingOrder = 2 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/basket.png", () => PlaceholderArt.Picture("🧺", 260, 200, caption: "سبد", captionColor: ink)), SortingOrder = 2 })
             .With<Animator>(new { States = Bounce() });
         sections[1].Child(BasketZone).At(BasketSpot.X, BasketSpot.Y, -0.3f).With<BoxCollider2D>(new { Size = ZoneSize, IsTrigger = true });
         for (int i = 0; i < n; i++)
         {
             int ii = i;
             var entry = sections[1].Child("list entry " + Decimal(i)).At(-7.2f + 1.5f * i, 4.3f, -0.3f)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/list-entry-{i}.png", () => PlaceholderArt.RoundedTile(120, 80, Color.Parse("#ffffff"), Decimal(ii + 1), ink)), SortingOrder = 3, Color = new Color(1, 1, 1, 0.35f) });
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/list-entry-{i}.png", () => PlaceholderArt.Picture(ingredients[ii].Picture, 120, 80, Color.Parse("#ffffff"))), SortingOrder = 3, Color = new Color(1, 1, 1, 0.35f) });
             // The tick has no picture of its own: its animator, switched on when the ingredient is bought, brings it.
             var tick = entry.Child("tick").At(0.4f, 0, -0.05f)
                 .With<SpriteRenderer>(new { SortingOrder = 4 })
@@ -154,7 +196,7 @@ public sealed class CookingScenes : IRecipeBook
                 }, enabled: false);
             var home = sections[1].Child("shop home " + Decimal(i)).At(Home(i).X, Home(i).Y, -0.4f);
             sections[1].Child(ShopItem(i)).At(Home(i).X, Home(i).Y, -0.4f)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/{food}-ingredient-{i}.png", () => PlaceholderArt.Circle(120, foodPaint[food], Decimal(ii + 1), ink)), SortingOrder = dargGame_3.RestOrder })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/{food}-ingredient-{i}.png", () => Ingredient(ii, 120)), SortingOrder = dargGame_3.RestOrder })
                 .With<BoxCollider2D>(new { Size = IngredientSize, IsTrigger = true })
                 .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
                 .WithOwn<dargGame_3>(new Dictionary<string, object?>
@@ -171,18 +213,18 @@ public sealed class CookingScenes : IRecipeBook
 
         // 2 bought goods.
         var goods = Menu.Select(m => sections[2].Child("goods " + m.Food).At(-3f, 0.5f, -0.5f)
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/goods-{m.Food}.png", () => PlaceholderArt.RoundedTile(360, 280, foodPaint[m.Food], "bag", ink)), SortingOrder = 1 })).ToList();
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/goods-{m.Food}.png", () => PlaceholderArt.Picture("🛍️", 360, 280, foodPaint[m.Food], caption: "خرید " + Dishes[m.Food].Name, captionColor: ink)), SortingOrder = 1 })).ToList();
         var bought = Enumerable.Range(0, gamecontroller3.BoughtGoodsCount).Select(i => sections[2].Child("bought " + Decimal(i)).At(1.5f + 1.3f * i, 0.5f, -0.5f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/bought-{i}.png", () => PlaceholderArt.Circle(110, Color.Parse("#ffe0b2"), Decimal(i + 1), ink)), SortingOrder = 2 })).ToList();
-        TouchButton(sections[2], NextButton, new Vector2(7f, -3.8f), art, ">", 3, new Call(manager, nameof(gamecontroller3.changeGame), 2, Component: typeof(gamecontroller3).FullName));
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/bought-{i}.png", () => PlaceholderArt.Picture(ingredients[i % ingredients.Length].Picture, 110, 110, Color.Parse("#ffe0b2"), PictureBack.Circle)), SortingOrder = 2 })).ToList();
+        TouchButton(sections[2], NextButton, new Vector2(7f, -3.8f), art, "➡️", 3, new Call(manager, nameof(gamecontroller3.changeGame), 2, Component: typeof(gamecontroller3).FullName));
 
         // 3 table: the bowl; the second half of the ingredients waits, unseen, behind the first.
         var bowl = sections[3].Child("bowl").At(BowlSpot.X, BowlSpot.Y, -0.3f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/bowl.png", () => PlaceholderArt.RoundedTile(260, 180, Color.Parse("#90a4ae"), "bowl", Color.White)), SortingOrder = 2 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/bowl.png", () => PlaceholderArt.Picture("🥣", 260, 180, caption: "کاسه", captionColor: ink)), SortingOrder = 2 })
             .With<Animator>(new { States = Bounce() });
         sections[3].Child(BowlZone).At(BowlSpot.X, BowlSpot.Y, -0.3f).With<BoxCollider2D>(new { Size = ZoneSize, IsTrigger = true });
         var mix = sections[3].Child("bowl mix").At(BowlSpot.X, BowlSpot.Y + 1.6f, -0.4f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/bowl-mix.png", () => PlaceholderArt.Circle(160, Color.Parse("#fff176"), "mix", ink)), SortingOrder = 5 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/bowl-mix.png", () => PlaceholderArt.Picture("🥄", 160, 160, Color.Parse("#fff176"), PictureBack.Circle)), SortingOrder = 5 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("mix", ("play", 1f)), Loop = true, AnimationName = "play" });
         int spots = TableSpots(n);
         var table = new ObjectRecipe[n];
@@ -194,7 +236,7 @@ public sealed class CookingScenes : IRecipeBook
             bool waiting = i >= spots;
             var item = sections[3].Child(TableItem(i)).At(Home(spot).X, Home(spot).Y, -0.4f);
             if (waiting) item.Scaled(0, 0);
-            item.With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/{food}-ingredient-{i}.png", () => PlaceholderArt.Circle(120, foodPaint[food], Decimal(ii + 1), ink)), SortingOrder = 13 })
+            item.With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/{food}-ingredient-{i}.png", () => Ingredient(ii, 120)), SortingOrder = 13 })
                 .With<BoxCollider2D>(new { Size = IngredientSize, IsTrigger = true }, enabled: !waiting)
                 .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic });
             var next = i + spots < n ? table[i + spots] : null;
@@ -216,7 +258,7 @@ public sealed class CookingScenes : IRecipeBook
         for (int i = 0; i < ToolNames.Length; i++)
         {
             var t = sections[4].Child(ToolNames[i]).At(-5f + 5f * i, 0, -0.5f).Layer(BackdropLayer)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/tool-{ToolNames[i]}.png", () => PlaceholderArt.RoundedTile(280, 280, Color.Parse("#b0bec5"), ToolNames[i], ink)), SortingOrder = 2 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/tool-{ToolNames[i]}.png", () => PlaceholderArt.Picture(ToolLooks[i].Picture, 280, 280, Color.Parse("#b0bec5"), caption: ToolLooks[i].Name, captionColor: ink)), SortingOrder = 2 })
                 .With<BoxCollider2D>(new { Size = new Vector2(2.8f, 2.8f) })
                 .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "wobble", Length = 0.5f } }, DefaultState = "wobble" }, enabled: false);
             t.WithOwn<touchGame_3>(new Dictionary<string, object?> { ["myEvent"] = new Call(manager, nameof(gamecontroller3.chooseVasile), i, Component: typeof(gamecontroller3).FullName) });
@@ -225,11 +267,11 @@ public sealed class CookingScenes : IRecipeBook
 
         // 5 the chosen tool, 6 the cooking with its press button and bar.
         var display = sections[5].Child("cooking tool").At(-5.5f, 0, -0.5f);
-        var shown = new[] { "gaz", "yakhchal", "fer" }.Select((tn, i) => display.Child(tn).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/cook-{tn}.png", () => PlaceholderArt.RoundedTile(300, 300, Color.Parse("#78909c"), tn, Color.White)), SortingOrder = 3 })).ToArray();
+        var shown = new[] { ("gaz", 0), ("yakhchal", 1), ("fer", 2) }.Select(t => display.Child(t.Item1).Inactive()
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/cook-{t.Item1}.png", () => PlaceholderArt.Picture(ToolLooks[t.Item2].Picture, 300, 300, Color.Parse("#78909c"), caption: ToolLooks[t.Item2].Name, captionColor: Color.White)), SortingOrder = 3 })).ToArray();
         display.WithOwn<Witchvasile>(new Dictionary<string, object?> { ["gm"] = manager, ["gaz"] = shown[0], ["yakhchal"] = shown[1], ["fer"] = shown[2] });
         var pot = sections[6].Child("pot").At(-5.5f, 1.6f, -0.6f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/pot.png", () => PlaceholderArt.RoundedTile(220, 160, Color.Parse("#546e7a"), "pot", Color.White)), SortingOrder = 4 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/pot.png", () => PlaceholderArt.Picture("🫕", 220, 160)), SortingOrder = 4 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("pot", ("idle", 1f), ("play", 0.5f)), Loop = true, AnimationName = "idle" });
         var celebration = sections[6].Child("celebration").At(0, 0.5f, -0.7f)
             .With<SpriteRenderer>(new { SortingOrder = 20 })
@@ -240,7 +282,7 @@ public sealed class CookingScenes : IRecipeBook
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/cooking/celebration.png", () => PlaceholderArt.Confetti(1400, 800))) }),
             });
         var finalFood = sections[6].Child("final food").At(1.5f, 0.8f, -0.6f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/final-{food}.png", () => PlaceholderArt.Circle(320, foodPaint[food], food.ToString(), ink)), SortingOrder = 6 });
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/final-{food}.png", () => PlaceholderArt.Picture(Dishes[food].Picture, 320, 320, foodPaint[food], PictureBack.Circle, Dishes[food].Name, ink)), SortingOrder = 6 });
         var cooking = sections[6].Child(CookingName)
             .With<AudioSource>(new { Clip = art.Sound("sounds/cooking/cooking.wav", () => PlaceholderSounds.Glide(180f, 260f, 1f)), Loop = true, PlayOnAwake = false });
 
@@ -248,11 +290,11 @@ public sealed class CookingScenes : IRecipeBook
         var bar = Bar(cookingCanvas, "cooking bar", new Vector2(0, -300), new Vector2(900, 60), "#ff7043");
         var press = cookingCanvas.Child(PressButton).At(0, -420)
             .With<RectTransform>(new { SizeDelta = new Vector2(220, 120) })
-            .With<Image>(new { Sprite = art.Get("art/cooking/press.png", () => PlaceholderArt.RoundedTile(220, 120, Color.Parse("#ef5350"), "press", Color.White)) });
+            .With<Image>(new { Sprite = art.Get("art/cooking/press.png", () => PlaceholderArt.RoundedTile(220, 120, Color.Parse("#ef5350"), "بزن!", Color.White)) });
         press.With<Button>(new { OnClick = new Call(cooking, nameof(moveSlider.Press), Component: typeof(moveSlider).FullName) });
         cookingCanvas.Child(NextFoodButton).At(820, -420)
             .With<RectTransform>(new { SizeDelta = new Vector2(140, 140) })
-            .With<Image>(new { Sprite = art.Get("art/cooking/next-food.png", () => PlaceholderArt.Circle(140, Color.Parse("#7e57c2"), ">", Color.White)) })
+            .With<Image>(new { Sprite = art.Get("art/cooking/next-food.png", () => PlaceholderArt.Picture("➡️", 140, 140, Color.Parse("#7e57c2"), PictureBack.Circle)) })
             .With<Button>(new { OnClick = new Call(manager, nameof(gamecontroller3.loadnextGame), nextScene, Component: typeof(gamecontroller3).FullName) });
         Carousel(cookingCanvas, art, ink);
         cooking.WithOwn<moveSlider>(new Dictionary<string, object?>
@@ -272,11 +314,11 @@ public sealed class CookingScenes : IRecipeBook
         var loadingBar = Bar(screen, "loading bar", new Vector2(0, -200), new Vector2(900, 50), "#ffb300");
         canvas.Child("home button")
             .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(30, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get("art/cooking/home.png", () => PlaceholderArt.Circle(120, Color.Parse("#66bb6a"), "H", Color.White)) })
+            .With<Image>(new { Sprite = art.Get("art/cooking/home.png", () => PlaceholderArt.Picture("🏠", 120, 120, Color.Parse("#66bb6a"), PictureBack.Circle)) })
             .With<Button>(new { OnClick = new Call(manager, nameof(gamecontroller3.GoToMain), Component: typeof(gamecontroller3).FullName) });
 
         var dialogs = new[] { "intro", "shop", "table", "tools", "right-tool", "wrong-tool" }.Select((d, i) =>
-            art.Sound($"sounds/cooking/dialog-{d}.wav", () => PlaceholderSounds.Notes(new[] { 330f + 40f * i, 392f + 40f * i, 440f + 40f * i }, 0.35f))).ToList();
+            art.Speech($"sounds/cooking/dialog-{d}.wav", string.Format(System.Globalization.CultureInfo.InvariantCulture, DialogSays[i], Dishes[food].Name))).ToList();
         manager.WithOwn<gamecontroller3>(new Dictionary<string, object?>
         {
             ["myFood"] = food,
@@ -295,6 +337,8 @@ public sealed class CookingScenes : IRecipeBook
         });
         return r;
     }
+
+    private static readonly string[] CarouselDishes = { "🍛", "🍜", "🥘", "🍱" };
 
     /// <summary>The dish carousel: a scroll view whose content is the carousel, its scrollbar, the indicator dots and the plate marker.</summary>
     private static void Carousel(ObjectRecipe canvas, RecipeArt art, Color ink)
@@ -316,7 +360,7 @@ public sealed class CookingScenes : IRecipeBook
             int ii = i;
             var dish = content.Child(swipe.IdleButtonName).At(-width / 2 + 300 + 300 * i, 0)
                 .With<RectTransform>(new { SizeDelta = new Vector2(200, 200) })
-                .With<Image>(new { Sprite = art.Get($"art/cooking/dish-{i}.png", () => PlaceholderArt.Circle(200, Color.Parse("#ffffff"), "dish " + Decimal(ii + 1), ink)) })
+                .With<Image>(new { Sprite = art.Get($"art/cooking/dish-{i}.png", () => PlaceholderArt.Picture(CarouselDishes[ii], 200, 200, Color.Parse("#ffffff"), PictureBack.Circle)) })
                 .With<AudioSource>(new { Clip = art.Sound($"sounds/cooking/dish-{i}.wav", () => PlaceholderSounds.Tone(500f + 100f * ii, 0.2f)), PlayOnAwake = false });
             dish.With<Button>(new { OnClick = new Call(content, nameof(swipe.WhichBtnClicked), dish, Component: typeof(swipe).FullName) });
         }
@@ -352,7 +396,7 @@ public sealed class CookingScenes : IRecipeBook
 
     private static void TouchButton(ObjectRecipe section, string name, Vector2 at, RecipeArt art, string label, int order, Call click) =>
         section.Child(name).At(at.X, at.Y, -0.5f).Layer(BackdropLayer)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/arrow-button.png", () => PlaceholderArt.Circle(140, Color.Parse("#7e57c2"), label, Color.White)), SortingOrder = order })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/arrow-button.png", () => PlaceholderArt.Picture(label, 140, 140, Color.Parse("#7e57c2"), PictureBack.Circle)), SortingOrder = order })
             .With<CircleCollider2D>(new { Radius = 0.7f })
             .WithOwn<touchGame_3>(new Dictionary<string, object?> { ["myEvent"] = click });
 
