@@ -11,8 +11,9 @@ public sealed class GameSmokeTests : IDisposable
 {
     // Seed 2 deals the right answer to the third tile: two wrong tiles are dragged first and must jump back.
     private const string Seed = "2";
-    // Game seconds until the screenshot; the drags are over after about six.
-    private const string ShotAfter = "12";
+    // Colours inside a lit mark's circle and on a tile.
+    private static readonly (int, int, int) LitMark = (0xff, 0xc8, 0x1e), Tile = (0xff, 0xd5, 0x4a);
+    private static readonly Vector2 InsideMark = new(-0.15f, 0.2f), OnTile = new(-0.6f, 0.6f);
 
     private readonly DirectoryInfo _scenes = Directory.CreateTempSubdirectory("playroom-scenes");
     private static readonly string ShotDir = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots")).FullName;
@@ -25,8 +26,7 @@ public sealed class GameSmokeTests : IDisposable
         ContentBuilder.WriteScene(recipe, _scenes.FullName);
         var shot = Path.Combine(ShotDir, "gameScene1-won.png");
         File.Delete(shot);
-        using var app = DesktopProcess.Start("--scenes", _scenes.FullName, "--scene", NumberTilesScenes.Addition,
-            "--seed", Seed, "--screenshot", shot, "--after", ShotAfter);
+        using var app = DesktopProcess.Start("--scenes", _scenes.FullName, "--scene", NumberTilesScenes.Addition, "--seed", Seed);
         Assert.True(app.WaitForLine("first frame drawn", TimeSpan.FromSeconds(30)), "no frame was drawn:\n" + app.Tail());
 
         var window = app.WindowId(TimeSpan.FromSeconds(10));
@@ -48,14 +48,20 @@ public sealed class GameSmokeTests : IDisposable
         won = won || app.WaitForLine(CoinLine(1), TimeSpan.FromSeconds(3));
         Assert.True(won, $"none of the {dragged} tiles dragged onto the drop place won the round:\n{app.Tail()}");
 
-        Assert.True(app.WaitForExit(TimeSpan.FromSeconds(30)) == 0, "the program failed to save its screenshot:\n" + app.Tail());
+        // After the win the window is captured until it shows the lit mark and every tile back on the shelf.
+        PixelImage image;
+        var end = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (true)
+        {
+            image = DesktopProcess.Capture(window, shot);
+            if (Close(Pixel(WorldPosition(recipe, "mark 1") + InsideMark), LitMark)
+                && Enumerable.Range(1, NumberQuestions.TileCount).All(k => Close(Pixel(WorldPosition(recipe, $"answer {k}") + OnTile), Tile))
+                || DateTime.UtcNow > end) break;
+            Thread.Sleep(100);
+        }
         var lines = app.Lines.ToList();
-        int coin = lines.IndexOf(CoinLine(1)), saved = lines.FindIndex(l => l.Contains("screenshot saved", StringComparison.Ordinal));
-        Assert.True(saved > coin, $"the screenshot was taken before the win (the drags took longer than {ShotAfter} s):\n{app.Tail()}");
         Assert.DoesNotContain(CoinLine(2), lines);
         Assert.DoesNotContain(lines, l => l.StartsWith("[Error]", StringComparison.Ordinal));
-
-        var image = PixelImage.Decode(File.ReadAllBytes(shot));
         Assert.Equal((width, height), (image.Width, image.Height));
         var colours = new HashSet<int>();
         for (int i = 0; i < image.Pixels.Length; i += 4) colours.Add(image.Pixels[i] << 16 | image.Pixels[i + 1] << 8 | image.Pixels[i + 2]);
@@ -68,14 +74,16 @@ public sealed class GameSmokeTests : IDisposable
             return (image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2]);
         }
         // Inside a mark's circle, clear of the tick; a lit mark is filled, an unlit one is only a ring.
-        var insideMark = new Vector2(-0.15f, 0.2f);
-        PixelAssert.Near(Pixel(WorldPosition(recipe, "mark 1") + insideMark), (0xff, 0xc8, 0x1e), tolerance: 12, what: "the first mark, lit by the win");
-        var unlit = Pixel(WorldPosition(recipe, "mark 2") + insideMark);
+        PixelAssert.Near(Pixel(WorldPosition(recipe, "mark 1") + InsideMark), LitMark, tolerance: 12, what: "the first mark, lit by the win");
+        var unlit = Pixel(WorldPosition(recipe, "mark 2") + InsideMark);
         Assert.True(unlit.Item3 > 150, $"the second mark should still be unlit, shows {unlit}");
         // Every tile is back on the shelf: the wrong ones jumped back, the right one returned after its turn.
         for (int k = 1; k <= NumberQuestions.TileCount; k++)
-            PixelAssert.Near(Pixel(WorldPosition(recipe, $"answer {k}") + new Vector2(-0.6f, 0.6f)), (0xff, 0xd5, 0x4a), tolerance: 12, what: $"tile {k} on the shelf");
+            PixelAssert.Near(Pixel(WorldPosition(recipe, $"answer {k}") + OnTile), Tile, tolerance: 12, what: $"tile {k} on the shelf");
     }
+
+    private static bool Close((byte R, byte G, byte B) a, (int R, int G, int B) b) =>
+        Math.Abs(a.R - b.R) <= 12 && Math.Abs(a.G - b.G) <= 12 && Math.Abs(a.B - b.B) <= 12;
 
     private static string CoinLine(int total) => "get coin : " + total;
 
