@@ -40,6 +40,7 @@ public sealed class Runtime : IDisposable
         Objects = new ObjectQueries(this);
         Registry = options.Registry ?? ComponentRegistry.ForPlatform();
         Prefs = options.Prefs ?? new PreferenceStore(options.PrefsPath);
+        if (Prefs.LoadReport is { } report) Log.Warning(report);
         Scenes = new SceneManager(this);
         Input.AddRouter(new WorldPointerRouter(this));
         Toasts = new Device.ToastOverlay(this);

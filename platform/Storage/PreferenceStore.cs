@@ -26,8 +26,16 @@ public sealed class PreferenceStore
 
     public string? Path { get; }
 
-    /// <summary>Set when the file could not be read and the store started empty (the unreadable file is kept beside it).</summary>
+    /// <summary>Set when the file could not be read and the store started empty (the unreadable file is moved beside it).</summary>
     public string? LoadError { get; private set; }
+
+    /// <summary>Where the unreadable file was moved ("prefs.json.unreadable"), or null when it stayed or all was read.</summary>
+    public string? MovedAside { get; private set; }
+
+    /// <summary>The line that says the file was unreadable and where it went, or null when it was read.</summary>
+    public string? LoadReport => LoadError == null ? null
+        : MovedAside != null ? $"Preferences: {Path} could not be read ({LoadError}); it was moved to {MovedAside} and the app starts with empty preferences."
+        : $"Preferences: {Path} could not be read ({LoadError}) nor moved aside; the app starts with empty preferences.";
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -151,7 +159,14 @@ public sealed class PreferenceStore
             // Keep the unreadable file for inspection instead of overwriting it blindly.
             _values.Clear();
             LoadError = ex.Message;
-            try { File.Copy(path, path + ".unreadable", overwrite: true); } catch (IOException) { }
+            try
+            {
+                File.Move(path, path + ".unreadable", overwrite: true);
+                MovedAside = path + ".unreadable";
+            }
+            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+            {
+            }
         }
     }
 

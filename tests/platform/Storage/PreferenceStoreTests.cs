@@ -72,18 +72,31 @@ public class PreferenceStoreTests
         Assert.Equal(4, new PreferenceStore(path).GetInt("coins"));
     }
 
-    [Fact]
-    public void An_unreadable_store_starts_empty_and_is_kept_aside()
+    [Theory]
+    [InlineData("{\"coins\":{\"int\":3}")]
+    [InlineData("[1,2]")]
+    [InlineData("")]
+    public void An_unreadable_store_starts_empty_is_moved_aside_and_the_log_says_where(string content)
     {
         using var temp = new TempFolder();
         var path = Path.Combine(temp.Path, "prefs.json");
-        File.WriteAllText(path, "{\"coins\":{\"int\":3}");
+        File.WriteAllText(path, content);
 
-        var store = new PreferenceStore(path);
+        using var rt = new Runtime(new RuntimeOptions { PrefsPath = path });
 
-        Assert.NotNull(store.LoadError);
-        Assert.Empty(store.Keys);
-        Assert.Equal("{\"coins\":{\"int\":3}", File.ReadAllText(path + ".unreadable"));
+        Assert.NotNull(rt.Prefs.LoadError);
+        Assert.Empty(rt.Prefs.Keys);
+        Assert.False(File.Exists(path));
+        Assert.Equal(content, File.ReadAllText(path + ".unreadable"));
+        var line = Assert.Single(rt.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("could not be read", StringComparison.Ordinal));
+        Assert.Contains(path + " could not be read", line.Message);
+        Assert.Contains("moved to " + path + ".unreadable", line.Message);
+
+        // The next save writes a fresh store and leaves the unreadable one for inspection.
+        rt.Prefs.SetInt("coins", 1);
+        rt.Prefs.Save();
+        Assert.Equal(1, new PreferenceStore(path).GetInt("coins"));
+        Assert.Equal(content, File.ReadAllText(path + ".unreadable"));
     }
 
     [Fact]
