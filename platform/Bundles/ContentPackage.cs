@@ -165,6 +165,7 @@ public sealed class ContentPackage : ISceneSource, IAssetSource
             var name = e.FullName;
             if (name.EndsWith('/')) continue; // folder entry
             if (!AssetPath.IsSafe(name)) throw new PackageFormatException($"Package {origin} has an entry with an unsafe name: '{name}'.");
+            if (IsSymbolicLink(e)) throw new PackageFormatException($"Package {origin}: entry '{name}' is a symbolic link; a package holds plain files only.");
             if (e.Length > limits.MaxEntryBytes) throw new PackageFormatException($"Package {origin}: entry '{name}' is larger than {limits.MaxEntryBytes} bytes.");
             using var s = e.Open();
             var data = ReadCapped(s, limits.MaxEntryBytes, origin, name);
@@ -174,6 +175,9 @@ public sealed class ContentPackage : ISceneSource, IAssetSource
         }
         return files;
     }
+
+    // Zip tools on Unix keep the file's mode in the upper half of the external attributes.
+    private static bool IsSymbolicLink(ZipArchiveEntry e) => ((uint)e.ExternalAttributes >> 16 & 0xF000u) == 0xA000u;
 
     // The size in the zip header is the archive's own claim; count what actually comes out.
     private static byte[] ReadCapped(Stream s, long cap, string origin, string name)

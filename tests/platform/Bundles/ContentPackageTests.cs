@@ -87,6 +87,16 @@ public class ContentPackageTests
         w.Write(text);
     }
 
+    /// <summary>Replaces <paramref name="name"/> by a Unix symbolic link to <paramref name="target"/>, as zip tools store one.</summary>
+    private static void Link(ZipArchive zip, string name, string target)
+    {
+        zip.GetEntry(name)?.Delete();
+        var entry = zip.CreateEntry(name);
+        entry.ExternalAttributes = unchecked((int)(0xA1FFu << 16)); // S_IFLNK | 0777
+        using var w = new StreamWriter(entry.Open());
+        w.Write(target);
+    }
+
     public static TheoryData<string, byte[], string> BadPackages()
     {
         var good = PackageWriter.PackScenes(Game());
@@ -101,6 +111,7 @@ public class ContentPackageTests
             { "no manifest", Tamper(z => z.GetEntry("bundle.json")!.Delete()), "has no bundle.json" },
             { "truncated", good[..(good.Length / 2)], "not a readable archive" },
             { "not a zip", "<!doctype html><html></html>"u8.ToArray(), "not a readable archive" },
+            { "symbolic link entry", Tamper(z => Link(z, "art/dot.png", "/etc/passwd")), "'art/dot.png' is a symbolic link" },
             { "oversized entry", Tamper(z => Put(z, "art/big.bin", new string('a', 5000))), "4096 bytes" },
         };
     }
