@@ -53,7 +53,7 @@ public sealed partial class playGameScript
                 if (DeleteFile(path)) Debug.Log("Deleted " + path);
             }
             else Debug.Log("Cant delete game from : " + DlAddress[i]);
-            if (Prefs.GetInt(Game(Asset, c, i)) == 1) Prefs.SetInt(Game(Asset, c, i), 0);
+            ForgetStoredGame(c, i);
         }
         if (c != VideoCategory)
         {
@@ -71,6 +71,12 @@ public sealed partial class playGameScript
         }
         var rt = Runtime.Current;
         rt.Scenes.LoadScene(rt.Scenes.Active.Name);
+    }
+
+    /// <summary>Marks game item <paramref name="i"/> of category <paramref name="c"/> as no longer stored.</summary>
+    private static void ForgetStoredGame(int c, int i)
+    {
+        if (Prefs.GetInt(Game(Asset, c, i)) == 1) Prefs.SetInt(Game(Asset, c, i), 0);
     }
 
     private static void DeleteVideo(string path, string suffix)

@@ -130,7 +130,10 @@ public sealed partial class playGameScript
         }
     }
 
-    /// <summary>Opens the stored package of item <paramref name="i"/> and loads its scene; a file that is not a package is logged and nothing opens.</summary>
+    /// <summary>
+    /// Opens the stored package of item <paramref name="i"/> and loads its scene; a file that is not a package
+    /// is logged and removed (the next tap downloads it again) and nothing opens.
+    /// </summary>
     public IEnumerator Load_Scene(int i)
     {
         int c = _tablesCategory;
@@ -144,6 +147,10 @@ public sealed partial class playGameScript
         catch (PackageFormatException ex)
         {
             Debug.LogError("stored package cannot be opened: " + ex.Message);
+            // A file cut short or damaged on disk would block the item for good: drop it as a delete
+            // does, so the next tap downloads the package again.
+            DeleteFile(path);
+            ForgetStoredGame(c, i);
             yield break;
         }
         storedBundle = bundle;

@@ -201,16 +201,30 @@ public sealed class PackageManagerTests
         Assert.False(stage.Prefs.HasKey("asset_08"));
     }
 
-    [Fact]
-    public void A_stored_file_that_is_not_a_package_is_logged_and_opens_nothing()
+    [Theory]
+    [InlineData("truncated", 1, 0)]
+    [InlineData("noise", null, null)]
+    public void A_stored_file_that_does_not_open_is_removed_and_downloaded_again_on_the_next_tap(string kind, int? before, int? after)
     {
         using var stage = new ContentStage(_service);
         Directory.CreateDirectory(Stored(stage, "games"));
-        File.WriteAllBytes(Stored(stage, "games/game12"), ContentService.Noise(500, 1));
+        File.WriteAllBytes(Stored(stage, "games/game12"),
+            kind == "truncated" ? _service.GamePackage[..(_service.GamePackage.Length / 2)] : ContentService.Noise(500, 1));
+        if (before is { } flag) stage.Prefs.SetInt("asset_00", flag);
         stage.OpenCategoryPage(0);
-        stage.Game.Do(() => stage.Packages.playGamePressed(0, 100, false));
+        var packages = stage.Packages;
+
+        stage.Game.Do(() => packages.playGamePressed(0, 100, false));
         stage.WaitFor(() => stage.HasError("stored package cannot be opened"), "the error");
         Assert.Equal("submenu", stage.Game.ActiveScene);
-        Assert.False(stage.Prefs.HasKey("asset_00"));
+        Assert.False(File.Exists(Stored(stage, "games/game12")));
+        Assert.Equal(after, stage.Prefs.HasKey("asset_00") ? stage.Prefs.GetInt("asset_00") : null);
+        Assert.Equal(0, stage.Requests("GET", GameFile));
+
+        stage.Game.Do(() => packages.playGamePressed(0, 100, false));
+        stage.WaitFor(() => stage.Game.ActiveScene == ContentService.GameScene, "the game's scene");
+        Assert.Equal(1, stage.Requests("GET", GameFile));
+        Assert.Equal(_service.GamePackage, File.ReadAllBytes(Stored(stage, "games/game12")));
+        Assert.Equal(1, stage.Prefs.GetInt("asset_00"));
     }
 }
