@@ -172,6 +172,18 @@ public sealed class GameObject : EngineObject
             if (c.IsAlive) MethodCaller.TryCall(c, method, argument, out _);
     }
 
+    /// <summary>
+    /// Like <see cref="SendMessage"/> for a name that comes from scene data: only public methods are called.
+    /// Returns false when no live component has one by that name (nothing was called).
+    /// </summary>
+    public bool SendPublicMessage(string method, object? argument = null)
+    {
+        bool called = false;
+        foreach (var c in _components.ToArray())
+            if (c.IsAlive) called |= MethodCaller.TryCall(c, method, argument, out _, publicOnly: true);
+        return called;
+    }
+
     /// <summary>The first active object with this name, or with this path ("parent/child").</summary>
     public static GameObject? Find(string name) => Runtime.Current.Objects.FindByName(name);
 

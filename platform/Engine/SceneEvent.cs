@@ -33,13 +33,16 @@ public class SceneEvent
         var arg = call.Argument ?? dynamicArgument;
         switch (call.Target)
         {
+            // The names come from scene data (packages too), so only public methods are called.
             case Component c when c.IsAlive:
-                if (!MethodCaller.TryCall(c, call.Method, arg, out var error))
+                if (!MethodCaller.TryCall(c, call.Method, arg, out var error, publicOnly: true))
                     Runtime.CurrentOrNull?.Log.Error($"Bound call failed on '{c.Name}': {error}");
                 break;
             case GameObject go when go.IsAlive:
-                // The object's own methods (SetActive) first, else every component that has the method.
-                if (!MethodCaller.TryCall(go, call.Method, arg, out _)) go.SendMessage(call.Method, arg);
+                // The object's own SetActive, else every component that has the method.
+                if (call.Method == nameof(GameObject.SetActive)) MethodCaller.TryCall(go, call.Method, arg, out _, publicOnly: true);
+                else if (!go.SendPublicMessage(call.Method, arg))
+                    Runtime.CurrentOrNull?.Log.Error($"Bound call failed on '{go.Name}': no component has a public method '{call.Method}'.");
                 break;
         }
     }

@@ -219,14 +219,15 @@ internal static class MethodCaller
     /// <summary>
     /// Calls <paramref name="method"/> on <paramref name="target"/> with no argument, or with one that fits
     /// <paramref name="argument"/>. An exception inside it is logged; a missing method gives an error text.
+    /// With <paramref name="publicOnly"/> (names that come from scene data) only public methods count.
     /// </summary>
-    public static bool TryCall(object target, string method, object? argument, out string? error, Runtime? rt = null)
+    public static bool TryCall(object target, string method, object? argument, out string? error, Runtime? rt = null, bool publicOnly = false)
     {
         error = null;
-        var mi = Find(target.GetType(), method, argument);
+        var mi = Find(target.GetType(), method, argument, publicOnly);
         if (mi == null)
         {
-            error = $"No method '{method}' on {target.GetType().Name}.";
+            error = publicOnly ? $"No public method '{method}' on {target.GetType().Name}." : $"No method '{method}' on {target.GetType().Name}.";
             return false;
         }
         try
@@ -243,16 +244,21 @@ internal static class MethodCaller
         return true;
     }
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string, Type?), MethodInfo?> Cache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string, Type?, bool), MethodInfo?> Cache = new();
 
-    private static MethodInfo? Find(Type type, string name, object? argument) =>
-        Cache.GetOrAdd((type, name, argument?.GetType()), static key => Lookup(key.Item1, key.Item2, key.Item3));
+    private static MethodInfo? Find(Type type, string name, object? argument, bool publicOnly) =>
+        Cache.GetOrAdd((type, name, argument?.GetType(), publicOnly), static key => Lookup(key.Item1, key.Item2, key.Item3, key.Item4));
 
-    private static MethodInfo? Lookup(Type type, string name, Type? argumentType)
+    /// <summary>Whether <paramref name="type"/> has a public instance method named <paramref name="name"/> that scene data may call.</summary>
+    public static bool HasPublic(Type type, string name) =>
+        type.GetMethods(BindingFlags.Instance | BindingFlags.Public).Any(m => m.Name == name && m.DeclaringType != typeof(object));
+
+    private static MethodInfo? Lookup(Type type, string name, Type? argumentType, bool publicOnly)
     {
+        var flags = publicOnly ? BindingFlags.Instance | BindingFlags.Public : Flags;
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            var candidates = t.GetMethods(Flags | BindingFlags.DeclaredOnly).Where(m => m.Name == name).ToList();
+            var candidates = t.GetMethods(flags | BindingFlags.DeclaredOnly).Where(m => m.Name == name).ToList();
             var exact = argumentType == null
                 ? candidates.FirstOrDefault(m => m.GetParameters().Length == 0)
                 : candidates.FirstOrDefault(m => m.GetParameters().Length == 1 && Fits(argumentType, m.GetParameters()[0].ParameterType));

@@ -278,15 +278,12 @@ public static class SceneBuilder
                     JsonValue v when v.GetValueKind() is JsonValueKind.True or JsonValueKind.False => v.GetValue<bool>(),
                     var other => throw new SceneFormatException($"field '{field}': argument {other.ToJsonString()} is not a number, text, boolean or reference"),
                 };
-                if (target is Component tc && MethodMissing(tc.GetType(), method))
-                    throw new SceneFormatException($"field '{field}' binds '{method}', which {tc.GetType().Name} does not have");
+                if (target is Component tc && !MethodCaller.HasPublic(tc.GetType(), method))
+                    throw new SceneFormatException($"field '{field}' binds '{method}', which is not a public method of {tc.GetType().Name}");
                 ev.BoundCalls.Add(new BoundCall(target, method, arg));
             }
             return ev;
         }
-
-        private static bool MethodMissing(Type t, string name) =>
-            t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).All(m => m.Name != name);
     }
 
     /// <summary>A public field or settable property by exact name, else by name ignoring case.</summary>

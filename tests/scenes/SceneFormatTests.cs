@@ -105,7 +105,38 @@ public class SceneFormatTests
         { """{"type":"Wiring","fields":{"picture":{"asset":"missing.png"}}}""", "asset 'missing.png' is missing" },
         { """{"type":"Wiring","fields":{"kind":"Third"}}""", "'Third' is not one of" },
         { """{"type":"Wiring","fields":{"onDone":[{"target":{"ref":1},"method":"x","component":"Wiring"}]}}""", "binds 'x'" },
+        { """{"type":"Wiring","fields":{"onDone":[{"target":{"ref":1},"method":"OnStart","component":"Wiring"}]}}""", "binds 'OnStart', which is not a public method of Wiring" },
+        { """{"type":"Wiring","fields":{"onDone":[{"target":{"ref":1},"method":"OnDestroy","component":"Wiring"}]}}""", "binds 'OnDestroy', which is not a public method of Wiring" },
     };
+
+    [Theory]
+    [InlineData("Ping", null, 1, 1, true, null)]
+    [InlineData("SetActive", "false", 0, 1, false, null)]
+    [InlineData("OnStart", null, 0, 1, true, "no component has a public method 'OnStart'")]
+    [InlineData("OnDestroy", null, 0, 1, true, "no component has a public method 'OnDestroy'")]
+    public void A_call_bound_to_an_object_reaches_only_public_methods_of_its_components(
+        string method, string? arg, int pings, int starts, bool shown, string? refused)
+    {
+        var argument = arg != null ? ",\"arg\":" + arg : "";
+        var call = "{\"target\":{\"ref\":2},\"method\":\"" + method + "\"" + argument + "}";
+        var json = $$$"""
+            {"format":1,"name":"bound","objects":[
+              {"id":1,"name":"button","components":[{"type":"Wiring","fields":{"onDone":[{{{call}}}]}}]},
+              {"id":2,"name":"target","components":[{"type":"StartCounter"}]}]}
+            """;
+        using var g = HeadlessGame.Start();
+        g.Add(SceneJson.Read(json, "bound.scene")).Load("bound");
+        g.Step();
+
+        g.Do(() => g.Get<Wiring>("button").onDone!.Invoke());
+        g.Step();
+
+        var counter = g.Do(() => g.Runtime.Scenes.Active.AllObjects().Single(o => o.Name == "target").GetComponent<StartCounter>()!);
+        Assert.Equal((pings, starts, shown), (counter.pings, counter.starts, g.Do(() => counter.GameObject.ActiveSelf)));
+        var errors = g.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        if (refused == null) Assert.Empty(errors);
+        else Assert.Equal("Bound call failed on 'target': " + refused + ".", Assert.Single(errors));
+    }
 
     [Theory]
     [MemberData(nameof(BadFields))]
@@ -232,6 +263,17 @@ public sealed class Wiring : Component
     public WiringKind kind;
     public SceneEvent? onDone;
     public Sprite? picture;
+}
+
+/// <summary>Counts its public <see cref="Ping"/> and its start step, which scene data must not reach.</summary>
+public sealed class StartCounter : Component
+{
+    public int pings;
+    public int starts;
+
+    public void Ping() => pings++;
+
+    protected override void OnStart() => starts++;
 }
 
 public sealed class Needy : Component

@@ -29,7 +29,9 @@ public sealed class UIButton : Component
     protected override void OnPointerUp(PointerEvent e)
     {
         Transform.LocalScale = ReleasedScale;
-        if (targetObject) targetObject!.SendMessage(targetMessage);
+        // The method's name comes from scene data, packages included: only public methods are called.
+        if (targetObject && !targetObject!.SendPublicMessage(targetMessage))
+            Debug.LogWarning($"UIButton '{GameObject.Name}': '{targetMessage}' is not a public method of any component of '{targetObject.Name}'; nothing was called.");
     }
 
     private void Tint(Color color)

@@ -107,6 +107,37 @@ public class ScreenFitTests
         Assert.Equal(Color.White, sprite.Color);
     }
 
+    [Theory]
+    [InlineData(nameof(MessageCounter.Hit), 1, 1, false)]
+    [InlineData("OnStart", 0, 1, true)]
+    [InlineData("OnDestroy", 0, 1, true)]
+    [InlineData("NoSuchMethod", 0, 1, true)]
+    public void The_sprite_button_calls_only_public_methods_of_its_target(string message, int hits, int starts, bool refused)
+    {
+        using var game = Game(1920, 1080);
+        var r = new SceneRecipe("sprite button");
+        r.Camera(5);
+        var target = r.Object("target").With<MessageCounter>();
+        r.Object("button").At(0, 0).Scaled(0.3f, 0.3f)
+            .With<SpriteRenderer>()
+            .With<BoxCollider2D>(new { Size = new Vector2(4, 4) })
+            .With<UIButton>(new { targetObject = target, targetMessage = message });
+        game.Load(r);
+        game.Step();
+        var on = game.ScreenPointOf(game.Find("button"));
+
+        game.Runtime.Input.PointerPress(on);
+        game.Step();
+        game.Runtime.Input.PointerRelease(on);
+        game.Step(2);
+
+        var counter = game.Get<MessageCounter>("target");
+        Assert.Equal((hits, starts), (counter.hits, counter.starts));
+        Assert.True(game.Find("target").IsAlive);
+        Assert.Equal(refused, game.Log.Lines.Contains(
+            $"UIButton 'button': '{message}' is not a public method of any component of 'target'; nothing was called."));
+    }
+
     [Fact]
     public void The_jigsaw_menu_stores_the_level_opens_its_scenes_and_only_web_links()
     {
