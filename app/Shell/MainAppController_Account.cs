@@ -156,12 +156,17 @@ public sealed partial class MainAppController
     {
         if (!JsonRecords.TryRead<RootRegister>(text, out var reply, out var error))
         {
+            // Left silent, the code page would keep its old line and offer no way back.
             Debug.Log(error);
+            SetNamedText("Text status kod", NoConnection, Color.Red);
+            introManager.instance!.buttons[41].GameObject.SetActive(true);
             return;
         }
         Debug.Log(reply.message);
         if (reply.message == "user created")
         {
+            // An earlier refusal's line must not stand beside the new account.
+            SetNamedText("Text status kod", "");
             Prefs.SetInt("loginSucces", 2);
             if (reply.user == null)
             {
@@ -176,11 +181,21 @@ public sealed partial class MainAppController
         else
         {
             introManager.instance!.buttons[41].GameObject.SetActive(true);
-            SetNamedText("Text status kod", NumberTaken, Color.Red);
+            // Only a refusal that says so is "already registered"; any other (a bad number, a fault of the
+            // service) gets the connection text rather than a reason that is not true.
+            if (IsNumberTaken(reply))
+            {
+                SetNamedText("Text status kod", NumberTaken, Color.Red);
+                Toast(ToastNumberTaken);
+            }
+            else SetNamedText("Text status kod", NoConnection, Color.Red);
             Invoke(nameof(comebackToLogin), 4f);
-            Toast(ToastNumberTaken);
         }
     }
+
+    /// <summary>The sign-up refusal for a number that already has an account: status 409, or a message that says so.</summary>
+    private static bool IsNumberTaken(RootRegister reply) =>
+        reply.status == 409 || reply.message.Contains("already registered", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Posts the eight questionnaire answers one after another; the replies are only logged.</summary>
     public void sendAnswers() => StartRoutine(SendAnswers());

@@ -112,6 +112,51 @@ public class SignUpTests
     }
 
     [Theory]
+    [InlineData("empty number", true)]
+    [InlineData("another refusal", true)]
+    [InlineData("unreadable reply", false)]
+    public async Task A_refusal_that_is_not_a_taken_number_shows_the_connection_text_and_the_way_back(string name, bool returns)
+    {
+        await using var h = await IntroHarness.StartAsync();
+        if (name == "another refusal")
+            h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(429, """{"message":"too many sign-ups, try later","status":429}"""));
+        if (name == "unreadable reply")
+            h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(200, """{"message":"user created","status":"created"}"""));
+        h.Launch();
+        Profile(h, name == "empty number" ? "" : "09125550006");
+        h.ShowPage(16);
+        h.Call(() => MainAppController.instance!.register(), "Form upload complete!");
+
+        Assert.True(h.Object("button 41").ActiveSelf);
+        Assert.Equal(Said.NoConnection, h.TextOf("Text status kod"));
+        Assert.Equal(Color.Red, h.Label("Text status kod").Color);
+        Assert.Empty(h.Toasts);
+        Assert.False(h.Prefs.HasKey("loginSucces"));
+
+        h.Game.RunFor(4.3);
+        Assert.Equal(!returns, h.Page(16).ActiveSelf);
+        Assert.Equal(returns, h.Page(20).ActiveSelf);
+    }
+
+    [Fact]
+    public async Task An_accepted_sign_up_clears_the_line_an_earlier_refusal_left()
+    {
+        await using var h = await IntroHarness.StartAsync();
+        await ServiceAccounts.CreateAsync(h.Host, "09125550007", h.Secret("Pw-taken-7719k"));
+        h.Launch();
+        Profile(h, "09125550007");
+        h.ShowPage(16);
+        h.Call(() => MainAppController.instance!.register(), "Form upload complete!");
+        Assert.Equal(Said.NumberTaken, h.TextOf("Text status kod"));
+
+        h.Game.Do(() => Prefs.SetString("phoneNumber", "09125550008"));
+        h.Call(() => MainAppController.instance!.register(), "user created");
+
+        Assert.Equal("", h.TextOf("Text status kod"));
+        Assert.Equal(2, h.Prefs.GetInt("loginSucces"));
+    }
+
+    [Theory]
     [InlineData("error inside the JSON", Said.NoConnectionCodeNotSent)]
     [InlineData("empty reply", Said.NoConnection)]
     [InlineData("dropped connection", Said.NoConnection)]
