@@ -1,4 +1,7 @@
 using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Playroom.Engine;
 using Playroom.Net;
 
@@ -82,6 +85,34 @@ public sealed class ServiceRequest : IWait, IDisposable
 
     /// <summary>The reply body as text ("" when nothing arrived).</summary>
     public string Text => _web.Text;
+
+    /// <summary>
+    /// Whether the service took what was sent: a reply without a network or HTTP error whose body is a JSON
+    /// object holding no "Error" and whose "status" (a number, or digits as text), when it has one, is 200 to 299.
+    /// </summary>
+    public bool Accepted
+    {
+        get
+        {
+            if (IsNetworkError || IsHttpError || Text.Contains("Error", StringComparison.Ordinal)) return false;
+            try
+            {
+                if (JsonNode.Parse(Text) is not JsonObject body) return false;
+                return !body.TryGetPropertyValue("status", out var status) || StatusOf(status) is >= 200 and <= 299;
+            }
+            catch (JsonException)
+            {
+                return false;
+            }
+        }
+    }
+
+    private static int StatusOf(JsonNode? status)
+    {
+        if (status is not JsonValue v) return 0;
+        if (v.TryGetValue<int>(out var n)) return n;
+        return v.TryGetValue<string>(out var t) && int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var m) ? m : 0;
+    }
 
     /// <summary>
     /// Sends <paramref name="request"/> from a timed routine of <paramref name="owner"/> and, on the main

@@ -12,6 +12,7 @@ public static class SettingTexts
     public const string WhereToSave = "برای ذخیره روی دکمه ذخیره در بالای صفحه بزنید";
     public const string WriteMessage = "لطفا پیامی بنویسید";
     public const string MessageSent = "ارسال شد منتظر تماس ما باشید";
+    public const string MessageNotSent = "پیام ارسال نشد، دوباره تلاش کنید";
     public const string LoggedOut = "با موفقیت خارج شدید";
     public const string LogoutFailed = "خروج ناموفق! اینترنت خود را چک کنید";
     public const string UserCodePrefix = "user Code :";

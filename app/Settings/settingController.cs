@@ -273,6 +273,13 @@ public sealed partial class settingController : Component
         ServiceRequest.Run(this, request, r =>
         {
             if (NetworkFailed(r)) return;
+            // Only what the service took is stored and called saved; a refusal leaves the typing in the panel.
+            if (!r.Accepted)
+            {
+                Debug.Log(r.LastSegment + ": not saved: " + LogMask.Body(r.Text));
+                _ShowAndroidToastMessage(SettingTexts.NotSaved);
+                return;
+            }
             Prefs.SetString("ParentsName", typedName);
             Prefs.SetInt("parent", kind);
             if (typedPhone.Length > 10) Prefs.SetString("phoneNumber", typedPhone);
@@ -320,6 +327,12 @@ public sealed partial class settingController : Component
         ServiceRequest.Run(this, request, r =>
         {
             if (NetworkFailed(r)) return;
+            if (!r.Accepted)
+            {
+                Debug.Log(r.LastSegment + ": not saved: " + LogMask.Body(r.Text));
+                _ShowAndroidToastMessage(SettingTexts.NotSaved);
+                return;
+            }
             Debug.Log(LogMask.Body(r.Text));
             int keptGender = NewGenderChild != 0 ? NewGenderChild : Prefs.GetInt("gender");
             int keptAge = newAgeChild != 0 ? newAgeChild : Prefs.GetInt("age");

@@ -40,7 +40,8 @@ public sealed partial class settingController
         ServiceRequest.Run(this, ServiceRequest.Post("/user/contact-us", HeaderSet.Full, ("message", typed)), r =>
         {
             if (NetworkFailed(r)) return;
-            _ShowAndroidToastMessage(SettingTexts.MessageSent);
+            // "Sent" only when the service took the message; the input keeps it for another try.
+            _ShowAndroidToastMessage(r.Accepted ? SettingTexts.MessageSent : SettingTexts.MessageNotSent);
             Debug.Log(LogMask.Body(r.Text));
         });
     }

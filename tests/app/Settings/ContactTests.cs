@@ -36,20 +36,47 @@ public sealed class ContactTests
         Assert.Equal("سلام، لطفا با ما تماس بگیرید", s.Input("InputField message").Text);
     }
 
+    [Theory]
+    [InlineData("accepted", "ارسال شد منتظر تماس ما باشید")]
+    [InlineData("no account", "پیام ارسال نشد، دوباره تلاش کنید")]
+    [InlineData("refused in the body", "پیام ارسال نشد، دوباره تلاش کنید")]
+    [InlineData("server error", "پیام ارسال نشد، دوباره تلاش کنید")]
+    [InlineData("error text", "پیام ارسال نشد، دوباره تلاش کنید")]
+    [InlineData("html page", "پیام ارسال نشد، دوباره تلاش کنید")]
+    public async Task The_message_counts_as_sent_only_when_the_service_took_it(string reply, string toast)
+    {
+        await using var s = await SettingStage.StartAsync();
+        if (reply != "no account") await s.SignInAsync();
+        var scripted = reply switch
+        {
+            "refused in the body" => RouteBehaviour.Status(200, """{"message":"The message field is required.","status":422}"""),
+            "server error" => RouteBehaviour.Status(500, """{"message":"Server Error"}"""),
+            "error text" => RouteBehaviour.ErrorText("Error: no"),
+            "html page" => RouteBehaviour.Html(),
+            _ => null,
+        };
+        if (scripted != null) s.Script("/user/contact-us", scripted);
+        s.Open();
+        s.Type("InputField message", "hello");
+
+        s.Game.Do(() => s.Controller.sendMessage());
+        s.Harness.WaitFor(() => s.Toasts.Count > 0, "the toast");
+        s.Game.Step(3);
+
+        Assert.Equal([toast], s.Toasts);
+        Assert.Equal("hello", s.Input("InputField message").Text);
+    }
+
     [Fact]
-    public async Task Any_reply_but_a_network_failure_counts_the_message_as_sent()
+    public async Task A_message_lost_on_the_network_gets_no_toast_and_checks_the_connection()
     {
         await using var s = await SettingStage.StartAsync();
         s.Open();
-        s.Script("/user/contact-us", RouteBehaviour.ErrorText("Error: no"));
-        s.Type("InputField message", "hello");
-        s.Call(c => c.sendMessage(), "Error: no");
-        Assert.Equal(["ارسال شد منتظر تماس ما باشید"], s.Toasts);
-
         s.Script("/user/contact-us", RouteBehaviour.Drop());
+        s.Type("InputField message", "hello");
         int checks = s.Harness.Probe.Checks;
         s.Call(c => c.sendMessage(), "contact-us: Error: ");
-        Assert.Single(s.Toasts);
+        Assert.Empty(s.Toasts);
         Assert.Equal(checks + 1, s.Harness.Probe.Checks);
     }
 

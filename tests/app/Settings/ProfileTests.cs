@@ -299,6 +299,72 @@ public sealed class ProfileTests
         Assert.Equal(["ذخیره نشد !", "در حال ارسال اطلاعات"], s.Toasts);
     }
 
+    public static TheoryData<string, string> Refusals => new()
+    {
+        { "parent", "no account" },
+        { "parent", "refused in the body" },
+        { "parent", "error text" },
+        { "parent", "html page" },
+        { "child", "no account" },
+        { "child", "refused in the body" },
+        { "child", "error text" },
+        { "child", "html page" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public async Task A_save_the_service_refuses_says_so_stores_nothing_and_keeps_the_typing(string panel, string refusal)
+    {
+        await using var s = await SettingStage.StartAsync();
+        // Without an account the service answers 401 "Unauthenticated."; the others are scripted.
+        if (refusal != "no account") await s.SignInAsync();
+        var route = panel == "parent" ? "/user/settings" : "/account/user";
+        switch (refusal)
+        {
+            case "refused in the body":
+                s.Script(route, RouteBehaviour.Status(200, """{"message":"The given data was invalid.","status":422}"""), "POST");
+                break;
+            case "error text":
+                s.Script(route, RouteBehaviour.ErrorText("Error: the database is not available"), "POST");
+                break;
+            case "html page":
+                s.Script(route, RouteBehaviour.Html(), "POST");
+                break;
+        }
+        s.Open(prefs: p => { p.SetString("ChildrenName", "Sara"); p.SetString("city", "Qom"); p.SetInt("age", 5); p.SetInt("gender", 2); p.SetString("phoneNumber", SettingStage.Mobile); });
+        s.OpenGate();
+        string[] toasts;
+        if (panel == "parent")
+        {
+            s.Game.Tap("parent info");
+            s.Game.Do(() => s.Controller.MomOrDad(2));
+            s.Type("InputFieldname", "Ali Reza", under: "parent panel");
+            s.Type("InputField phone", "09125550000");
+            s.Call(c => c.SavePersonalInformation(), "settings: not saved: ");
+            Assert.Equal(("Ali Reza", "09125550000"), (s.Input("InputFieldname", "parent panel").Text, s.Input("InputField phone").Text));
+            // The visit counts as saved as soon as the save button is used, whatever the reply.
+            Assert.True(s.Game.Do(() => s.Controller.saveChildereninfo));
+            toasts = ["در حال ارسال اطلاعات", "ذخیره نشد !"];
+        }
+        else
+        {
+            s.Game.Tap("child info");
+            s.Game.Do(() => { s.Controller.selectAge(2); s.Controller.selectGender(1); });
+            s.Type("InputFieldname", "Reza", under: "child panel");
+            s.Type("InputFieldcity", "Shiraz");
+            s.Call(c => c.SaveChildInfo(), "user: not saved: ");
+            Assert.Equal(("Reza", "Shiraz"), (s.Input("InputFieldname", "child panel").Text, s.Input("InputFieldcity").Text));
+            Assert.False(s.Game.Do(() => s.Controller.saveChildereninfo));
+            toasts = ["ذخیره نشد !"];
+        }
+
+        Assert.Equal(toasts, s.Toasts);
+        Assert.False(s.Prefs.HasKey("ParentsName"));
+        Assert.Equal((SettingStage.Mobile, "Sara", "Qom", 2), (s.Prefs.GetString("phoneNumber"), s.Prefs.GetString("ChildrenName"), s.Prefs.GetString("city"), s.Prefs.GetInt("gender")));
+        // The age button stores its age at once, before anything is sent.
+        Assert.Equal(panel == "child" ? 3 : 5, s.Prefs.GetInt("age"));
+    }
+
     private static bool[] Outlines(SettingStage s) => s.Game.Do(() => s.Controller.ages.Select(a => a.GetComponent<Outline>()!.Enabled).ToArray());
 
     private static bool[] GenderShown(SettingStage s) => s.Game.Do(() => s.Controller.gender.Select(g => g.ActiveSelf).ToArray());
