@@ -33,6 +33,9 @@ public sealed class CountingScenes : IRecipeBook
         ("orange", "#fb8c00", 4),
     };
 
+    /// <summary>The picture of each round's fruit, in the order of <see cref="Rounds"/>.</summary>
+    private static readonly string[] FruitEmoji = { "🍎", "🍌", "🍊" };
+
     public static readonly Vector2 PieceSpot = new(0, -3f);
     public static readonly Vector2 TargetSpot = new(3.5f, 0.8f);
     public static readonly Vector2 OtherTargetSpot = new(-3.5f, 0.8f);
@@ -44,6 +47,9 @@ public sealed class CountingScenes : IRecipeBook
 
     /// <summary>Where number tile n (1 to 10) sits.</summary>
     public static Vector2 TileSpot(int n) => new(-6.75f + 1.5f * (n - 1), -3.4f);
+
+    // A drop place shows its fruit on a pale tile of the fruit's colour, so the card is matched by picture.
+    private static byte[] Outline(string emoji, Color fill) => PlaceholderArt.Picture(emoji, 200, 200, fill with { A = 0.35f });
 
     public bool Packaged => true;
 
@@ -77,7 +83,7 @@ public sealed class CountingScenes : IRecipeBook
         var rounds = new List<JsonObject>();
         var navar = Enumerable.Range(0, Rounds.Length)
             .Select(i => r.Object($"navar {i + 1}").At(0, 4.3f)
-                .With<TextMesh>(new { Text = $"{i + 1} / {Rounds.Length}", CharacterSize = 0.5f, Color = ink, SortingOrder = 5 }))
+                .With<TextMesh>(new { Text = $"{PersianNumbers.Digits(i + 1)} از {PersianNumbers.Digits(Rounds.Length)}", CharacterSize = 0.5f, Color = ink, SortingOrder = 5, RightToLeft = true }))
             .ToArray();
         for (int i = 0; i < Rounds.Length; i++)
         {
@@ -92,15 +98,15 @@ public sealed class CountingScenes : IRecipeBook
             var part1 = r.Object($"{round} part 1").Inactive()
                 .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "qustion Numbers" }, new() { Name = "qustion Numbers fade", Length = 1.5f, Loop = false } } });
             part1.Child($"{round} piece").At(PieceSpot.X, PieceSpot.Y).Layer(PieceLayer)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/{fruit}-card.png", () => PlaceholderArt.Circle(160, fill)), SortingOrder = 3 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/{fruit}-card.png", () => PlaceholderArt.Picture(FruitEmoji[i], 160, 160, Color.Parse("#ffffff"), PictureBack.Circle)), SortingOrder = 3 })
                 .With<BoxCollider2D>(new { Size = new Vector2(1.6f, 1.6f), IsTrigger = true })
                 .With<Animator>(new { States = pieceStates })
                 .With<AudioSource>(new { Clip = heldSound, Loop = true, PlayOnAwake = false })
                 .With<dragObject5>(new { mini1 = true, canDrag = true });
-            Target(part1.Child($"{round} target"), TargetSpot, PieceLayer, art.Get($"art/{fruit}-outline.png", () => PlaceholderArt.RoundedTile(200, 200, fill with { A = 0.35f })));
+            Target(part1.Child($"{round} target"), TargetSpot, PieceLayer, art.Get($"art/{fruit}-outline.png", () => Outline(FruitEmoji[i], fill)));
             var other = Rounds[(i + 1) % Rounds.Length];
             Target(part1.Child($"{round} other target"), OtherTargetSpot, OtherLayer,
-                art.Get($"art/{other.Fruit}-outline.png", () => PlaceholderArt.RoundedTile(200, 200, Color.Parse(other.Colour) with { A = 0.35f })));
+                art.Get($"art/{other.Fruit}-outline.png", () => Outline(FruitEmoji[(i + 1) % Rounds.Length], Color.Parse(other.Colour))));
 
             // Part 2: child 0 holds the ten number tiles, child 1 is the answer slot (on the layer of the count), then the fruit.
             var part2 = r.Object($"{round} part 2").Inactive();
@@ -110,14 +116,14 @@ public sealed class CountingScenes : IRecipeBook
                 var spot = TileSpot(n);
                 int shown = n;
                 tiles.Child($"{round} number {n}").At(spot.X, spot.Y).Layer(Decimal(n))
-                    .With<SpriteRenderer>(new { Sprite = art.Get($"art/number-{n}.png", () => PlaceholderArt.RoundedTile(130, 130, Color.Parse("#4fc3f7"), Decimal(shown), Color.White)), SortingOrder = 3 })
+                    .With<SpriteRenderer>(new { Sprite = art.Get($"art/number-{n}.png", () => PlaceholderArt.RoundedTile(130, 130, Color.Parse("#4fc3f7"), PersianNumbers.Digits(shown), Color.White)), SortingOrder = 3 })
                     .With<BoxCollider2D>(new { Size = new Vector2(1.3f, 1.3f), IsTrigger = true })
                     .With<Animator>(new { States = pieceStates })
                     .With<AudioSource>(new { Clip = heldSound, Loop = true, PlayOnAwake = false })
                     .With<dragObject5>(new { mini1 = false, canDrag = true });
             }
             Target(part2.Child($"{round} answer"), AnswerSpot, Decimal(count), art.Get("art/answer.png", () => PlaceholderArt.RoundedTile(160, 160, Color.Parse("#ffffffb0"), "?")));
-            var fruitSprite = art.Get($"art/{fruit}.png", () => PlaceholderArt.Circle(120, fill));
+            var fruitSprite = art.Get($"art/{fruit}.png", () => PlaceholderArt.Picture(FruitEmoji[i], 120, 120));
             for (int k = 0; k < count; k++)
             {
                 var spot = ObjectSpot(k);
@@ -143,8 +149,8 @@ public sealed class CountingScenes : IRecipeBook
         // The tutorial hands: one at the first card, then one over each fruit of round 1 and the last over its right number.
         var firstCount = Rounds[0].Count;
         int most = Rounds.Max(x => x.Count);
-        var handSprite = art.Get("art/hand.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffe0b2"), "^"));
-        var handDownSprite = art.Get("art/hand-down.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffe0b2"), "v"));
+        var handSprite = art.Get("art/hand.png", () => PlaceholderArt.Picture("👆", 90, 90));
+        var handDownSprite = art.Get("art/hand-down.png", () => PlaceholderArt.Picture("👇", 90, 90));
         var hand = r.Object("hand").At(PieceSpot.X + 0.7f, PieceSpot.Y - 0.7f, -1).Inactive()
             .With<SpriteRenderer>(new { Sprite = handSprite, SortingOrder = 15 });
         var hand2 = new List<ObjectRecipe>();
@@ -175,7 +181,7 @@ public sealed class CountingScenes : IRecipeBook
             ["button"] = new[] { home },
             ["objects"] = new JsonArray(rounds.Select(o => (JsonNode)o).ToArray()),
             ["javab"] = Rounds.Select(x => x.Count).ToArray(),
-            ["num"] = Enumerable.Range(1, 10).Select(n => art.Sound($"sounds/count-{n}.wav", () => PlaceholderSounds.Tone(330f + 40f * n, 0.45f))).ToArray(),
+            ["num"] = Enumerable.Range(1, 10).Select(n => art.Speech($"sounds/count-{n}.wav", PersianNumbers.Digits(n))).ToArray(),
             ["sounds"] = new[]
             {
                 art.Sound("sounds/right.wav", () => PlaceholderSounds.Notes(new[] { 784f, 1175f }, 0.15f)),
