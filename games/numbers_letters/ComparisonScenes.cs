@@ -69,7 +69,7 @@ public sealed class ComparisonScenes : IRecipeBook
         Color[] signColours = { Color.Parse("#e53935"), Color.Parse("#43a047"), Color.Parse("#1e88e5") };
         var signArt = Enumerable.Range(0, 3).Select(k => art.Get($"art/sign-{gameManager6.SignNames[k]}.png",
             () => PlaceholderArt.RoundedTile(150, 150, signColours[k], signLabels[k], Color.White))).ToArray();
-        var dot = art.Get("art/dot.png", () => PlaceholderArt.Circle(60, Color.Parse("#8e24aa")));
+        var dot = art.Get("art/dot.png", () => PlaceholderArt.Picture("🍎", 70, 70));
         var levels = new List<ObjectRecipe>();
         for (int i = 0; i < data.Length; i++)
         {
@@ -95,7 +95,7 @@ public sealed class ComparisonScenes : IRecipeBook
         // The question mark: child 1 is the drop zone, child 2 the smaller "false pos" at its centre, which a sign held there touches.
         var question = r.Object("question mark").At(QuestionSpot.X, QuestionSpot.Y)
             .With<Animator>(new { States = CountingScenes.States("question", "question-come", "question-drag", "question-idle"), DefaultState = "question" });
-        question.Child("question sign", q => q.With<SpriteRenderer>(new { Sprite = art.Get("art/question.png", () => PlaceholderArt.RoundedTile(180, 180, Color.Parse("#fff176"), "?")), SortingOrder = 1 }));
+        question.Child("question sign", q => q.With<SpriteRenderer>(new { Sprite = art.Get("art/question.png", () => PlaceholderArt.RoundedTile(180, 180, Color.Parse("#fff176"), "؟")), SortingOrder = 1 }));
         question.Child("drop zone", z => z.Tag("correctAnswer")
             .With<BoxCollider2D>(new { Size = new Vector2(2f, 2f), IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic }));
@@ -107,13 +107,12 @@ public sealed class ComparisonScenes : IRecipeBook
             .With<TrailRenderer>(new { Time = 0.4f, StartWidth = 0.35f, EndWidth = 0f, SortingOrder = 3 });
         var firstRight = SignSpot(RightSign(data[0]));
         var hand = r.Object("hand").At(firstRight.X + 0.7f, firstRight.Y - 0.7f, -1).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/hand.png", () => PlaceholderArt.Circle(90, Color.Parse("#ffe0b2"), "^")), SortingOrder = 15 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/hand.png", () => PlaceholderArt.Picture("👆", 90, 90)), SortingOrder = 15 });
 
         CountingComparisonArt.CoinAndConfetti(r, art, new Vector2(7.9f, 4.3f));
         var narration = r.Object("narration").With<AudioSource>(new { PlayOnAwake = false });
-        var narrationClips = game8
-            ? new[] { Voice(art, "opening", 392f), Voice(art, "well-done", 784f), Voice(art, "try-again", 247f) }
-            : new[] { Voice(art, "opening", 392f), Voice(art, "bozorgtar", 523f), Voice(art, "mosavi", 587f), Voice(art, "kochektar", 659f) };
+        var narrationClips = (game8 ? NumbersNarration : AmountsNarration)
+            .Select(line => art.Speech($"sounds/narration-{line.Clip}.wav", line.Sentence)).ToArray();
 
         var manager = r.Object("GameManager")
             .With<AudioSource>(new { PlayOnAwake = false })
@@ -149,7 +148,7 @@ public sealed class ComparisonScenes : IRecipeBook
     {
         if (asNumber)
         {
-            at.With<SpriteRenderer>(new { Sprite = art.Get($"art/amount-{n}.png", () => PlaceholderArt.RoundedTile(200, 200, Color.Parse("#ce93d8"), n.ToString(CultureInfo.InvariantCulture))), SortingOrder = 2 });
+            at.With<SpriteRenderer>(new { Sprite = art.Get($"art/amount-{n}.png", () => PlaceholderArt.RoundedTile(200, 200, Color.Parse("#ce93d8"), PersianNumbers.Digits(n))), SortingOrder = 2 });
             return;
         }
         for (int k = 0; k < n; k++)
@@ -159,6 +158,20 @@ public sealed class ComparisonScenes : IRecipeBook
         }
     }
 
-    private static Asset Voice(RecipeArt art, string name, float pitch) =>
-        art.Sound($"sounds/narration-{name}.wav", () => PlaceholderSounds.Notes(new[] { pitch, pitch * 1.25f }, 0.3f));
+    // What the narration says, in the order the controller plays it: the amounts scene names the right sign,
+    // the numbers scene praises a right answer and asks again after a wrong one.
+    private static readonly (string Clip, string Sentence)[] AmountsNarration =
+    {
+        ("opening", "دو طرف را بشمار و علامت درست را روی علامت سؤال بگذار."),
+        ("bozorgtar", "بزرگ‌تر!"),
+        ("mosavi", "مساوی!"),
+        ("kochektar", "کوچک‌تر!"),
+    };
+
+    private static readonly (string Clip, string Sentence)[] NumbersNarration =
+    {
+        ("opening", "دو عدد را با هم مقایسه کن و علامت درست را روی علامت سؤال بگذار."),
+        ("well-done", "آفرین! درست گفتی."),
+        ("try-again", "نه، دوباره امتحان کن."),
+    };
 }
