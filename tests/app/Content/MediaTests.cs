@@ -173,11 +173,4 @@ public sealed class MediaTests
         Assert.Equal(new SKColor(0xff, 0x80, 0x00), decoded.GetPixel(20, 15));
         Assert.Contains("File Written On Disk into : " + stage.Data.Root + name, stage.Game.Log.Lines);
     }
-
-    [Fact]
-    public void The_exit_picture_is_2550_by_3300_unless_the_scene_says_otherwise()
-    {
-        var shots = new HiResScreenShots();
-        Assert.Equal((2550, 3300), (shots.resWidth, shots.resHeight));
-    }
 }

@@ -133,25 +133,38 @@ public class CookingGameTests
         Assert.Contains(problems, p => p.Contains("\"happy-kids\""));
     }
 
+    public static TheoryData<Foods> EveryFood() => new(Enum.GetValues<Foods>());
+
     [Theory]
-    [InlineData(Foods.soop, 5)]
-    [InlineData(Foods.sandwitch, 5)]
-    [InlineData(Foods.keyk, 4)]
-    [InlineData(Foods.pitza, 4)]
-    [InlineData(Foods.omlet, 4)]
-    [InlineData(Foods.pasta, 4)]
-    [InlineData(Foods.salad, 4)]
-    [InlineData(Foods.berenj, 3)]
-    [InlineData(Foods.tokhmMorgh, 3)]
-    [InlineData(Foods.mahi, 3)]
-    [InlineData(Foods.bastani, 3)]
-    [InlineData(Foods.kabab, 2)]
-    [InlineData(Foods.jooje, 2)]
-    [InlineData(Foods.zhele, 2)]
-    public void Each_food_needs_its_own_number_of_ingredients(Foods food, int count)
+    [MemberData(nameof(EveryFood))]
+    public void Every_foods_list_names_each_ingredient_on_the_shelf_and_buying_them_all_ends_the_shop(Foods food)
     {
-        Assert.Equal(count, gamecontroller3.IngredientsOf(food));
-        Assert.Equal(0, gamecontroller3.IngredientsOf((Foods)14));
+        using var g = Open(food);
+        var game = Game(g);
+        int listed = game.menuItem.Count(m => Active(g, m));
+        g.Tap(CookingScenes.StartButton);
+        int onShelf = Enumerable.Range(0, game.menuItem.Length + 1).Count(i => g.TryFind(CookingScenes.ShopItem(i)) != null);
+        Assert.InRange(listed, 2, game.menuItem.Length);
+        Assert.Equal(listed, onShelf);
+        for (int i = 0; i < onShelf; i++)
+        {
+            ToBasket(g, i);
+            if (i < onShelf - 1) g.RunFor(1);
+        }
+        g.RunFor(3.6);
+        Assert.True(Shown(g, 2), "the kitchen follows the shop");
+        Assert.True(Active(g, game.section3Obj[(int)food]));
+    }
+
+    [Fact]
+    public void A_food_without_an_ingredient_count_is_named_in_the_log_and_lists_nothing()
+    {
+        var recipe = CookingScenes.Build("unknown food", Foods.soop, Tool.gaz, NextScene);
+        recipe.Document.Objects.SelectMany(o => o.SelfAndDescendants()).SelectMany(o => o.Components)
+            .Single(c => c.Type.EndsWith(nameof(gamecontroller3), StringComparison.Ordinal)).Fields["myFood"] = Enum.GetValues<Foods>().Length;
+        using var g = GameStage.Open(typeof(gamecontroller3), recipe);
+        Assert.Contains(g.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no ingredient count", StringComparison.Ordinal));
+        Assert.All(Game(g).menuItem, m => Assert.False(Active(g, m)));
     }
 
     [Fact]

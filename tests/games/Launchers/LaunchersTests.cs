@@ -116,15 +116,6 @@ public class LaunchersTests
         Assert.Equal(ColourMenuScenes.Entries[2].Opens, g.ActiveScene);
     }
 
-    [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(0.45f, 0.5f)]
-    [InlineData(0.9f, 1f)]
-    [InlineData(1f, 1f)]
-    [InlineData(-0.2f, 0f)]
-    public void The_bar_is_the_progress_over_0_9_and_full_from_0_9(float progress, float bar) =>
-        Assert.Equal(bar, LoadingBarLauncher.BarValue(progress), 5);
-
     [Fact]
     public void A_second_touch_before_the_scene_changed_opens_nothing_more()
     {

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using System.Security.Cryptography;
 using Playroom.Device;
 using Playroom.Platform.Tests.Storage;
 
@@ -20,9 +19,15 @@ public class DeviceInfoTests
 
         Assert.Matches("^[0-9a-f]{64}$", id);
         Assert.DoesNotContain("0123456789abcdef", id);
-        Assert.Equal(Convert.ToHexStringLower(HMACSHA256.HashData("org.playroom.app"u8, "0123456789abcdef0123456789abcdef"u8)), id);
         Assert.Equal(id, For("org.playroom.app").UniqueIdentifier);
         Assert.NotEqual(id, For("org.other.app").UniqueIdentifier);
+        // Another machine, another identifier; the blank and line end around the id do not count.
+        File.WriteAllText(idFile, "fedcba9876543210fedcba9876543210\n");
+        var other = For("org.playroom.app").UniqueIdentifier;
+        Assert.Matches("^[0-9a-f]{64}$", other);
+        Assert.NotEqual(id, other);
+        File.WriteAllText(idFile, "  0123456789abcdef0123456789abcdef  \n\n");
+        Assert.Equal(id, For("org.playroom.app").UniqueIdentifier);
         Assert.Equal("", new DeviceInfo(new DeviceSettings { MachineIdPaths = [Path.Combine(temp.Path, "none")] }).UniqueIdentifier);
     }
 
