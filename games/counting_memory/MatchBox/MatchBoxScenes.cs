@@ -38,6 +38,14 @@ public sealed class MatchBoxScenes : IRecipeBook
         "#e53935", "#1e88e5", "#43a047", "#fdd835", "#8e24aa", "#fb8c00", "#00acc1", "#6d4c41", "#ec407a", "#757575",
     };
 
+    /// <summary>What a right drop says for each kind: its colour's name, in the order of <see cref="KindColours"/>.</summary>
+    private static readonly string[] ColourNames =
+    {
+        "قرمز", "آبی", "سبز", "زرد", "بنفش", "نارنجی", "فیروزه‌ای", "قهوه‌ای", "صورتی", "خاکستری",
+    };
+
+    private const string Title = "هر چیز را در جعبه‌ی هم‌رنگش بگذار";
+
     private static readonly string[] RoleShapes = { "ball", "star", "cube" };
     private static readonly string[] LevelTints = { "#e3f2fd", "#f1f8e9", "#fff8e1", "#fce4ec", "#ede7f6" };
     private static readonly Color Ink = Color.Parse("#2b2b2b");
@@ -80,7 +88,7 @@ public sealed class MatchBoxScenes : IRecipeBook
             .With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero })
             .With<Image>(new { Sprite = art.Get("art/matchbox/intro.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#b3e5fc"))) });
         intro.Child("title").At(0, 280).With<RectTransform>(new { SizeDelta = new Vector2(1000, 120) })
-            .With<Image>(new { Sprite = art.Get("art/matchbox/title.png", () => PlaceholderArt.RoundedTile(600, 70, Color.Parse("#0288d1"), "[ ] + o", Color.White)), RaycastTarget = false });
+            .With<Image>(new { Sprite = art.Get("art/matchbox/title.png", () => PlaceholderArt.RoundedTile(600, 70, Color.Parse("#0288d1"), Title, Color.White)), RaycastTarget = false });
         var home = CornerButton.Home.Add(intro, ButtonArt(art, "H", "#66bb6a"));
         var replay = CornerButton.Replay.Add(intro, ButtonArt(art, "R", "#29b6f6"));
         var back = new CornerButton("levels button", "L", "#ffa726", 310).Add(intro, ButtonArt(art, "L", "#ffa726"));
@@ -114,17 +122,17 @@ public sealed class MatchBoxScenes : IRecipeBook
             front[k] = art.Get($"art/matchbox/box-front-{id}.png", () => PlaceholderArt.RoundedTile(220, 130, c, null, null, 0.1f));
             back[k] = art.Get($"art/matchbox/box-back-{id}.png", () => PlaceholderArt.RoundedTile(220, 80, Dim(c), null, null, 0.1f));
             shadow[k] = art.Get($"art/matchbox/box-shadow-{id}.png", () => PlaceholderArt.RoundedTile(240, 40, new Color(0, 0, 0, 0.25f), null, null, 0.5f));
-            float tone = 330f * MathF.Pow(2f, k / 12f * 2f);
-            clips[k] = art.Get($"sounds/matchbox/kind-{id}.wav", () => PlaceholderSounds.Notes(new[] { tone, tone * 1.5f }, 0.15f));
+            clips[k] = art.Speech($"sounds/matchbox/kind-{id}.wav", ColourNames[k]);
             closing[k] = SkeletonDataAsset.Of("closing box " + id, ("closing", 1f), ("closed", 1f));
             for (int role = 0; role < RoleShapes.Length; role++)
             {
                 string shape = RoleShapes[role];
                 items[role][k] = art.Get($"art/matchbox/{shape}-{id}.png", () => shape switch
                 {
-                    "ball" => PlaceholderArt.Circle(140, c, "o", Color.White),
-                    "star" => PlaceholderArt.Circle(140, c, "*", Color.White),
-                    _ => PlaceholderArt.RoundedTile(140, 140, c, "#", Color.White),
+                    "ball" => PlaceholderArt.Circle(140, c),
+                    // The star glyph fills little of its em box, so it is drawn on a larger picture to match the others.
+                    "star" => PlaceholderArt.Label("★", 240, 240, c),
+                    _ => PlaceholderArt.RoundedTile(140, 140, c, cornerFraction: 0.1f),
                 });
             }
         }
@@ -152,7 +160,7 @@ public sealed class MatchBoxScenes : IRecipeBook
             var frontPart = box.Child("front").With<SpriteRenderer>(new { Sprite = kinds.Front[i], SortingOrder = 3 });
             open.Add(Record(("frontSprite", frontPart), ("backSprite", backPart), ("saye", shadowPart)));
             closes.Add(root.Child(ClosingBox(i)).At(p.X, p.Y).Inactive()
-                .With<SpriteRenderer>(new { Sprite = art.Get("art/matchbox/box-closed.png", () => PlaceholderArt.RoundedTile(240, 180, Color.Parse("#bcaaa4"), "v", Color.White, 0.1f)), SortingOrder = 4 })
+                .With<SpriteRenderer>(new { Sprite = art.Get("art/matchbox/box-closed.png", () => PlaceholderArt.RoundedTile(240, 180, Color.Parse("#bcaaa4"), cornerFraction: 0.1f)), SortingOrder = 4 })
                 .With<SkeletonAnimation>(new
                 {
                     SkeletonDataAsset = kinds.Closing[i],
@@ -240,10 +248,10 @@ public sealed class MatchBoxScenes : IRecipeBook
         buttons = new List<ObjectRecipe>();
         for (int i = 0; i < LevelCount; i++)
         {
-            string label = (i + 1).ToString(CultureInfo.InvariantCulture);
+            string label = PersianNumbers.Digits(i + 1);
             buttons.Add(box.Child(buttonName(i)).At(-500 + 250 * i, 0)
                 .With<RectTransform>(new { SizeDelta = new Vector2(200, 200) })
-                .With<Image>(new { Sprite = art.Get($"art/matchbox/level-{label}.png", () => PlaceholderArt.Circle(200, Color.Parse("#7e57c2"), label, Color.White)) })
+                .With<Image>(new { Sprite = art.Get($"art/matchbox/level-{i + 1}.png", () => PlaceholderArt.Circle(200, Color.Parse("#7e57c2"), label, Color.White)) })
                 .With<Button>());
         }
         return box;
