@@ -215,26 +215,33 @@ public static class RenderBench
     private static DesktopRun Desktop(XDisplay display, params string[] args) =>
         new(Path.Combine(AppContext.BaseDirectory, "Playroom.Desktop.dll"), display.Name, args);
 
+    internal static string PerFrameOf(string stats) => PerFrame(stats);
+
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
 
-    /// <summary>The desktop program as a child process, its output collected.</summary>
-    private sealed class DesktopRun : IDisposable
+    /// <summary>Sets a variable in the process environment itself, where native libraries (SDL) read it.</summary>
+    internal static int SetEnvironment(string name, string value) => setenv(name, value, 1);
+
+    /// <summary>A program as a child process (the desktop program by default), its output collected.</summary>
+    internal sealed class DesktopRun : IDisposable
     {
         private readonly Process _p;
         private readonly List<string> _lines = new();
         private readonly string _home = Directory.CreateTempSubdirectory("playroom-bench-home").FullName;
 
-        public DesktopRun(string dll, string display, string[] args)
+        public DesktopRun(string dll, string display, string[] args, IReadOnlyDictionary<string, string>? environment = null, string program = "dotnet")
         {
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add(dll);
+            var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            if (dll.Length > 0) psi.ArgumentList.Add(dll);
             foreach (var a in args) psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display;
             psi.Environment["HOME"] = _home;
             psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(_home, ".config");
             psi.Environment["ALSOFT_DRIVERS"] = "null";
+            psi.Environment["XDG_DATA_HOME"] = Path.Combine(_home, ".local", "share");
             psi.Environment.Remove("SDL_VIDEODRIVER");
+            foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
             _p = Process.Start(psi)!;
             _p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_lines) _lines.Add(e.Data); };
             _p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_lines) _lines.Add(e.Data); };
@@ -243,6 +250,9 @@ public static class RenderBench
         }
 
         public IReadOnlyList<string> Lines { get { lock (_lines) return _lines.ToArray(); } }
+
+        public bool HasExited => _p.HasExited;
+        public int ExitCode => _p.ExitCode;
 
         public bool WaitFor(string text, int ms)
         {
@@ -285,7 +295,7 @@ public static class RenderBench
     }
 
     /// <summary>The X display to use: $DISPLAY, or an Xvfb started for the run and stopped after it.</summary>
-    private sealed class XDisplay : IDisposable
+    internal sealed class XDisplay : IDisposable
     {
         private readonly Process? _xvfb;
 

@@ -46,6 +46,7 @@ internal sealed class PlayroomGame : Game
     private TimeSpan _cpuAtFirstFrame;
     private double _wallAtFirstFrame;
     private long _framesAtFirstFrame;
+    private long _presents;
 
     public PlayroomGame(DesktopOptions options, Func<int, int, Runtime> makeRuntime)
     {
@@ -163,7 +164,9 @@ internal sealed class PlayroomGame : Game
             _cpuAtFirstFrame = Process.GetCurrentProcess().TotalProcessorTime;
             _wallAtFirstFrame = _wall.Elapsed.TotalSeconds;
             _framesAtFirstFrame = _frames;
+            _presents = 0;
         }
+        _presents++;
         _unpresented = false;
         _presentNeeded = false;
         _lastPresent = Math.Max(_wall.Elapsed.TotalSeconds, 1e-9);
@@ -334,7 +337,7 @@ internal sealed class PlayroomGame : Game
         if (_options.Frames != null && _renderer != null && _lastPresent > 0)
         {
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - _cpuAtFirstFrame;
-            Console.WriteLine($"Playroom: {_frames - _framesAtFirstFrame} frames after the first, {_renderer.FramesDrawn} drawn, {_renderer.FramesSkipped} skipped, " +
+            Console.WriteLine($"Playroom: {_frames - _framesAtFirstFrame} frames after the first, {_renderer.FramesDrawn} drawn, {_renderer.FramesSkipped} skipped, {_presents} shown, " +
                 $"{cpu.TotalMilliseconds:0} ms CPU in {(_wall.Elapsed.TotalSeconds - _wallAtFirstFrame) * 1000:0} ms");
         }
         SdlEvents.Uninstall();
