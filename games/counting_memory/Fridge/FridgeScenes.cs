@@ -43,6 +43,25 @@ public sealed class FridgeScenes : IRecipeBook
 
     private static readonly Color Ink = Color.Parse("#2b2b2b");
 
+    /// <summary>The fridge's items and the chest of drawers' items in play order: a picture and its name.</summary>
+    private static readonly (string Emoji, string Word)[] FridgeThings =
+    {
+        ("🥛", "شیر"), ("🧀", "پنیر"), ("🥚", "تخم‌مرغ"), ("🧈", "کره"), ("🥕", "هویج"), ("🍅", "گوجه"),
+        ("🥒", "خیار"), ("🍋", "لیمو"), ("🍇", "انگور"), ("🥩", "گوشت"), ("🍉", "هندوانه"),
+    };
+
+    private static readonly (string Emoji, string Word)[] ChestThings =
+    {
+        ("👕", "پیراهن"), ("👖", "شلوار"), ("🧦", "جوراب"), ("🧣", "شال‌گردن"), ("🧤", "دستکش"), ("👗", "دامن"),
+        ("🩳", "شلوارک"), ("👚", "بلوز"), ("🧢", "کلاه"), ("👔", "کراوات"), ("🩱", "مایو"),
+    };
+
+    // What the voices say: the opening, the count-in, and for each item where it went.
+    private const string OpeningLine = "هر چیز را سر جایش بگذار: خوراکی‌ها را در یخچال و لباس‌ها را در کمد.";
+    private const string CountInLine = "سه، دو، یک، شروع!";
+    private static string FridgeLine(int k) => $"{FridgeThings[k].Word} در یخچال.";
+    private static string ChestLine(int k) => $"{ChestThings[k].Word} در کمد.";
+
     public static SceneRecipe Build(string name)
     {
         var r = new SceneRecipe(name);
@@ -58,23 +77,23 @@ public sealed class FridgeScenes : IRecipeBook
             Name = id,
             Animations = new[] { "idle", "false" }.Select(n => new SkeletonClip(n, 1f)).Concat(names.Select(n => new SkeletonClip(n, 2f))).ToList(),
         };
-        var falseLook = new JsonObject { ["Name"] = "false", ["Sprite"] = FieldValues.ToNode(art.Get("art/fridge/false.png", () => PlaceholderArt.RoundedTile(300, 420, Color.Parse("#e53935"), "X", Color.White, 0.08f))) };
+        var falseLook = new JsonObject { ["Name"] = "false", ["Sprite"] = FieldValues.ToNode(art.Get("art/fridge/false.png", () => PlaceholderArt.Picture("❌", 300, 420, Color.Parse("#ef9a9a")))) };
         var fridge = r.Object("yakhchal").At(5.2f, 0.3f).Tag(FridgeTag)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/fridge/fridge.png", () => PlaceholderArt.RoundedTile(300, 420, Color.Parse("#90caf9"), "[=]", Color.White, 0.08f)), SortingOrder = 1 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/fridge/fridge.png", () => PlaceholderArt.Picture("❄️", 300, 420, Color.Parse("#e3f2fd"), caption: "یخچال")), SortingOrder = 1 })
             .With<BoxCollider2D>(new { Size = new Vector2(3f, 4.2f), IsTrigger = true })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = furnitureData("fridge"), AnimationName = "idle", Looks = Looks(falseLook, names) });
         var chest = r.Object("Komod").At(-5.2f, -0.4f).Tag(ChestTag)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/fridge/chest.png", () => PlaceholderArt.RoundedTile(360, 300, Color.Parse("#bcaaa4"), "=-=", Color.White, 0.08f)), SortingOrder = 1 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/fridge/chest.png", () => PlaceholderArt.Picture("🗄️", 360, 300, Color.Parse("#d7ccc8"), caption: "کمد")), SortingOrder = 1 })
             .With<BoxCollider2D>(new { Size = new Vector2(3.6f, 3f), IsTrigger = true })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = furnitureData("chest"), AnimationName = "idle", Looks = Looks(falseLook, names) });
 
-        var fridgeItems = Items(r, art, FridgeItem, FridgeTag, "#4fc3f7", "#0277bd");
-        var chestItems = Items(r, art, ChestItem, ChestTag, "#ffb74d", "#e65100");
+        var fridgeItems = Items(r, art, FridgeItem, FridgeTag, FridgeThings, "#e1f5fe", "#0277bd");
+        var chestItems = Items(r, art, ChestItem, ChestTag, ChestThings, "#fff3e0", "#e65100");
 
         var trail = r.Object("trail").Inactive()
             .With<TrailRenderer>(new { Time = 0.4f, StartWidth = 0.35f, EndWidth = 0f, SortingOrder = 5 });
         var countIn = r.Object("counter start").At(0, 0.5f, -1).Inactive().Scaled(1.5f, 1.5f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/fridge/count-in.png", () => PlaceholderArt.Circle(200, Color.Parse("#ffee58"), "3 2 1", Ink)), SortingOrder = 15 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/fridge/count-in.png", () => PlaceholderArt.Picture("⏱️", 200, 200, Color.Parse("#ffee58"), PictureBack.Circle)), SortingOrder = 15 });
         var confetti = r.Object("kaqaz rangi").At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new
@@ -117,11 +136,11 @@ public sealed class FridgeScenes : IRecipeBook
             ["levels_Komod"] = chestItems,
             ["Voice"] = new[]
             {
-                art.Get("sounds/fridge/opening-voice.wav", () => PlaceholderSounds.Glide(300f, 600f, 2f)),
-                art.Get("sounds/fridge/count-in-voice.wav", () => PlaceholderSounds.Notes(new[] { 440f, 440f, 440f, 880f }, 0.5f)),
+                art.Speech("sounds/fridge/opening-voice.wav", OpeningLine),
+                art.Speech("sounds/fridge/count-in-voice.wav", CountInLine),
             },
-            ["VoiceOfgame1"] = Enumerable.Range(0, ItemsPerSide).Select(k => art.Get($"sounds/fridge/fridge-{Id(k)}.wav", () => PlaceholderSounds.Tone(500f + 20f * k, 0.6f))).ToList(),
-            ["VoiceOfgame2"] = Enumerable.Range(0, ItemsPerSide).Select(k => art.Get($"sounds/fridge/chest-{Id(k)}.wav", () => PlaceholderSounds.Tone(300f + 20f * k, 0.6f))).ToList(),
+            ["VoiceOfgame1"] = Enumerable.Range(0, ItemsPerSide).Select(k => art.Speech($"sounds/fridge/fridge-{Id(k)}.wav", FridgeLine(k))).ToList(),
+            ["VoiceOfgame2"] = Enumerable.Range(0, ItemsPerSide).Select(k => art.Speech($"sounds/fridge/chest-{Id(k)}.wav", ChestLine(k))).ToList(),
             ["CounterStart"] = countIn,
             ["animations"] = new[] { fridge, chest },
             ["AnimationName"] = names,
@@ -140,16 +159,17 @@ public sealed class FridgeScenes : IRecipeBook
     private static JsonArray Looks(JsonObject falseLook, IEnumerable<string> names) =>
         new(names.Select(n => (JsonNode)new JsonObject { ["Name"] = n, ["Bounce"] = true }).Prepend(falseLook.DeepClone()).ToArray());
 
-    private static List<ObjectRecipe> Items(SceneRecipe r, RecipeArt art, Func<int, string> name, string tag, string fill, string trailColour)
+    private static List<ObjectRecipe> Items(SceneRecipe r, RecipeArt art, Func<int, string> name, string tag, (string Emoji, string Word)[] things, string fill, string trailColour)
     {
         var items = new List<ObjectRecipe>();
         for (int k = 0; k < ItemsPerSide; k++)
         {
             string id = (k + 1).ToString(CultureInfo.InvariantCulture);
             string file = tag == FridgeTag ? "fridge" : "chest";
-            var placed = art.Get($"art/fridge/{file}-item-{id}-placed.png", () => PlaceholderArt.Circle(140, Color.Parse("#fff176"), id, Ink));
+            var thing = things[k].Emoji;
+            var placed = art.Get($"art/fridge/{file}-item-{id}-placed.png", () => PlaceholderArt.Picture(thing, 140, 140, Color.Parse("#fff176")));
             items.Add(r.Object(name(k)).At(ItemSpot.X, ItemSpot.Y).Tag(tag).Inactive()
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/fridge/{file}-item-{id}.png", () => PlaceholderArt.Circle(140, Color.Parse(fill), id, Color.White)), Size = new Vector2(1.3f, 1.3f), SortingOrder = 6 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/fridge/{file}-item-{id}.png", () => PlaceholderArt.Picture(thing, 140, 140, Color.Parse(fill))), Size = new Vector2(1.3f, 1.3f), SortingOrder = 6 })
                 .With<CircleCollider2D>(new { Radius = 0.65f, IsTrigger = true })
                 .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
                 .With<Animator>(new
