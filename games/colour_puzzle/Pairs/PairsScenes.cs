@@ -35,11 +35,11 @@ public sealed class PairsScenes : IRecipeBook
     /// <summary>Card size in world units: the card art's pixels at 100 a unit (the grid's spacing is the controller's 4 × 5).</summary>
     public static readonly Vector2 CardSize = new(2.8f, 3.8f);
 
-    /// <summary>The eight faces: colour and label of picture id 0 to 7.</summary>
-    public static readonly (string Fill, string Label)[] Faces =
+    /// <summary>The eight faces: colour and picture of picture id 0 to 7.</summary>
+    public static readonly (string Fill, string Picture)[] Faces =
     {
-        ("#e53935", "A"), ("#fb8c00", "B"), ("#fdd835", "C"), ("#43a047", "D"),
-        ("#1e88e5", "E"), ("#8e24aa", "F"), ("#6d4c41", "G"), ("#00acc1", "H"),
+        ("#e53935", "🍎"), ("#fb8c00", "🥕"), ("#fdd835", "🍌"), ("#43a047", "🐸"),
+        ("#1e88e5", "🐳"), ("#8e24aa", "🍇"), ("#6d4c41", "🐻"), ("#00acc1", "🐬"),
     };
 
     public bool Packaged => true;
@@ -86,7 +86,7 @@ public sealed class PairsScenes : IRecipeBook
             .With<AudioSource>(new { Clip = art.Sound("sounds/pairs/cheer.wav", () => PlaceholderSounds.Notes(new[] { 523f, 659f, 784f, 1047f }, 0.25f)), PlayOnAwake = false });
 
         var faces = Faces.Select((f, i) => art.Get($"art/pairs/face-{i}.png",
-            () => PlaceholderArt.RoundedTile(280, 380, Color.Parse(f.Fill), f.Label, Color.White))).ToList();
+            () => PlaceholderArt.Picture(f.Picture, 280, 380, Color.Parse(f.Fill)))).ToList();
         var manager = r.Object(ControllerName);
 
         // The first cell's card; the controller copies it into the other cells.
@@ -95,14 +95,14 @@ public sealed class PairsScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = faces[0], SortingOrder = 2 })
             .With<BoxCollider2D>(new { Size = CardSize });
         var back = card.Child(BackName).At(0, 0, -0.1f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/pairs/card-back.png", () => PlaceholderArt.RoundedTile(280, 380, Color.Parse("#5c6bc0"), "?", Color.White)), SortingOrder = 3 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/pairs/card-back.png", () => PlaceholderArt.Picture("❓", 280, 380, Color.Parse("#5c6bc0"))), SortingOrder = 3 });
         card.WithOwn<MainCard>(new Dictionary<string, object?> { ["controller"] = manager, ["Card_Back"] = back });
 
         // The canvas: the running pair count and the win panel with this play's time, the record and its buttons.
         var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
         canvas.Child("score badge").At(760, 470)
             .With<RectTransform>(new { SizeDelta = new Vector2(110, 110) })
-            .With<Image>(new { Sprite = art.Get("art/pairs/pairs-badge.png", () => PlaceholderArt.RoundedTile(110, 110, Color.Parse("#ffffff"), "=", Ink)), RaycastTarget = false });
+            .With<Image>(new { Sprite = art.Get("art/pairs/pairs-badge.png", () => PlaceholderArt.Picture("🃏", 110, 110, Color.Parse("#ffffff"))), RaycastTarget = false });
         var score = canvas.Child("score").At(870, 470)
             .With<RectTransform>(new { SizeDelta = new Vector2(140, 90) })
             .With<UIText>(new { Text = "0", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
@@ -118,10 +118,10 @@ public sealed class PairsScenes : IRecipeBook
             .With<UIText>(new { Text = "", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Color.Parse("#ef6c00"), RaycastTarget = false });
         var stars = new[] { "one star", "two stars", "three stars" }.Select((s, k) => panel.Child(s).At(-160 + 160 * k, -90).Inactive()
             .With<RectTransform>(new { SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get("art/pairs/star.png", () => PlaceholderArt.Circle(120, Color.Parse("#ffd54f"), "*", Color.White)), RaycastTarget = false })).ToList();
-        PanelButton(panel, art, "replay button", "R", "#29b6f6", -220, new Call(manager, nameof(SceneController.Restart), Component: typeof(SceneController).FullName));
-        PanelButton(panel, art, "home button", "H", "#66bb6a", 0, new Call(manager, nameof(SceneController.goMain), Component: typeof(SceneController).FullName));
-        PanelButton(panel, art, "next button", ">", "#7e57c2", 220, new Call(manager, nameof(SceneController.goNext), Component: typeof(SceneController).FullName));
+            .With<Image>(new { Sprite = art.Get("art/pairs/star.png", () => PlaceholderArt.Picture("⭐", 120, 120)), RaycastTarget = false })).ToList();
+        PanelButton(panel, art, "replay button", "🔄", "#29b6f6", -220, new Call(manager, nameof(SceneController.Restart), Component: typeof(SceneController).FullName));
+        PanelButton(panel, art, "home button", "🏠", "#66bb6a", 0, new Call(manager, nameof(SceneController.goMain), Component: typeof(SceneController).FullName));
+        PanelButton(panel, art, "next button", "➡️", "#7e57c2", 220, new Call(manager, nameof(SceneController.goNext), Component: typeof(SceneController).FullName));
 
         var clock = r.Object(TimerName).WithOwn<timer>(new Dictionary<string, object?>
         {
@@ -156,7 +156,7 @@ public sealed class PairsScenes : IRecipeBook
     private static void PanelButton(ObjectRecipe panel, RecipeArt art, string name, string label, string fill, float x, Call click) =>
         panel.Child(name).At(x, -240)
             .With<RectTransform>(new { SizeDelta = new Vector2(150, 150) })
-            .With<Image>(new { Sprite = art.Get($"art/pairs/button-{name.Split(' ')[0]}.png", () => PlaceholderArt.Circle(150, Color.Parse(fill), label, Color.White)) })
+            .With<Image>(new { Sprite = art.Get($"art/pairs/button-{name.Split(' ')[0]}.png", () => PlaceholderArt.Picture(label, 150, 150, Color.Parse(fill), PictureBack.Circle)) })
             .With<Button>(new { OnClick = click });
 
 }
