@@ -75,20 +75,20 @@ public sealed class JetScenes : IRecipeBook
 
         // The child's jet: solid for enemy shots, a trigger for crashing craft; the boy rides in it.
         var jet = r.Object(GamePlayJet.JetName).Layer(JetLayer).At(JetX, 0)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/jet.png", () => PlaceholderArt.RoundedTile(200, 80, Color.Parse("#1e88e5"), ">", Color.White, 0.5f)), SortingOrder = 5 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/jet.png", () => PlaceholderArt.Picture("✈️", 220, 160)), SortingOrder = 5 })
             .With<BoxCollider2D>(new { Size = new Vector2(2f, 0.8f) })
             .With<BoxCollider2D>(new { Size = new Vector2(2f, 0.8f), IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
             .WithOwn<Move>();
         var boyJet = jet.Child("boy jet").At(-0.3f, 0.45f, -0.1f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/boy.png", () => PlaceholderArt.Face(60, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Neutral)), SortingOrder = 6 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/boy.png", () => PlaceholderArt.Picture("👦", 60, 60)), SortingOrder = 6 });
         var muzzle = jet.Child("muzzle").At(1.2f, 0);
 
         var boySad = r.Object("boy sad").At(JetX, 0.5f, -0.5f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/boy-sad.png", () => PlaceholderArt.Face(200, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Sad)), SortingOrder = 8 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/boy-sad.png", () => PlaceholderArt.Picture("😢", 200, 200)), SortingOrder = 8 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy sad", ("sad1", 1f)), Loop = true, AnimationName = "sad1" });
         var boyHappy = r.Object("boy happy").At(JetX, 0.5f, -0.5f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/boy-happy.png", () => PlaceholderArt.Face(200, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Happy)), SortingOrder = 8 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/boy-happy.png", () => PlaceholderArt.Picture("😄", 200, 200)), SortingOrder = 8 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy happy", ("happy", 1f)), Loop = true, AnimationName = "happy" });
 
         // Projectiles.
@@ -104,32 +104,33 @@ public sealed class JetScenes : IRecipeBook
             .WithOwn<bulletEnemy>();
 
         // Enemy craft: solid, so the jet's shots hit them.
-        ObjectRecipe Enemy(string templateName, string file, string colour, string label) =>
+        // Enemies come from the right, so their pictures, which face right, are mirrored.
+        ObjectRecipe Enemy(string templateName, string file, string emoji) =>
             r.Template(templateName).Tag(GamePlayJet.EnemyTag).Layer(EnemyLayer)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/jet/{file}.png", () => PlaceholderArt.RoundedTile(140, 80, Color.Parse(colour), label, Color.White, 0.4f)), SortingOrder = 5 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/jet/{file}.png", () => PlaceholderArt.Picture(emoji, 160, 130)), FlipX = true, SortingOrder = 5 })
                 .With<BoxCollider2D>(new { Size = new Vector2(1.4f, 0.8f) })
                 .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
                 .WithOwn<Move>(new Dictionary<string, object?> { ["enemy"] = true, ["bullet"] = enemyShot });
-        var hely = Enemy(GamePlayJet.HelyTemplate, "helicopter", "#6d4c41", "H");
-        var enemyJet = Enemy(GamePlayJet.JetEnemyTemplate, "enemy-jet", "#455a64", "<");
+        var hely = Enemy(GamePlayJet.HelyTemplate, "helicopter", "🚁");
+        var enemyJet = Enemy(GamePlayJet.JetEnemyTemplate, "enemy-jet", "🛩️");
 
         // Bubbles and clouds drift left and go by themselves.
         ObjectRecipe Bubble(string templateName, string file, string colour, string label) =>
             r.Template(templateName)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/jet/{file}.png", () => PlaceholderArt.Circle(90, Color.Parse(colour), label, Color.White)), SortingOrder = 3 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/jet/{file}.png", () => PlaceholderArt.Picture(label, 90, 90, Color.Parse(colour), PictureBack.Circle)), SortingOrder = 3 })
                 .With<CircleCollider2D>(new { Radius = 0.45f })
                 .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
                 .With<moveCloud>();
-        var hobabJoon = Bubble(GamePlayJet.HealthBubbleTemplate, "bubble-health", "#e53935", "+");
-        var hobabMoshak = Bubble(GamePlayJet.MissileBubbleTemplate, "bubble-missile", "#7cb342", "3");
+        var hobabJoon = Bubble(GamePlayJet.HealthBubbleTemplate, "bubble-health", "#ffcdd2", "❤️");
+        var hobabMoshak = Bubble(GamePlayJet.MissileBubbleTemplate, "bubble-missile", "#dcedc8", "🚀");
         var cloudBig = r.Template("cloud big").At(0, 0, 2)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/cloud-big.png", () => PlaceholderArt.RoundedTile(300, 120, Color.Parse("#ffffffd0"), cornerFraction: 0.5f)), SortingOrder = -10 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/cloud-big.png", () => PlaceholderArt.Picture("☁️", 300, 180)), SortingOrder = -10 })
             .With<moveCloud>();
         var cloudSmall = r.Template("cloud small").At(0, 0, 2)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/cloud-small.png", () => PlaceholderArt.RoundedTile(160, 70, Color.Parse("#ffffffd0"), cornerFraction: 0.5f)), SortingOrder = -10 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/cloud-small.png", () => PlaceholderArt.Picture("☁️", 160, 100)), SortingOrder = -10 })
             .With<moveCloud>();
         var collAnim = r.Template("coll anim")
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/hit.png", () => PlaceholderArt.Circle(100, Color.Parse("#ff7043"), "*", Color.White)), SortingOrder = 9 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/hit.png", () => PlaceholderArt.Picture("💥", 100, 100)), SortingOrder = 9 })
             .WithOwn<DestroyFire>();
 
         var lanes = LaneY.Select((y, i) => r.Object($"lane {i + 1}").At(EnemyX, y)).ToList();
@@ -163,39 +164,39 @@ public sealed class JetScenes : IRecipeBook
 
         // The screen: the three bars at the top, steering on the left, fire and play on the right, the stars, the panels above all.
         var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
-        var health = Bar(canvas, art, "health bar", -620, 480, "#43a047", "sliderPlay", "sliderPlayG");
-        var helyBar = Bar(canvas, art, "helicopter bar", 180, 480, "#6d4c41", "sliderPlay");
-        var jetBar = Bar(canvas, art, "enemy jet bar", 560, 480, "#455a64", "sliderPlay");
+        var health = Bar(canvas, art, "health bar", -620, 480, "#43a047", "❤️", "sliderPlay", "sliderPlayG");
+        var helyBar = Bar(canvas, art, "helicopter bar", 180, 480, "#6d4c41", "🚁", "sliderPlay");
+        var jetBar = Bar(canvas, art, "enemy jet bar", 560, 480, "#455a64", "🛩️", "sliderPlay");
 
         var up = Box(canvas, "up button", -820, -180, 160, 160)
-            .With<Image>(new { Sprite = art.Get("art/jet/up.png", () => PlaceholderArt.Circle(160, Color.Parse("#29b6f6"), "^", Color.White)) })
+            .With<Image>(new { Sprite = art.Get("art/jet/up.png", () => PlaceholderArt.Picture("⬆️", 160, 160, Color.Parse("#29b6f6"), PictureBack.Circle)) })
             .WithOwn<Move>(new Dictionary<string, object?> { ["isUp"] = true, ["goning"] = jet });
         var down = Box(canvas, "down button", -820, -380, 160, 160)
-            .With<Image>(new { Sprite = art.Get("art/jet/down.png", () => PlaceholderArt.Circle(160, Color.Parse("#29b6f6"), "v", Color.White)) })
+            .With<Image>(new { Sprite = art.Get("art/jet/down.png", () => PlaceholderArt.Picture("⬇️", 160, 160, Color.Parse("#29b6f6"), PictureBack.Circle)) })
             .WithOwn<Move>(new Dictionary<string, object?> { ["isUp"] = false, ["goning"] = jet });
         var fireButton = Box(canvas, "fire button", 820, -380, 180, 180)
-            .With<Image>(new { Sprite = art.Get("art/jet/fire.png", () => PlaceholderArt.Circle(180, Color.Parse("#ef5350"), "F", Color.White)) })
+            .With<Image>(new { Sprite = art.Get("art/jet/fire.png", () => PlaceholderArt.Picture("🔥", 180, 180, Color.Parse("#ef5350"), PictureBack.Circle)) })
             .With<Button>(new { OnClick = new Call(manager, nameof(fireJet.shut), Component: typeof(fireJet).FullName) });
         Box(canvas, "play button", 820, -170, 140, 140)
-            .With<Image>(new { Sprite = art.Get("art/jet/play.png", () => PlaceholderArt.Circle(140, Color.Parse("#66bb6a"), ">", Color.White)) })
+            .With<Image>(new { Sprite = art.Get("art/jet/play.png", () => PlaceholderArt.Picture("▶️", 140, 140, Color.Parse("#66bb6a"), PictureBack.Circle)) })
             .With<Button>(new { OnClick = new Call(manager, nameof(GamePlayJet.PlayGame), Component: typeof(GamePlayJet).FullName) });
         var hand1 = Box(canvas, "hand 1", -640, -280, 120, 120).Inactive()
-            .With<Image>(new { Sprite = art.Get("art/jet/hand.png", () => PlaceholderArt.Circle(120, Color.Parse("#ffe0b2"), "->")), RaycastTarget = false });
+            .With<Image>(new { Sprite = art.Get("art/jet/hand.png", () => PlaceholderArt.Picture("👉", 120, 120)), RaycastTarget = false });
         var hand2 = Box(canvas, "hand 2", 560, 0, 120, 120).Inactive()
-            .With<Image>(new { Sprite = art.Get("art/jet/hand.png", () => PlaceholderArt.Circle(120, Color.Parse("#ffe0b2"), "->")), RaycastTarget = false });
+            .With<Image>(new { Sprite = art.Get("art/jet/hand.png", () => PlaceholderArt.Picture("👉", 120, 120)), RaycastTarget = false });
 
         var stars = new List<ObjectRecipe>();
-        var starArt = art.Get("art/jet/star.png", () => PlaceholderArt.Circle(70, Color.Parse("#ffd600"), "*", Color.Parse("#ff6f00")));
+        var starArt = art.Get("art/jet/star.png", () => PlaceholderArt.Picture("⭐", 70, 70));
         for (int i = 0; i < 9; i++)
             stars.Add(Box(canvas, $"star {i + 1}", -320 + 80 * i + 20 * (i / 3), 400, 70, 70).Inactive()
                 .With<Image>(new { Sprite = starArt, RaycastTarget = false }));
 
         var win1 = Box(canvas, "win panel 1", 0, 60, 700, 360).Inactive()
-            .With<Image>(new { Sprite = art.Get("art/jet/win-1.png", () => PlaceholderArt.RoundedTile(700, 360, Color.Parse("#fff59d"), "آفرین")), RaycastTarget = false });
+            .With<Image>(new { Sprite = art.Get("art/jet/win-1.png", () => PlaceholderArt.Picture("🏆", 700, 360, Color.Parse("#fff59d"), caption: "آفرین!")), RaycastTarget = false });
         var win2 = Box(canvas, "win panel 2", 0, 60, 700, 360).Inactive()
-            .With<Image>(new { Sprite = art.Get("art/jet/win-2.png", () => PlaceholderArt.RoundedTile(700, 360, Color.Parse("#c5e1a5"), "آفرین")), RaycastTarget = false });
-        var final = EndPanel(canvas, art, "final panel", "#ffcc80", "آفرین");
-        var lose = EndPanel(canvas, art, "lose panel", "#b0bec5", "دوباره");
+            .With<Image>(new { Sprite = art.Get("art/jet/win-2.png", () => PlaceholderArt.Picture("🎉", 700, 360, Color.Parse("#c5e1a5"), caption: "آفرین!")), RaycastTarget = false });
+        var final = EndPanel(canvas, art, "final panel", "#ffcc80", "🏆", "آفرین! بردی!");
+        var lose = EndPanel(canvas, art, "lose panel", "#b0bec5", "💔", "دوباره امتحان کن");
 
         manager.WithOwn<GamePlayJet>(new Dictionary<string, object?>
         {
@@ -247,11 +248,13 @@ public sealed class JetScenes : IRecipeBook
     private static ObjectRecipe Box(ObjectRecipe parent, string name, float x, float y, float w, float h) =>
         parent.Child(name).With<RectTransform>(new { AnchoredPosition = new Vector2(x, y), SizeDelta = new Vector2(w, h) });
 
-    /// <summary>A bar that shows a value from 0 to 1, with its animator.</summary>
-    private static ObjectRecipe Bar(ObjectRecipe canvas, RecipeArt art, string name, float x, float y, string colour, params string[] states)
+    /// <summary>A bar that shows a value from 0 to 1, with its animator and, at its left end, a picture of whose it is.</summary>
+    private static ObjectRecipe Bar(ObjectRecipe canvas, RecipeArt art, string name, float x, float y, string colour, string owner, params string[] states)
     {
         var bar = Box(canvas, name, x, y, 340, 40)
             .With<Image>(new { Sprite = art.Get("art/jet/bar.png", () => PlaceholderArt.RoundedTile(340, 40, Color.Parse("#eceff1"), cornerFraction: 0.5f)), RaycastTarget = false });
+        Box(bar, "owner", -210, 0, 70, 70)
+            .With<Image>(new { Sprite = art.Get($"art/jet/{name.Replace(' ', '-')}-owner.png", () => PlaceholderArt.Picture(owner, 70, 70)), RaycastTarget = false });
         var fill = bar.Child("fill")
             .With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-8, -8) })
             .With<Image>(new { Color = Color.Parse(colour), RaycastTarget = false });
@@ -265,19 +268,19 @@ public sealed class JetScenes : IRecipeBook
     }
 
     /// <summary>A full-screen panel (it takes every touch beneath it) with home and replay buttons.</summary>
-    private static ObjectRecipe EndPanel(ObjectRecipe canvas, RecipeArt art, string name, string colour, string label)
+    private static ObjectRecipe EndPanel(ObjectRecipe canvas, RecipeArt art, string name, string colour, string emoji, string label)
     {
         var panel = canvas.Child(name).Inactive()
             .With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero })
             .With<Image>(new { Color = new Color(0, 0, 0, 0.5f) })
             .WithOwn<JetPanelButtons>();
         Box(panel, "board", 0, 40, 800, 420)
-            .With<Image>(new { Sprite = art.Get($"art/jet/{name.Replace(' ', '-')}.png", () => PlaceholderArt.RoundedTile(800, 420, Color.Parse(colour), label)), RaycastTarget = false });
+            .With<Image>(new { Sprite = art.Get($"art/jet/{name.Replace(' ', '-')}.png", () => PlaceholderArt.Picture(emoji, 800, 420, Color.Parse(colour), caption: label)), RaycastTarget = false });
         Box(panel, "home button", -160, -260, 150, 150)
-            .With<Image>(new { Sprite = art.Get("art/jet/home.png", () => PlaceholderArt.Circle(150, Color.Parse("#66bb6a"), "H", Color.White)) })
+            .With<Image>(new { Sprite = art.Get("art/jet/home.png", () => PlaceholderArt.Picture("🏠", 150, 150, Color.Parse("#66bb6a"), PictureBack.Circle)) })
             .With<Button>(new { OnClick = new Call(panel, nameof(JetPanelButtons.home), Component: typeof(JetPanelButtons).FullName) });
         Box(panel, "replay button", 160, -260, 150, 150)
-            .With<Image>(new { Sprite = art.Get("art/jet/replay.png", () => PlaceholderArt.Circle(150, Color.Parse("#29b6f6"), "R", Color.White)) })
+            .With<Image>(new { Sprite = art.Get("art/jet/replay.png", () => PlaceholderArt.Picture("🔄", 150, 150, Color.Parse("#29b6f6"), PictureBack.Circle)) })
             .With<Button>(new { OnClick = new Call(panel, nameof(JetPanelButtons.replay), Component: typeof(JetPanelButtons).FullName) });
         return panel;
     }
