@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Playroom.Animation;
@@ -30,6 +31,17 @@ public sealed class AnimalsScenes : IRecipeBook
 
     public static readonly string[] WildNames = ["Lion", "Tiger", "Wolf", "Bear", "Fox", "Elephant", "Zebra", "Monkey"];
     public static readonly string[] DomesticNames = ["Cow", "Sheep", "Goat", "Horse", "Hen", "Dog", "Cat", "Donkey"];
+
+    /// <summary>Each animal's picture and Persian name, in the order of <see cref="WildNames"/> and <see cref="DomesticNames"/>.</summary>
+    private static readonly (string Picture, string Name)[] WildLooks =
+        [("🦁", "شیر"), ("🐯", "ببر"), ("🐺", "گرگ"), ("🐻", "خرس"), ("🦊", "روباه"), ("🐘", "فیل"), ("🦓", "گورخر"), ("🐒", "میمون")];
+    private static readonly (string Picture, string Name)[] DomesticLooks =
+        [("🐄", "گاو"), ("🐑", "گوسفند"), ("🐐", "بز"), ("🐴", "اسب"), ("🐔", "مرغ"), ("🐕", "سگ"), ("🐈", "گربه"), ("🫏", "الاغ")];
+
+    /// <summary>What the spoken clips say: the opening, and after each drop the animal's name and kind ({0} is the name).</summary>
+    private const string OpeningSays = "حیوان وحشی را به جنگل و حیوان اهلی را به مزرعه ببر.";
+    private const string WildSays = "{0}، حیوان وحشی است.";
+    private const string DomesticSays = "{0}، حیوان اهلی است.";
 
     /// <summary>The targets' animation for the animal of each index.</summary>
     public static readonly string[] AnimationNames = ["jump", "clap", "wave", "spin", "nod", "dance", "hop", "shine"];
@@ -69,11 +81,11 @@ public sealed class AnimalsScenes : IRecipeBook
         r.Object("background").At(0, 0, 5).Scaled(28, 28)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/animals/background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#bfe8a8"))), SortingOrder = -10 });
 
-        var wildTarget = Target(r, art, WildTarget, gamecontroller23.RightTag, WildSpot, "#6d8b3a", "WILD");
-        var domesticTarget = Target(r, art, DomesticTarget, DomesticTag, DomesticSpot, "#c98a4b", "FARM");
+        var wildTarget = Target(r, art, WildTarget, gamecontroller23.RightTag, WildSpot, "#6d8b3a", "wild", "🌳", "وحشی");
+        var domesticTarget = Target(r, art, DomesticTarget, DomesticTag, DomesticSpot, "#c98a4b", "farm", "🏡", "اهلی");
 
-        var wild = WildNames.Take(perSide).Select((n, i) => Animal(r, art, Wild(i), gamecontroller23.RightTag, n, "#8d6e63", "#ffb300", i)).ToList();
-        var domestic = DomesticNames.Take(perSide).Select((n, i) => Animal(r, art, Domestic(i), DomesticTag, n, "#f48fb1", "#42a5f5", i)).ToList();
+        var wild = WildLooks.Take(perSide).Select((n, i) => Animal(r, art, Wild(i), gamecontroller23.RightTag, n, "#d7ccc8", "#ffb300", i)).ToList();
+        var domestic = DomesticLooks.Take(perSide).Select((n, i) => Animal(r, art, Domestic(i), DomesticTag, n, "#f8bbd0", "#42a5f5", i)).ToList();
 
         var hand = r.Object("hand").At(AnimalSpot.X, AnimalSpot.Y + 1.4f)
             .With<SpriteRenderer>(new { SortingOrder = 12 })
@@ -81,8 +93,8 @@ public sealed class AnimalsScenes : IRecipeBook
             {
                 States = new JsonArray(
                     new JsonObject { ["Name"] = "hand idle" },
-                    new JsonObject { ["Name"] = "hand", ["Length"] = HintSeconds, ["Loop"] = false, ["Sprite"] = FieldValues.ToNode(art.Get("art/animals/hand-right.png", () => PlaceholderArt.Circle(140, Color.Parse("#fff3e0"), "->", Ink))) },
-                    new JsonObject { ["Name"] = "hand2", ["Length"] = HintSeconds, ["Loop"] = false, ["Sprite"] = FieldValues.ToNode(art.Get("art/animals/hand-left.png", () => PlaceholderArt.Circle(140, Color.Parse("#fff3e0"), "<-", Ink))) }),
+                    new JsonObject { ["Name"] = "hand", ["Length"] = HintSeconds, ["Loop"] = false, ["Sprite"] = FieldValues.ToNode(art.Get("art/animals/hand-right.png", () => PlaceholderArt.Picture("👉", 140, 140))) },
+                    new JsonObject { ["Name"] = "hand2", ["Length"] = HintSeconds, ["Loop"] = false, ["Sprite"] = FieldValues.ToNode(art.Get("art/animals/hand-left.png", () => PlaceholderArt.Picture("👈", 140, 140))) }),
                 DefaultState = "hand idle",
             })
             .With<handHint23>();
@@ -106,9 +118,9 @@ public sealed class AnimalsScenes : IRecipeBook
             SoundObject(r, art, "sound wrong", "sounds/animals/wrong.wav", () => PlaceholderSounds.Notes([330f, 220f], 0.2f)),
             SoundObject(r, art, "sound won", "sounds/animals/won.wav", () => PlaceholderSounds.Notes([523f, 659f, 784f, 1047f], 0.25f)),
         };
-        var voices = new[] { art.Get("sounds/animals/opening-voice.wav", () => PlaceholderSounds.Glide(300f, 600f, 3f)) };
-        var wildVoices = WildNames.Take(perSide).Select((n, i) => art.Get($"sounds/animals/name-wild-{i}.wav", () => PlaceholderSounds.Glide(250f + 40f * i, 350f + 40f * i, 1.2f))).ToArray();
-        var domesticVoices = DomesticNames.Take(perSide).Select((n, i) => art.Get($"sounds/animals/name-domestic-{i}.wav", () => PlaceholderSounds.Glide(450f + 40f * i, 350f + 40f * i, 1.2f))).ToArray();
+        var voices = new[] { art.Speech("sounds/animals/opening-voice.wav", OpeningSays) };
+        var wildVoices = WildLooks.Take(perSide).Select((n, i) => art.Speech($"sounds/animals/name-wild-{i}.wav", string.Format(CultureInfo.InvariantCulture, WildSays, n.Name))).ToArray();
+        var domesticVoices = DomesticLooks.Take(perSide).Select((n, i) => art.Speech($"sounds/animals/name-domestic-{i}.wav", string.Format(CultureInfo.InvariantCulture, DomesticSays, n.Name))).ToArray();
 
         // The canvas: the progress bar on top, the home and replay buttons, the final panel.
         var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
@@ -152,26 +164,26 @@ public sealed class AnimalsScenes : IRecipeBook
         return r;
     }
 
-    private static ObjectRecipe Target(SceneRecipe r, RecipeArt art, string name, string tag, Vector2 at, string colour, string label)
+    private static ObjectRecipe Target(SceneRecipe r, RecipeArt art, string name, string tag, Vector2 at, string colour, string file, string picture, string caption)
     {
         var clips = new[] { ("idle", 1f) }.Concat(AnimationNames.Select(n => (n, 1.5f))).ToArray();
         return r.Object(name).Tag(tag).At(at.X, at.Y)
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/animals/target-{label.ToLowerInvariant()}.png", () => PlaceholderArt.RoundedTile(380, 380, Color.Parse(colour), label, Color.White)), SortingOrder = 1 })
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/animals/target-{file}.png", () => PlaceholderArt.Picture(picture, 380, 380, Color.Parse(colour), caption: caption, captionColor: Color.White)), SortingOrder = 1 })
             .With<BoxCollider2D>(new { Size = new Vector2(3.4f, 3.4f), IsTrigger = true })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of(name, clips), Loop = true, AnimationName = "idle" });
     }
 
-    private static ObjectRecipe Animal(SceneRecipe r, RecipeArt art, string name, string tag, string label, string colour, string trailColour, int i)
+    private static ObjectRecipe Animal(SceneRecipe r, RecipeArt art, string name, string tag, (string Picture, string Name) look, string colour, string trailColour, int i)
     {
         string file = name.Replace(' ', '-');
         return r.Object(name).Tag(tag).At(AnimalSpot.X, AnimalSpot.Y).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/animals/{file}.png", () => PlaceholderArt.Circle(170, Color.Parse(colour), label, Color.White)), SortingOrder = 10 })
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/animals/{file}.png", () => PlaceholderArt.Picture(look.Picture, 170, 170, Color.Parse(colour), PictureBack.Circle)), SortingOrder = 10 })
             .With<CircleCollider2D>(new { Radius = 0.8f, IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
             .With<AudioSource>(new { Clip = art.Get($"sounds/animals/cry-{file}.wav", () => PlaceholderSounds.Tone(300f + 55f * i + (tag == DomesticTag ? 25f : 0f), 0.3f)), PlayOnAwake = false })
             .With<Animator>(new
             {
-                States = new JsonArray(new JsonObject { ["Name"] = "placed", ["Length"] = 1f, ["Sprite"] = FieldValues.ToNode(art.Get($"art/animals/{file}-placed.png", () => PlaceholderArt.Circle(170, Color.Parse("#ffd54a"), label, Ink))) }),
+                States = new JsonArray(new JsonObject { ["Name"] = "placed", ["Length"] = 1f, ["Sprite"] = FieldValues.ToNode(art.Get($"art/animals/{file}-placed.png", () => PlaceholderArt.Picture(look.Picture, 170, 170, Color.Parse("#ffd54a"), PictureBack.Circle, look.Name, Ink))) }),
                 DefaultState = "placed",
             }, enabled: false)
             .With<drag23>(new { m_color = Color.Parse(trailColour) });
