@@ -9,15 +9,16 @@ namespace Playroom.Games.Framework;
 
 /// <summary>
 /// A round button hanging from the top edge of a game's canvas (home, replay and the like): its object name,
-/// the letter and colour of its generated picture, and how far right of the corner it sits.
+/// the letter and colour of its generated picture, and how far right of the corner it sits; a button with a
+/// <paramref name="Emoji"/> shows that picture instead of its letter (the letter still names its file).
 /// </summary>
-public sealed record CornerButton(string Name, string Label, string Colour, float Left)
+public sealed record CornerButton(string Name, string Label, string Colour, float Left, string? Emoji = null)
 {
     /// <summary>The home button in the top left corner.</summary>
-    public static readonly CornerButton Home = new("home button", "H", "#66bb6a", 30);
+    public static readonly CornerButton Home = new("home button", "H", "#66bb6a", 30, "🏠");
 
     /// <summary>The replay button beside it.</summary>
-    public static readonly CornerButton Replay = new("replay button", "R", "#29b6f6", 170);
+    public static readonly CornerButton Replay = new("replay button", "R", "#29b6f6", 170, "🔄");
 
     /// <summary>
     /// Adds the button under <paramref name="canvas"/> with the generated picture "art/<paramref name="folder"/>/button-Label.png";
@@ -38,5 +39,7 @@ public sealed record CornerButton(string Name, string Label, string Colour, floa
 
     /// <summary>The button's generated round picture, stored at <paramref name="path"/>.</summary>
     public Asset Picture(RecipeArt art, string path) =>
-        art.Get(path, () => PlaceholderArt.Circle(120, Color.Parse(Colour), Label, Color.White));
+        art.Get(path, () => Emoji != null
+            ? PlaceholderArt.Picture(Emoji, 120, 120, Color.Parse(Colour), PictureBack.Circle)
+            : PlaceholderArt.Circle(120, Color.Parse(Colour), Label, Color.White));
 }

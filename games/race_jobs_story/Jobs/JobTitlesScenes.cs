@@ -42,12 +42,8 @@ public sealed class JobTitlesScenes : IRecipeBook
         "ﺮﮕﺸﯾﺍﺭﺁ", // آرایشگر
     };
 
-    /// <summary>Seconds of the generated guide voice, names and sentences.</summary>
-    public const float GuideSeconds = 5f;
-    public const float TitleSeconds = 0.8f;
-
-    /// <summary>The length of job k's sentence in seconds (its timing in milliseconds matches it).</summary>
-    public static float SentenceSeconds(int k) => 2f + 0.25f * (k % 4);
+    /// <summary>What the guide voice says at the start.</summary>
+    public const string GuideSays = "به اسم شغل گوش کن و کسی را که آن کار را می‌کند پیدا کن.";
 
     public static readonly Vector2 WalkTarget = new(-6.6f, 2.2f);
 
@@ -81,19 +77,20 @@ public sealed class JobTitlesScenes : IRecipeBook
 
         var characters = new List<ObjectRecipe>();
         for (int k = 0; k < Jobs.Length; k++)
-            characters.Add(art.Character(Jobs[k], Label(Jobs[k]), Colours[k], new[] { "job walk" }, null, animatorEnabled: false));
+            characters.Add(art.Character(Jobs[k], Colours[k], new[] { "job walk" }, null, animatorEnabled: false));
 
         var titleSounds = new List<Asset>();
         var sentences = new List<Asset>();
         var timings = new List<int>();
+        // Each sentence's timing is its clip's own length, so the character speaks until the sentence ends.
         for (int k = 0; k < Jobs.Length; k++)
         {
-            int job = k;
-            titleSounds.Add(art.Sound($"title-{Jobs[k]}.wav", () => PlaceholderSounds.Glide(420f + 30f * job, 520f + 30f * job, TitleSeconds)));
-            sentences.Add(art.Sound($"sentence-{Jobs[k]}.wav", () => PlaceholderSounds.Notes(new[] { 330f + 20f * job, 392f + 20f * job, 440f + 20f * job, 392f + 20f * job }, SentenceSeconds(job) / 4)));
-            timings.Add((int)Math.Round(SentenceSeconds(k) * 1000));
+            var person = JobsArt.People[Jobs[k]];
+            titleSounds.Add(art.Speech($"title-{Jobs[k]}.wav", person.Name));
+            sentences.Add(art.Speech($"sentence-{Jobs[k]}.wav", person.Sentence));
+            timings.Add(art.Milliseconds(sentences[k]));
         }
-        var guide = art.Sound("guide.wav", () => PlaceholderSounds.Notes(new[] { 440f, 494f, 523f, 587f, 523f, 494f, 440f, 392f, 440f, 523f }, GuideSeconds / 10));
+        var guide = art.Speech("guide.wav", GuideSays);
         var effects = new[]
         {
             art.Sound("right.wav", () => PlaceholderSounds.Notes(new[] { 784f, 1047f, 1319f }, 0.15f)),
@@ -108,7 +105,7 @@ public sealed class JobTitlesScenes : IRecipeBook
         var slider = art.ProgressBar(canvas);
         var home = art.Corner(canvas, CornerButton.Home);
         var replay = art.Corner(canvas, CornerButton.Replay);
-        var sayAgain = art.Corner(canvas, new CornerButton("say again button", "?", "#ffa726", 310));
+        var sayAgain = art.Corner(canvas, new CornerButton("say again button", "?", "#ffa726", 310, "🔊"));
         var final = art.FinalBox(canvas);
 
         r.Object("GameController")
@@ -136,6 +133,4 @@ public sealed class JobTitlesScenes : IRecipeBook
             });
         return r;
     }
-
-    private static string Label(string job) => char.ToUpper(job[0], CultureInfo.InvariantCulture) + job[1..Math.Min(job.Length, 6)];
 }

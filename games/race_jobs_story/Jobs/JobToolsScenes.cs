@@ -32,9 +32,15 @@ public sealed class JobToolsScenes : IRecipeBook
     /// <summary>The targets' places in the picture, by tool.</summary>
     public static readonly Vector2[] TargetPlaces = { new(-2.6f, 1.6f), new(0f, 1.6f), new(2.6f, 1.6f), new(0f, -1.2f) };
 
-    public const float TitleSeconds = 0.8f;
     public const float EffectSeconds = 1.5f;
-    public const int SpeakMs = 2000;
+
+    /// <summary>Each job's tools (up to four), in the order of <see cref="JobTitlesScenes.Jobs"/>: their pictures.</summary>
+    private static readonly string[][] Tools =
+    {
+        new[] { "🩺", "💉", "💊", "🌡️" }, new[] { "🧯", "🪓", "⛑️", "🚒" }, new[] { "🚨", "🔦", "🚓", "📻" }, new[] { "🍞", "🥖", "🥐", "🥯" },
+        new[] { "📚", "✏️", "📏", "🎒" }, new[] { "🍳", "🥄", "🔪", "🍲" }, new[] { "✈️", "🧭", "🎧", "🗺️" }, new[] { "🚜", "🌱", "🪣", "🌾" },
+        new[] { "🔨", "🪚", "🪛", "🪵" }, new[] { "🚌", "🚦", "🔑", "⛽" }, new[] { "✉️", "📦", "📬", "🚲" }, new[] { "✂️", "🪮", "💈", "🪞" },
+    };
 
     private static readonly string[] Colours =
     {
@@ -75,24 +81,25 @@ public sealed class JobToolsScenes : IRecipeBook
         var title = r.Object("job title").At(PicturePlace.X, 3.3f)
             .With<TextMesh>(new { Text = "", CharacterSize = 0.9f, FontSize = 80, Color = JobsArt.Ink, SortingOrder = 3 });
 
-        var targetArt = art.Art("target.png", () => PlaceholderArt.Circle(160, Color.Parse("#ffffff80"), "?", Color.Parse("#9e9e9e")));
+        var targetArt = art.Art("target.png", () => PlaceholderArt.Circle(160, Color.Parse("#ffffff80"), "؟", Color.Parse("#9e9e9e")));
         var jobs = new JsonArray();
         for (int j = 0; j < jobCount; j++)
         {
             int job = j;
             string jobName = JobTitlesScenes.Jobs[j];
+            var person = JobsArt.People[jobName];
             var colour = Color.Parse(Colours[j]);
             var picture = r.Object(Picture(j)).At(PicturePlace.X, PicturePlace.Y).Inactive()
-                .With<SpriteRenderer>(new { Sprite = art.Art($"picture-{jobName}.png", () => PlaceholderArt.RoundedTile(800, 640, Color.Parse("#fffde7"), jobName.ToUpperInvariant(), Color.Parse("#bdbdbd"))), Size = new Vector2(8.4f, 6.6f), SortingOrder = 0 })
+                .With<SpriteRenderer>(new { Sprite = art.Art($"picture-{jobName}.png", () => PlaceholderArt.RoundedTile(800, 640, Color.Parse("#fffde7"))), Size = new Vector2(8.4f, 6.6f), SortingOrder = 0 })
                 .With<Animator>(new
                 {
                     States = new List<AnimatorState> { new() { Name = "job idle" }, new() { Name = gamecontroller22.JobState, Length = 0.8f, Loop = false } },
                     DefaultState = "job idle",
                 });
             var human = picture.Child("human").At(2.8f, -1.6f)
-                .With<SpriteRenderer>(new { Sprite = art.Art($"human-{jobName}.png", () => PlaceholderArt.Circle(200, colour, Label(jobName), Color.White)), Size = new Vector2(2.2f, 2.2f), SortingOrder = 2 });
+                .With<SpriteRenderer>(new { Sprite = art.Art($"human-{jobName}.png", () => PlaceholderArt.Picture(person.Picture, 200, 200, colour, PictureBack.Circle)), Size = new Vector2(2.2f, 2.2f), SortingOrder = 2 });
             var worker = picture.Child("at work").At(2.8f, -1.6f)
-                .With<SpriteRenderer>(new { Sprite = art.Art($"worker-{jobName}.png", () => PlaceholderArt.Circle(200, colour, Label(jobName) + "!", Color.White)), Size = new Vector2(2.2f, 2.2f), SortingOrder = 3 })
+                .With<SpriteRenderer>(new { Sprite = art.Art($"worker-{jobName}.png", () => PlaceholderArt.Picture(person.Picture, 200, 200, colour, PictureBack.Circle, person.Name, Color.White)), Size = new Vector2(2.2f, 2.2f), SortingOrder = 3 })
                 .With<SkeletonAnimation>(new
                 {
                     SkeletonDataAsset = SkeletonDataAsset.Of(jobName, ("idle", 1f), ("happy", 1f), ("speak", 0.5f)),
@@ -106,7 +113,7 @@ public sealed class JobToolsScenes : IRecipeBook
             {
                 int tool = k;
                 string tag = ToolTags[k];
-                var toolArt = art.Art($"tool-{jobName}-{k + 1}.png", () => PlaceholderArt.RoundedTile(160, 160, colour, (tool + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White));
+                var toolArt = art.Art($"tool-{jobName}-{k + 1}.png", () => PlaceholderArt.Picture(Tools[job][tool], 160, 160, Color.Parse("#ffffff")));
                 stuff.Add(r.Template(Tool(j, k)).Tag(tag)
                     .With<SpriteRenderer>(new { Sprite = toolArt, Size = new Vector2(1.6f, 1.6f), SortingOrder = 6 })
                     .With<BoxCollider2D>(new { Size = new Vector2(1.4f, 1.4f), IsTrigger = true })
@@ -117,8 +124,9 @@ public sealed class JobToolsScenes : IRecipeBook
                     .With<BoxCollider2D>(new { Size = new Vector2(1.4f, 1.4f), IsTrigger = true }));
             }
             var drawn = Enumerable.Range(0, 3).Select(k => picture.Child(Drawn(j, k)).At(TargetPlaces[k].X, TargetPlaces[k].Y).Inactive()
-                .With<SpriteRenderer>(new { Sprite = art.Art($"drawn-{jobName}-{k + 1}.png", () => PlaceholderArt.Circle(160, colour, "+", Color.White)), Size = new Vector2(1.6f, 1.6f), SortingOrder = 2 })).ToList();
+                .With<SpriteRenderer>(new { Sprite = art.Art($"drawn-{jobName}-{k + 1}.png", () => PlaceholderArt.Picture(Tools[job][k], 160, 160, colour.WithAlpha(0.5f), PictureBack.Circle)), Size = new Vector2(1.6f, 1.6f), SortingOrder = 2 })).ToList();
 
+            var narration = art.Speech($"narration-{jobName}.wav", person.Sentence);
             jobs.Add(new JsonObject
             {
                 ["Title"] = JobTitlesScenes.Titles[j],
@@ -128,11 +136,12 @@ public sealed class JobToolsScenes : IRecipeBook
                 ["targets"] = FieldValues.ToNode(targets),
                 ["originalStuff"] = FieldValues.ToNode(drawn),
                 ["human"] = FieldValues.ToNode(human),
-                ["narition"] = FieldValues.ToNode(art.Sound($"narration-{jobName}.wav", () => PlaceholderSounds.Notes(new[] { 330f + 20f * job, 392f + 20f * job, 440f + 20f * job, 392f + 20f * job }, SpeakMs / 4000f))),
+                ["narition"] = FieldValues.ToNode(narration),
                 ["soundEffect"] = FieldValues.ToNode(art.Sound($"effect-{jobName}.wav", () => PlaceholderSounds.Notes(new[] { 200f + 25f * job, 150f + 25f * job, 250f + 25f * job }, EffectSeconds / 3))),
-                ["title"] = FieldValues.ToNode(art.Sound($"title-{jobName}.wav", () => PlaceholderSounds.Glide(420f + 30f * job, 520f + 30f * job, TitleSeconds))),
+                ["title"] = FieldValues.ToNode(art.Speech($"title-{jobName}.wav", person.Name)),
                 ["anim"] = FieldValues.ToNode(worker),
-                ["speakTime"] = SpeakMs,
+                // The worker speaks for as long as the narration plays.
+                ["speakTime"] = art.Milliseconds(narration),
             });
         }
 
@@ -169,5 +178,4 @@ public sealed class JobToolsScenes : IRecipeBook
         return r;
     }
 
-    private static string Label(string job) => char.ToUpper(job[0], System.Globalization.CultureInfo.InvariantCulture) + job[1..Math.Min(job.Length, 6)];
 }

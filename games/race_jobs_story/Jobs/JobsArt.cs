@@ -21,6 +21,26 @@ internal sealed class JobsArt
 {
     public static readonly Color Ink = Color.Parse("#2b2b2b");
 
+    /// <summary>
+    /// Each job the games know, by its object name: the picture of a person at that work, the job's Persian
+    /// name (which the title clips say) and the sentence its character says about the job.
+    /// </summary>
+    public static readonly Dictionary<string, (string Picture, string Name, string Sentence)> People = new()
+    {
+        ["doctor"] = ("🧑‍⚕️", "پزشک", "من پزشکم. بیمارها را درمان می‌کنم."),
+        ["firefighter"] = ("🧑‍🚒", "آتش‌نشان", "من آتش‌نشانم. آتش را خاموش می‌کنم."),
+        ["police"] = ("👮", "پلیس", "من پلیسم. از مردم مراقبت می‌کنم."),
+        ["baker"] = ("👨‍🍳", "نانوا", "من نانوایم. نان می‌پزم."),
+        ["teacher"] = ("🧑‍🏫", "معلم", "من معلمم. به بچه‌ها درس می‌دهم."),
+        ["cook"] = ("👩‍🍳", "آشپز", "من آشپزم. غذا درست می‌کنم."),
+        ["pilot"] = ("🧑‍✈️", "خلبان", "من خلبانم. هواپیما را می‌رانم."),
+        ["farmer"] = ("🧑‍🌾", "کشاورز", "من کشاورزم. گندم می‌کارم."),
+        ["carpenter"] = ("👷", "نجار", "من نجارم. با چوب میز می‌سازم."),
+        ["driver"] = ("🧑‍💼", "راننده", "من راننده‌ام. اتوبوس را می‌رانم."),
+        ["postman"] = ("📮", "پستچی", "من پستچی‌ام. نامه‌ها را می‌آورم."),
+        ["hairdresser"] = ("💇", "آرایشگر", "من آرایشگرم. موها را کوتاه می‌کنم."),
+    };
+
     private readonly SceneRecipe _recipe;
     private readonly RecipeArt _art;
     private readonly string _folder;
@@ -35,6 +55,16 @@ internal sealed class JobsArt
     public Asset Art(string file, Func<byte[]> make) => _art.Get($"art/{_folder}/{file}", make);
 
     public Asset Sound(string file, Func<byte[]> make) => _art.Get($"sounds/{_folder}/{file}", make);
+
+    /// <summary>A clip under the game's folder that speaks <paramref name="sentence"/> in Persian.</summary>
+    public Asset Speech(string file, string sentence) => _art.Speech($"sounds/{_folder}/{file}", sentence);
+
+    /// <summary>How long the clip <paramref name="clip"/> of this recipe plays, in whole milliseconds (rounded up).</summary>
+    public int Milliseconds(Asset clip)
+    {
+        var played = WavFile.Read(_recipe.Assets.Files[clip.Path], clip.Path);
+        return (int)Math.Ceiling(played.Length * 1000);
+    }
 
     public void Background(string colour) =>
         _recipe.Object("background").At(0, 0, 5).Scaled(28, 28)
@@ -68,12 +98,12 @@ internal sealed class JobsArt
     }
 
     /// <summary>A job character template: its picture, the skeletal "idle", "happy" and "speak", and a sprite animator.</summary>
-    public ObjectRecipe Character(string name, string label, string colour, IReadOnlyList<string> states, string? defaultState, bool animatorEnabled)
+    public ObjectRecipe Character(string name, string colour, IReadOnlyList<string> states, string? defaultState, bool animatorEnabled)
     {
         var stateList = new JsonArray();
         foreach (var s in states) stateList.Add(new JsonObject { ["Name"] = s, ["Length"] = 0.8f, ["Loop"] = false });
         return _recipe.Template(name)
-            .With<SpriteRenderer>(new { Sprite = Art($"job-{name.Replace(' ', '-')}.png", () => PlaceholderArt.Circle(220, Color.Parse(colour), label, Color.White)), Size = new Vector2(2.4f, 2.4f), SortingOrder = 5 })
+            .With<SpriteRenderer>(new { Sprite = Art($"job-{name.Replace(' ', '-')}.png", () => PlaceholderArt.Picture(People[name].Picture, 220, 220, Color.Parse(colour), PictureBack.Circle, People[name].Name, Color.White)), Size = new Vector2(2.4f, 2.4f), SortingOrder = 5 })
             .With<SkeletonAnimation>(new
             {
                 SkeletonDataAsset = SkeletonDataAsset.Of(name, ("idle", 1f), ("happy", 1f), ("speak", 0.5f)),
@@ -87,7 +117,7 @@ internal sealed class JobsArt
     /// <summary>A character the scene's editor left standing on the board (tagged "Player"); the game removes it.</summary>
     public void EditorPreview(float x, float y) =>
         _recipe.Object("job preview").Tag(JobRoundsGame.PlayerTag).At(x, y)
-            .With<SpriteRenderer>(new { Sprite = Art("preview.png", () => PlaceholderArt.Circle(220, Color.Parse("#bdbdbd"), "?", Color.White)), Size = new Vector2(2.4f, 2.4f), SortingOrder = 5 });
+            .With<SpriteRenderer>(new { Sprite = Art("preview.png", () => PlaceholderArt.Picture("❓", 220, 220, Color.Parse("#bdbdbd"), PictureBack.Circle)), Size = new Vector2(2.4f, 2.4f), SortingOrder = 5 });
 
     public void CoinsAnim() =>
         _recipe.Object(CoinAwards.AnimName).At(7.9f, 4.1f)

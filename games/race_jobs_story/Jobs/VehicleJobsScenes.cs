@@ -34,11 +34,13 @@ public sealed class VehicleJobsScenes : IRecipeBook
     /// <summary>How many characters the final parade shows (the slots of makedObject).</summary>
     public const int ParadeSize = 7;
 
-    public const float GuideSeconds = 5f;
-    public const float TitleSeconds = 0.8f;
     public const float VehicleSoundSeconds = 1.2f;
 
-    public static float SentenceSeconds(int k) => 2f + 0.25f * (k % 3);
+    /// <summary>What the guide voice says in the first round.</summary>
+    public const string GuideSays = "این ماشین مال کیست؟ روی کسی بزن که با این ماشین کار می‌کند.";
+
+    /// <summary>Each vehicle's picture, by job; the pictures face left, the way the reversed vehicles drive.</summary>
+    private static readonly string[] VehiclePictures = { "🚑", "🚒", "🚓", "🚜", "✈️", "🚌", "🚚" };
 
     private static readonly string[] Colours = { "#ef5350", "#ff7043", "#3949ab", "#7cb342", "#29b6f6", "#5c6bc0", "#ec407a" };
 
@@ -57,8 +59,9 @@ public sealed class VehicleJobsScenes : IRecipeBook
         r.Tags(JobRoundsGame.RightTag, JobRoundsGame.WrongTag, JobRoundsGame.PlayerTag);
         var art = new JobsArt(r, Folder);
         art.Background("#e8f5e9");
-        r.Object("road").At(0, 1.5f)
-            .With<SpriteRenderer>(new { Sprite = art.Art("road.png", () => PlaceholderArt.Solid(64, 8, Color.Parse("#9e9e9e"))), Size = new Vector2(20f, 1.2f), SortingOrder = -5 });
+        // A sprite is drawn at its picture's size: the road is scaled to run across the view.
+        r.Object("road").At(0, 1.5f).Scaled(20f / 0.64f, 1.2f / 0.08f)
+            .With<SpriteRenderer>(new { Sprite = art.Art("road.png", () => PlaceholderArt.Solid(64, 8, Color.Parse("#9e9e9e"))), SortingOrder = -5 });
 
         var (tablo, boxes) = art.Board("tablo", nameof(touchGame26), -2.6f, boxesEnabled: false);
         art.EditorPreview(4.6f, -2.6f);
@@ -72,8 +75,8 @@ public sealed class VehicleJobsScenes : IRecipeBook
         var cars = new List<ObjectRecipe>();
         for (int k = 0; k < Jobs.Length; k++)
         {
-            characters.Add(art.Character(Jobs[k], Label(Jobs[k]), Colours[k], states, "job stand", animatorEnabled: true));
-            cars.Add(Vehicle(r, art, Vehicles[k], Colours[k], Reversed[k]));
+            characters.Add(art.Character(Jobs[k], Colours[k], states, "job stand", animatorEnabled: true));
+            cars.Add(Vehicle(r, art, Vehicles[k], VehiclePictures[k], Reversed[k]));
         }
 
         var titleSounds = new List<Asset>();
@@ -83,12 +86,14 @@ public sealed class VehicleJobsScenes : IRecipeBook
         for (int k = 0; k < Jobs.Length; k++)
         {
             int job = k;
-            titleSounds.Add(art.Sound($"title-{Jobs[k]}.wav", () => PlaceholderSounds.Glide(420f + 30f * job, 520f + 30f * job, TitleSeconds)));
-            sentences.Add(art.Sound($"sentence-{Jobs[k]}.wav", () => PlaceholderSounds.Notes(new[] { 330f + 20f * job, 392f + 20f * job, 440f + 20f * job, 392f + 20f * job }, SentenceSeconds(job) / 4)));
-            timings.Add((int)Math.Round(SentenceSeconds(k) * 1000));
+            var person = JobsArt.People[Jobs[k]];
+            titleSounds.Add(art.Speech($"title-{Jobs[k]}.wav", person.Name));
+            sentences.Add(art.Speech($"sentence-{Jobs[k]}.wav", person.Sentence));
+            // The character speaks for as long as its sentence's clip plays.
+            timings.Add(art.Milliseconds(sentences[k]));
             vehicleSounds.Add(art.Sound($"vehicle-{Vehicles[k].Replace(' ', '-')}.wav", () => PlaceholderSounds.Notes(new[] { 110f + 15f * job, 130f + 15f * job }, VehicleSoundSeconds / 2)));
         }
-        var guide = art.Sound("guide.wav", () => PlaceholderSounds.Notes(new[] { 440f, 494f, 523f, 587f, 523f, 494f, 440f, 392f, 440f, 523f }, GuideSeconds / 10));
+        var guide = art.Speech("guide.wav", GuideSays);
         var effects = new[]
         {
             art.Sound("right.wav", () => PlaceholderSounds.Notes(new[] { 784f, 1047f, 1319f }, 0.15f)),
@@ -133,9 +138,9 @@ public sealed class VehicleJobsScenes : IRecipeBook
         return r;
     }
 
-    private static ObjectRecipe Vehicle(SceneRecipe r, JobsArt art, string name, string colour, bool reverse) =>
+    private static ObjectRecipe Vehicle(SceneRecipe r, JobsArt art, string name, string picture, bool reverse) =>
         r.Template(name)
-            .With<SpriteRenderer>(new { Sprite = art.Art($"vehicle-{name.Replace(' ', '-')}.png", () => PlaceholderArt.RoundedTile(360, 200, Color.Parse(colour), Label(name), Color.White)), Size = new Vector2(3.6f, 2f), SortingOrder = 4, FlipX = reverse })
+            .With<SpriteRenderer>(new { Sprite = art.Art($"vehicle-{name.Replace(' ', '-')}.png", () => PlaceholderArt.Picture(picture, 360, 200)), Size = new Vector2(3.6f, 2f), SortingOrder = 4, FlipX = !reverse })
             .With<SkeletonAnimation>(new
             {
                 SkeletonDataAsset = SkeletonDataAsset.Of(name, ("move", 0.5f), ("idle", 1f)),
@@ -145,5 +150,4 @@ public sealed class VehicleJobsScenes : IRecipeBook
             })
             .With<moveGame26>(new { reverse, lerpTime = 6f });
 
-    private static string Label(string job) => char.ToUpper(job[0], CultureInfo.InvariantCulture) + job[1..Math.Min(job.Length, 6)];
 }

@@ -110,7 +110,8 @@ public class JobTitlesTests
             s.RunFor(0.5);
             Assert.Equal(at, s.G.Do(() => walker.Transform.Position));
 
-            double ms = JobTitlesScenes.SentenceSeconds(job);
+            // The character speaks for as long as its sentence's clip plays.
+            double ms = s.G.Do(() => game.jobsSentenceSound[job].Length);
             s.RunUntil(() => s.SkeletonOf(walker) == "idle", ms + 1);
             Assert.InRange(s.Now - sentence, ms - 0.02, ms + 0.05);
             s.RunUntil(() => Title(s) == gameController25.NextText, 4);

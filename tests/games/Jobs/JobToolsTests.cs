@@ -186,8 +186,10 @@ public class JobToolsTests
         double narration = s.UntilPlayed("narration-" + JobTitlesScenes.Jobs[index]);
         Assert.InRange(narration - effect, 4.99, 5.03);
         Assert.Equal("speak", s.SkeletonOf(worker));
-        s.RunUntil(() => s.SkeletonOf(worker) == "idle", 3);
-        Assert.InRange(s.Now - narration, 1.99, 2.03);
+        // The worker speaks for as long as the narration's clip plays.
+        double speaks = s.G.Do(() => job.narition!.Length);
+        s.RunUntil(() => s.SkeletonOf(worker) == "idle", speaks + 1);
+        Assert.InRange(s.Now - narration, speaks - 0.01, speaks + 0.04);
 
         var parent = s.G.Do(() => job.human!.Transform.Parent!.GameObject);
         s.RunUntil(() => s.StateOf(parent) == gamecontroller22.JobState, 3.1);

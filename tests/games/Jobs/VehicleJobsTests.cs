@@ -155,7 +155,8 @@ public class VehicleJobsTests
         var at = Position(s, walker);
         Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), VehicleJobsScenes.Places[1]) < 0.2f, $"the character stopped at {at}");
 
-        double ms = VehicleJobsScenes.SentenceSeconds(job);
+        // The character speaks for as long as its sentence's clip plays.
+        double ms = s.G.Do(() => game.jobsSentenceSound[job].Length);
         s.RunUntil(() => s.SkeletonOf(walker) == "idle", ms + 1);
         s.RunUntil(() => s.StateOf(walker) == gameController26.BoardState, 3.2);
         Assert.InRange(s.Now - sentence, ms + 2.98, ms + 3.05);
