@@ -42,13 +42,30 @@ public sealed class MemoryScenes : IRecipeBook
     private static readonly FinalPanel Final = new(new Vector2(1200, 860),
         new PanelText(FinalPanel.AwardName, 60, new Vector2(1000, 420), 48), new PanelText(FinalPanel.TotalName, -230, new Vector2(1000, 90), 44));
 
+    // What the voices say. One child: the opening and the guide of the first answer phase.
+    private static readonly string[] OnePlayerLines =
+    {
+        "سلام! سه کارت روشن می‌شوند. خوب نگاه کن و آن‌ها را به خاطر بسپار.",
+        "حالا همان سه کارتی را که روشن شده بودند پیدا کن و بزن.",
+    };
+
+    // Two children: the opening, the first lit cards, the guide, and each side's winner.
+    private static readonly string[] TwoPlayerLines =
+    {
+        "سلام! هر کدام از شما روی صفحه‌ی خودش بازی می‌کند. ببینیم حافظه‌ی چه کسی بهتر است.",
+        "به کارت‌های روشن خوب نگاه کنید.",
+        "حالا کارت‌هایی را که روشن شده بودند بزنید.",
+        "آفرین! بازیکن اول برنده شد.",
+        "آفرین! بازیکن دوم برنده شد.",
+    };
+
     private sealed record Faces(Asset Blue, Asset White, Asset Red, Asset Green);
 
     private static Faces CardFaces(RecipeArt art, int px) => new(
-        art.Get("art/memory/card-blue.png", () => PlaceholderArt.RoundedTile(px, px, Color.Parse("#42a5f5"), "*", Color.White)),
-        art.Get("art/memory/card-white.png", () => PlaceholderArt.RoundedTile(px, px, Color.Parse("#fafafa"), "?", Color.Parse("#90a4ae"))),
-        art.Get("art/memory/card-red.png", () => PlaceholderArt.RoundedTile(px, px, Color.Parse("#ef5350"), "X", Color.White)),
-        art.Get("art/memory/card-green.png", () => PlaceholderArt.RoundedTile(px, px, Color.Parse("#66bb6a"), "+", Color.White)));
+        art.Get("art/memory/card-blue.png", () => PlaceholderArt.Picture("⭐", px, px, Color.Parse("#42a5f5"))),
+        art.Get("art/memory/card-white.png", () => PlaceholderArt.RoundedTile(px, px, Color.Parse("#fafafa"), "؟", Color.Parse("#90a4ae"))),
+        art.Get("art/memory/card-red.png", () => PlaceholderArt.Picture("❌", px, px, Color.Parse("#ef5350"))),
+        art.Get("art/memory/card-green.png", () => PlaceholderArt.Picture("✅", px, px, Color.Parse("#66bb6a"))));
 
     private static SceneRecipe NewScene(string name)
     {
@@ -78,12 +95,12 @@ public sealed class MemoryScenes : IRecipeBook
         var boy = Character(r, art, "boy", -6.6f, -2.6f, 2.2f);
         var confetti = ConfettiObject(r, art, "kaqaz rangi");
         var scrollers = r.Object("scrollers").At(6.6f, -2.6f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/memory/scroll-idle.png", () => PlaceholderArt.Circle(160, Color.Parse("#ffcc80"))), SortingOrder = 1 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/memory/scroll-idle.png", () => PlaceholderArt.Picture("🎈", 160, 160)), SortingOrder = 1 })
             .With<Animator>(new
             {
                 States = new JsonArray(
                     new JsonObject { ["Name"] = "scrollers idle" },
-                    new JsonObject { ["Name"] = "scrollers", ["Length"] = 0.8f, ["Loop"] = false, ["Sprite"] = FieldValues.ToNode(art.Get("art/memory/scroll-on.png", () => PlaceholderArt.Circle(160, Color.Parse("#ff7043"), "+", Color.White))) }),
+                    new JsonObject { ["Name"] = "scrollers", ["Length"] = 0.8f, ["Loop"] = false, ["Sprite"] = FieldValues.ToNode(art.Get("art/memory/scroll-on.png", () => PlaceholderArt.Picture("🎉", 160, 160, Color.Parse("#ff7043"), PictureBack.Circle))) }),
                 DefaultState = "scrollers idle",
             });
         CoinsAnim(r, art);
@@ -98,8 +115,8 @@ public sealed class MemoryScenes : IRecipeBook
         };
         var voices = new[]
         {
-            art.Get("sounds/memory/opening-voice.wav", () => PlaceholderSounds.Glide(300f, 600f, 1.5f)),
-            art.Get("sounds/memory/guide-voice.wav", () => PlaceholderSounds.Glide(500f, 350f, 1.5f)),
+            art.Speech("sounds/memory/opening-voice.wav", OnePlayerLines[0]),
+            art.Speech("sounds/memory/guide-voice.wav", OnePlayerLines[1]),
         };
 
         // The canvas: heart bar, countdown bar, clock, the panels and the home and replay buttons.
@@ -111,7 +128,7 @@ public sealed class MemoryScenes : IRecipeBook
             .With<UIText>(new { Text = "00:00", FontSize = 56, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
         var timesUp = canvas.Child("times up").At(0, 330).Inactive()
             .With<RectTransform>(new { SizeDelta = new Vector2(140, 140) })
-            .With<Image>(new { Sprite = art.Get("art/memory/times-up.png", () => PlaceholderArt.Circle(140, Color.Parse("#e53935"), "!", Color.White)), RaycastTarget = false });
+            .With<Image>(new { Sprite = art.Get("art/memory/times-up.png", () => PlaceholderArt.Picture("⏰", 140, 140, Color.Parse("#ffcdd2"), PictureBack.Circle)), RaycastTarget = false });
 
         var final = Final.Add(canvas, art, "memory", Ink);
 
@@ -176,9 +193,9 @@ public sealed class MemoryScenes : IRecipeBook
         final.Child("winner text").At(0, 120).With<RectTransform>(new { SizeDelta = new Vector2(1000, 260) })
             .With<RtlText>(new { Text = "", FontSize = 52, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
         final.Child("second side won").At(0, -120).Inactive().With<RectTransform>(new { SizeDelta = new Vector2(200, 200) })
-            .With<Image>(new { Sprite = art.Get("art/memory/side-2.png", () => PlaceholderArt.Circle(200, Color.Parse("#8d6e63"), "2", Color.White)), RaycastTarget = false });
+            .With<Image>(new { Sprite = art.Get("art/memory/side-2.png", () => PlaceholderArt.Circle(200, Color.Parse("#8d6e63"), PersianNumbers.Digits(2), Color.White)), RaycastTarget = false });
         final.Child("first side won").At(0, -120).Inactive().With<RectTransform>(new { SizeDelta = new Vector2(200, 200) })
-            .With<Image>(new { Sprite = art.Get("art/memory/side-1.png", () => PlaceholderArt.Circle(200, Color.Parse("#ffb300"), "1", Color.White)), RaycastTarget = false });
+            .With<Image>(new { Sprite = art.Get("art/memory/side-1.png", () => PlaceholderArt.Circle(200, Color.Parse("#ffb300"), PersianNumbers.Digits(1), Color.White)), RaycastTarget = false });
 
         var boards = new ObjectRecipe[3];
         for (int board = 1; board <= 2; board++)
@@ -205,11 +222,11 @@ public sealed class MemoryScenes : IRecipeBook
             };
             var voices = new[]
             {
-                art.Get("sounds/memory/opening-voice.wav", () => PlaceholderSounds.Glide(300f, 600f, 1.5f)),
-                art.Get("sounds/memory/lit-cards-voice.wav", () => PlaceholderSounds.Glide(400f, 700f, 1.2f)),
-                art.Get("sounds/memory/guide-voice.wav", () => PlaceholderSounds.Glide(500f, 350f, 1.5f)),
-                art.Get("sounds/memory/winner-voice-1.wav", () => PlaceholderSounds.Notes(new[] { 523f, 784f, 1047f }, 0.3f)),
-                art.Get("sounds/memory/winner-voice-2.wav", () => PlaceholderSounds.Notes(new[] { 587f, 880f, 1175f }, 0.3f)),
+                art.Speech("sounds/memory/opening-voice.wav", TwoPlayerLines[0]),
+                art.Speech("sounds/memory/lit-cards-voice.wav", TwoPlayerLines[1]),
+                art.Speech("sounds/memory/guide-voice.wav", TwoPlayerLines[2]),
+                art.Speech("sounds/memory/winner-voice-1.wav", TwoPlayerLines[3]),
+                art.Speech("sounds/memory/winner-voice-2.wav", TwoPlayerLines[4]),
             };
             boards[board] = r.Object("board " + n)
                 .With(board == 1 ? nameof(game20Person1) : nameof(game20Person2), new Dictionary<string, object?>
@@ -243,7 +260,7 @@ public sealed class MemoryScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get("art/memory/mode-panel.png", () => PlaceholderArt.RoundedTile(900, 420, Color.Parse("#fff3e0"))) });
         var modes = new[] { 4, 6, 8 }.Select((m, k) => box.Child($"mode {m}").At(-280 + 280 * k, 0)
             .With<RectTransform>(new { SizeDelta = new Vector2(220, 220) })
-            .With<Image>(new { Sprite = art.Get($"art/memory/memory/mode-{m}.png", () => PlaceholderArt.Circle(220, Color.Parse("#7e57c2"), m.ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White)) })
+            .With<Image>(new { Sprite = art.Get($"art/memory/memory/mode-{m}.png", () => PlaceholderArt.Circle(220, Color.Parse("#7e57c2"), PersianNumbers.Digits(m), Color.White)) })
             .With<Button>()).ToList();
         var home = (CornerButton.Home with { Left = -140 }).Add(canvas, art, "memory/memory", centre: true);
         var replay = (CornerButton.Replay with { Left = 20 }).Add(canvas, art, "memory/memory", centre: true);
@@ -270,7 +287,7 @@ public sealed class MemoryScenes : IRecipeBook
 
     private static ObjectRecipe Watch(SceneRecipe r, RecipeArt art, string name, float x, float y, float size) =>
         r.Object(name).At(x, y).Inactive().Scaled(size, size)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/memory/watch.png", () => PlaceholderArt.Circle(100, Color.Parse("#ffffff"), "||", Ink)), SortingOrder = 3 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/memory/watch.png", () => PlaceholderArt.Picture("⏱️", 100, 100, Color.Parse("#ffffff"), PictureBack.Circle)), SortingOrder = 3 });
 
     private static ObjectRecipe Character(SceneRecipe r, RecipeArt art, string name, float x, float y, float scale)
     {
