@@ -36,10 +36,11 @@ public sealed class RevealScenes : IRecipeBook
 
     public static string AnswerButton(int i) => $"answer {i + 1}";
 
-    private static readonly (string Colour, string Mark)[] Pictures =
+    /// <summary>The pictures to guess: a thing on a tile of its own colour, with its name.</summary>
+    private static readonly (string Colour, string Emoji, string Word)[] Pictures =
     {
-        ("#ef5350", "<3"), ("#42a5f5", "~"), ("#66bb6a", "&"), ("#ffca28", "*"),
-        ("#ab47bc", "#"), ("#8d6e63", "^"), ("#26c6da", "="), ("#ff7043", "%"),
+        ("#ffcdd2", "🐶", "سگ"), ("#bbdefb", "🐟", "ماهی"), ("#c8e6c9", "🐸", "قورباغه"), ("#fff9c4", "🌻", "آفتابگردان"),
+        ("#e1bee7", "🦋", "پروانه"), ("#d7ccc8", "🐻", "خرس"), ("#b2ebf2", "🚗", "ماشین"), ("#ffe0b2", "🦁", "شیر"),
     };
 
     private static readonly Color Ink = Color.Parse("#2b2b2b");
@@ -54,7 +55,7 @@ public sealed class RevealScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get("art/reveal/background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#e8f5e9"))), SortingOrder = -10 });
 
         var pictures = Pictures.Select((p, i) => art.Get($"art/reveal/picture-{i.ToString(CultureInfo.InvariantCulture)}.png",
-            () => PlaceholderArt.RoundedTile(320, 200, Color.Parse(p.Colour), p.Mark, Color.White, 0.08f))).ToList();
+            () => PlaceholderArt.Picture(p.Emoji, 320, 200, Color.Parse(p.Colour), caption: p.Word))).ToList();
 
         // Tiles are made at a fifth of their cover's size: the cover fills its grid cell.
         var tile = r.Template("pixel").With<RectTransform>(new { SizeDelta = Cell });
@@ -75,8 +76,8 @@ public sealed class RevealScenes : IRecipeBook
         var replay = CornerButton.Replay.Add(canvas, art, "reveal");
         var final = (FinalPanel.Of(1200, 760, 100, -120) with { Position = null }).Add(canvas, art, "reveal", Ink);
 
-        var right = art.Get("art/reveal/right.png", () => PlaceholderArt.RoundedTile(320, 200, Color.Parse("#43a047"), "+", Color.White, 0.08f));
-        var wrong = art.Get("art/reveal/wrong.png", () => PlaceholderArt.RoundedTile(320, 200, Color.Parse("#e53935"), "X", Color.White, 0.08f));
+        var right = art.Get("art/reveal/right.png", () => PlaceholderArt.Picture("✅", 320, 200, Color.Parse("#a5d6a7")));
+        var wrong = art.Get("art/reveal/wrong.png", () => PlaceholderArt.Picture("❌", 320, 200, Color.Parse("#ef9a9a")));
         var buttons = new List<ObjectRecipe>();
         for (int i = 0; i < gameController21.Choices; i++)
         {
