@@ -7,34 +7,23 @@ namespace Playroom.App.Content.Player;
 /// The progress bar's knob: forwards the pointer's press, drag and release over its collider to the
 /// player, and, as the main knob, ends the video once when it meets the end marker (tag "Finish").
 /// </summary>
-public sealed class Knob : Component
+public sealed class Knob : PlayerPart
 {
     public const string FinishTag = "Finish";
 
-    /// <summary>The object of <see cref="MyVideoPlayer"/>.</summary>
-    public GameObject? videoPlayer;
-
     public bool MainKnob;
-
-    private MyVideoPlayer? _player;
-
-    protected override void OnStart()
-    {
-        _player = videoPlayer?.GetComponent<MyVideoPlayer>();
-    }
 
     public override void DeclareNeeds(Scenes.SceneNeeds needs)
     {
-        needs.Set(nameof(videoPlayer), videoPlayer)
-            .That(videoPlayer == null || videoPlayer.GetComponent<MyVideoPlayer>() != null, "videoPlayer carries the MyVideoPlayer")
-            .That(GetComponent<Collider2D>() is { IsTrigger: true }, "the knob has a trigger collider");
+        base.DeclareNeeds(needs);
+        needs.That(GetComponent<Collider2D>() is { IsTrigger: true }, "the knob has a trigger collider");
     }
 
-    protected override void OnPointerDown(PointerEvent e) => _player?.KnobOnPressDown();
+    protected override void OnPointerDown(PointerEvent e) => Player?.KnobOnPressDown();
 
-    protected override void OnPointerDrag(PointerEvent e) => _player?.KnobOnDrag();
+    protected override void OnPointerDrag(PointerEvent e) => Player?.KnobOnDrag();
 
-    protected override void OnPointerUp(PointerEvent e) => _player?.KnobOnRelease();
+    protected override void OnPointerUp(PointerEvent e) => Player?.KnobOnRelease();
 
     protected override void OnTriggerStay2D(Collider2D other)
     {

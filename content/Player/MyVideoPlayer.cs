@@ -17,9 +17,10 @@ namespace Playroom.App.Content.Player;
 
 /// <summary>
 /// The controller of scene "video_1": plays the video named by prefs witchCat, witchScroolView and
-/// VideoFlag (the stored file when there is one, its address otherwise) from frame 100, runs the control
-/// bar (play and pause, seek by 10 s, knob, mute, download, exit) and, when the child leaves through the
-/// exit control or the back key, keeps the position reached and the exit picture before fading back.
+/// VideoFlag (the stored file when there is one, its address otherwise) from frame 100, or from the position
+/// kept by the last visit, runs the control bar (play and pause, seek by 10 s, knob and bar, mute, download,
+/// exit) and, when the child leaves through the exit control or the back key, keeps the position reached and
+/// the exit picture before fading back. The app's volume, which the mute changes, is given back on leaving.
 /// </summary>
 public sealed class MyVideoPlayer : Component
 {
@@ -29,6 +30,9 @@ public sealed class MyVideoPlayer : Component
     public const long StartFrame = 100;
     public const float SeekSeconds = 10;
     public const float JumpSeconds = 2;
+
+    /// <summary>A position kept this close to the end (where the bar shows for the end) starts the video over.</summary>
+    public const float ResumeBeforeEndSeconds = 6;
 
     /// <summary>The colour of the fade back (yellow).</summary>
     public static readonly Color BackColor = new(1, 0.92f, 0.016f, 1);
@@ -80,10 +84,16 @@ public sealed class MyVideoPlayer : Component
     private RoutineHandle? _jump;
     private bool _leaving;
 
+    // The app's volume when the player opened: the mute and the slider change it for the whole app, so
+    // every way out gives it back.
+    private float _volumeBefore = 1;
+    private bool _volumeRestored;
+
     protected override void OnCreate()
     {
         Screen.Orientation = ScreenOrientation.LandscapeLeft;
         if (!instance) instance = this;
+        _volumeBefore = AudioListener.Volume;
         if (!string.IsNullOrEmpty(returnScene))
         {
             nameOfBackMenu = returnScene;
@@ -167,6 +177,7 @@ public sealed class MyVideoPlayer : Component
         {
             videoReady = true;
             loading?.SetActive(false);
+            ResumeAtKeptPosition(video);
             GetComponent<TimerController>()?.BeginTimer();
             if (Runtime.Current.Prefs.GetInt(DownloadVideoHint) == 0 && BtnDownVideo != null && BtnDownVideo.Transform.ChildCount > 0)
                 BtnDownVideo.Transform.GetChild(0).GameObject.SetActive(true);
@@ -181,6 +192,25 @@ public sealed class MyVideoPlayer : Component
         }
 
         if (Input.GetMouseButtonDown(0)) PointerPressed();
+    }
+
+    // The card of a video shows where the child left it, so the video goes on from there.
+    private void ResumeAtKeptPosition(VideoPlayer video)
+    {
+        var kept = KeptSeconds(Runtime.Current.Prefs.GetString(TimerCounter + Suffix()));
+        if (kept > video.Time + 1 && kept < video.Length - ResumeBeforeEndSeconds) video.Time = kept;
+    }
+
+    /// <summary>The seconds of a kept position ("mm:ss", as the timer shows it); 0 when there is none or it cannot be read.</summary>
+    public static double KeptSeconds(string text)
+    {
+        var parts = text.Trim().Split(':');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int minutes)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int seconds)
+            || seconds > 59)
+            return 0;
+        return minutes * 60 + seconds;
     }
 
     private void PointerPressed()
@@ -319,8 +349,18 @@ public sealed class MyVideoPlayer : Component
     public void Btnexit()
     {
         _leaving = true;
+        RestoreVolume();
         videoPlayer?.Stop();
         Runtime.Current.Scenes.FadeTo(nameOfBackMenu, BackColor, 3);
+    }
+
+    protected override void OnDestroy() => RestoreVolume();
+
+    private void RestoreVolume()
+    {
+        if (_volumeRestored) return;
+        _volumeRestored = true;
+        AudioListener.Volume = _volumeBefore;
     }
 
     /// <summary>Cancels a pending hide of the bar and schedules it again after <see cref="secondsTohide"/>.</summary>

@@ -35,6 +35,12 @@ public static class ServiceContentBuilder
         var catalogue = Create(games, files, videos, warn);
         WriteSocialPages(files);
         catalogue.Save(Path.Combine(root, CatalogueDocument.FileName));
+        var made = Path.Combine(files, "videos");
+        if (videos && Directory.Exists(made))
+        {
+            var sizes = Directory.GetFiles(made, "*.webm").Select(f => new FileInfo(f).Length).ToList();
+            log.WriteLine($"service content: {sizes.Count} videos, {sizes.Sum() / 1024} KiB");
+        }
         log.WriteLine($"service content {root}");
         return root;
     }
@@ -71,7 +77,8 @@ public static class ServiceContentBuilder
         {
             int index = nextVideo++;
             var file = name + ".webm";
-            if (videos && Videos.Make(Path.Combine(files, "videos", file), index) is { } problem)
+            var item = VideoItems.Single(v => v.Name == name);
+            if (videos && Videos.Make(Path.Combine(files, "videos", file), index, item) is { } problem)
                 log.WriteLine($"service content: video {file} not made: {problem}");
             return new CatalogueProduct
             {
@@ -151,6 +158,21 @@ public static class ServiceContentBuilder
         };
         return new CatalogueDocument { Settings = defaults.Settings, Categories = categories, Leaderboard = defaults.Leaderboard };
     }
+
+    // The stand-in videos: what each one shows and says.
+    private static readonly VideoItem[] VideoItems =
+    [
+        new("letters-1", "الفبا: آ مثل آب", "💧", "آ مثل آب. با هم حرف آ را یاد بگیریم."),
+        new("letters-2", "الفبا: ب مثل بادکنک", "🎈", "ب مثل بادکنک. با هم حرف ب را یاد بگیریم."),
+        new("song-1", "ترانه‌ی باران", "☔", "ترانه‌ی باران را با هم بخوانیم."),
+        new("song-2", "ترانه‌ی خورشید خانم", "🌻", "خورشید خانم آفتاب کن. با هم بخوانیم."),
+        new("song-3", "ترانه‌ی جوجه‌ها", "🐥", "جوجه‌های کوچولو، جیک جیک. با هم بخوانیم."),
+        new("colours-1", "رنگ‌های رنگین‌کمان", "🌈", "قرمز، زرد، سبز، آبی. رنگ‌ها را ببین."),
+        new("cartoon-1", "خرگوش بازیگوش", "🐰", "خرگوش بازیگوش در چمن می‌دود."),
+        new("cartoon-2", "ماشین قرمز", "🚗", "ماشین قرمز راه می‌افتد. بوق بوق."),
+        new("story-1", "قصه‌ی گربه و توپ", "🐱", "یکی بود، یکی نبود. گربه‌ای توپ قشنگی داشت."),
+        new("story-2", "قصه‌ی لاک‌پشت", "🐢", "یکی بود، یکی نبود. لاک‌پشت آرام آرام رفت."),
+    ];
 
     // The main-menu buttons whose pages list a series of built games.
     private const int Numbers = 0, Letters = 1, Colours = 3, Memory = 7, Race = 8, Jobs = 9, Animals = 10, Cooking = 11, Stories = 12;

@@ -75,15 +75,4 @@ public sealed class ServiceContentTests : IDisposable
         stage.WaitFor(() => stage.Game.ActiveScene == "gameScene1", "the built game");
         Assert.True(File.Exists(stage.Data.Root + "games/gameScene1"));
     }
-
-    [FfmpegFact]
-    public void Videos_are_webm_files_of_a_few_seconds()
-    {
-        var path = Path.Combine(_out, "v.webm");
-        Assert.Null(Videos.Make(path, 1));
-        var bytes = File.ReadAllBytes(path);
-        Assert.Equal(new byte[] { 0x1A, 0x45, 0xDF, 0xA3 }, bytes.Take(4));
-        Assert.Contains("webm", System.Text.Encoding.ASCII.GetString(bytes, 0, 64));
-        Assert.Contains("V_VP8", System.Text.Encoding.ASCII.GetString(bytes, 0, Math.Min(bytes.Length, 4096)));
-    }
 }

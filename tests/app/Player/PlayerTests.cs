@@ -4,6 +4,7 @@ using Playroom.Engine;
 using Playroom.Scenes;
 using Playroom.Scenes.App;
 using Playroom.Video;
+using System.Numerics;
 
 namespace Playroom.App.Tests.Player;
 
@@ -54,20 +55,43 @@ public class PlayerTests
     }
 
     [Fact]
-    public void A_video_starts_from_its_start_even_after_a_position_was_kept()
+    public void A_video_left_through_the_exit_goes_on_from_there_when_opened_again()
     {
-        using (var first = new PlayerStage().Video(2, 0, 4).Open())
-        {
-            first.Game.RunFor(60);
-            first.Game.Do(() => first.Controller.ExitStep());
-            first.WaitForBack();
-            Assert.Equal("01:04", first.Prefs.GetString("timerCounter24"));
-            // The second visit of the same video, with the kept position still in the keys.
-            first.Game.Load(MyVideoPlayer.SceneName);
-            first.Game.RunUntil(() => first.Controller.videoReady, 5, "the second visit");
-            Assert.InRange(first.Time, 4.0, 4.2);
-            Assert.Equal("01:04", first.Prefs.GetString("timerCounter24"));
-        }
+        using var stage = new PlayerStage(new FakeVideoClip(42, 25)).Video(2, 0, 4).Open();
+        Assert.InRange(stage.Time, 4.0, 4.2);   // frame 100
+        stage.Game.RunFor(3);
+        stage.Game.Tap("btnPause");
+        double paused = stage.Time;
+        stage.Game.RunFor(2);
+        Assert.Equal(paused, stage.Time, 3);
+        stage.Game.Tap("forward");
+        Assert.InRange(stage.Time, paused + 10, paused + 10.2);
+        stage.Game.Tap("btnExit");
+        Assert.Equal("00:17", stage.Prefs.GetString("timerCounter24"));
+        stage.WaitForBack();
+
+        stage.Game.Load(MyVideoPlayer.SceneName);
+        stage.Game.RunUntil(() => stage.Controller.videoReady, 5, "the second visit");
+        Assert.InRange(stage.Time, 17.0, 17.2);
+        stage.Game.RunFor(1);
+        Assert.InRange(stage.Time, 18.0, 18.3);
+        Assert.Equal("00:18", stage.Game.Do(() => stage.Timer.timeCounter!.Text));
+    }
+
+    [Theory]
+    [InlineData("01:04", 64.0)]
+    [InlineData(" 00:00", 4.0)]   // left before the timer began: from frame 100
+    [InlineData("00:03", 4.0)]    // before frame 100: from frame 100
+    [InlineData("01:56", 4.0)]    // within the last 6 s of 2 min: from the start again
+    [InlineData("07:30", 4.0)]    // past the end (the file changed): from the start
+    [InlineData("1:2:3", 4.0)]    // not a time
+    [InlineData("00:75", 4.0)]
+    public void A_kept_position_is_where_the_next_visit_begins_unless_it_is_no_place_in_the_video(string kept, double begins)
+    {
+        using var stage = new PlayerStage(new FakeVideoClip(120, 25)).Video(3, 0, 2);
+        stage.Prefs.SetString("timerCounter32", kept);
+        stage.Open();
+        Assert.InRange(stage.Time, begins, begins + 0.2);
     }
 
     [Theory]
@@ -179,16 +203,91 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Mute_toggles_the_sound_and_the_slider()
+    public void Mute_silences_the_whole_app_and_the_sound_control_brings_it_back()
     {
         using var stage = new PlayerStage().Video(3, 0, 2).Open();
         stage.Game.Tap("mute");
         Assert.True(stage.Game.Do(() => stage.Player.Mute));
         Assert.True(stage.Active("unMute") && !stage.Active("mute"));
         Assert.Equal(0, stage.Game.Do(() => stage.Controller.volomeSlider!.Value));
+        Assert.Equal(0, stage.Game.Do(() => Playroom.Audio.AudioListener.Volume));
         stage.Game.Tap("unMute");
         Assert.False(stage.Game.Do(() => stage.Player.Mute));
         Assert.Equal(1, stage.Game.Do(() => stage.Controller.volomeSlider!.Value));
+        Assert.Equal(1, stage.Game.Do(() => Playroom.Audio.AudioListener.Volume));
+    }
+
+    public static TheoryData<string> WaysOut => ["exit control", "back key", "end of the video", "another scene"];
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void Every_way_out_of_a_muted_video_gives_the_app_its_volume_back(string way)
+    {
+        using var stage = new PlayerStage(new FakeVideoClip(30, 25)).Video(3, 0, 2);
+        stage.Game.Do(() => Playroom.Audio.AudioListener.Volume = 0.6f);
+        stage.Open();
+        stage.Game.Tap("mute");
+        Assert.Equal(0, stage.Game.Do(() => Playroom.Audio.AudioListener.Volume));
+        switch (way)
+        {
+            case "exit control": stage.Game.Tap("btnExit"); break;
+            case "back key": stage.Game.PressBack(); break;
+            case "end of the video": stage.Game.RunFor(30); break;
+            default: stage.Game.Load(PlayerStage.Back); break;
+        }
+        stage.WaitForBack();
+        Assert.Equal(0.6f, stage.Game.Do(() => Playroom.Audio.AudioListener.Volume), 3);
+    }
+
+    public static TheoryData<float, float, float> BarTouches => new()
+    {
+        { 0.75f, 0.75f, 0.75f },   // a tap three quarters along
+        { 0.1f, 0.1f, 0.1f },
+        { 0.2f, 0.6f, 0.6f },      // a drag along the bar, released further on
+        { 0.8f, 1.4f, 1.0f },      // dragged past the end: the end (where the marker ends the visit)
+    };
+
+    [Theory]
+    [MemberData(nameof(BarTouches))]
+    public void A_tap_or_a_drag_on_the_bar_moves_the_video_there(float pressAt, float releaseAt, float lands)
+    {
+        using var stage = new PlayerStage(new FakeVideoClip(100, 25)).Video(3, 0, 2).Open();
+        Vector2 Along(float fraction) => stage.Game.ScreenPointOfWorld(stage.Game.Do(() =>
+        {
+            var bar = stage.Game.Find("progressBarBG").Transform.Position;
+            return new Vector2(bar.X - VideoPlayerScenes.BarWidth / 2 + fraction * VideoPlayerScenes.BarWidth, bar.Y + 0.3f);
+        }));
+        if (pressAt == releaseAt) stage.Game.Tap(Along(pressAt));
+        else stage.Game.Drag(Along(pressAt), Along(releaseAt));
+        Assert.Equal(lands, stage.Game.Do(() => stage.Controller.simpleKnobValue), 2);
+        if (lands < 1)
+        {
+            Assert.InRange(stage.Time, lands * 100 - 0.3, lands * 100 + 0.3);
+            Assert.True(stage.Game.Do(() => stage.Player.IsPlaying));
+        }
+        else
+        {
+            stage.WaitForBack();
+        }
+    }
+
+    [Fact]
+    public void The_times_the_hint_and_the_exit_are_readable_at_the_window_size()
+    {
+        using var stage = new PlayerStage().Video(3, 0, 2).Open();
+        stage.Game.SetScreenSize(1152, 648);
+        // Pixels a line of each text stands on the screen; a child needs about 20 to read it.
+        float PixelsHigh(GameObject o) => stage.Game.Do(() =>
+            o.GetComponent<Playroom.Rendering.TextMesh>()!.CharacterSize * MathF.Abs(o.Transform.LossyScale.Y) * Camera.Main!.PixelsPerUnit);
+        var texts = new Dictionary<string, GameObject>
+        {
+            ["time"] = stage.Game.Find("timeCounter"),
+            ["length"] = stage.Game.Find("fullTime"),
+            ["exit"] = stage.Game.Do(() => stage.Controller.btnExit!.Transform.Find("label")!.GameObject),
+            ["download hint"] = stage.Game.Do(() => stage.Controller.BtnDownVideo!.Transform.GetChild(0).Find("label")!.GameObject),
+        };
+        foreach (var (what, text) in texts)
+            Assert.True(PixelsHigh(text) >= 20, $"the {what} is {PixelsHigh(text):0.0} px high");
     }
 
     [Fact]
