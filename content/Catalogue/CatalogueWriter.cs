@@ -18,16 +18,18 @@ public static class CatalogueWriter
 
     /// <summary>
     /// Writes the keys of category <paramref name="c"/> from its package list. Returns false for an empty
-    /// list (the menu stays), true when the category page should open.
+    /// list, or one whose packages hold no products (the menu stays), true when the category page should open.
     /// </summary>
     public static bool WritePackages(IReadOnlyList<RootPackages> packages, int c, PreferenceStore prefs)
     {
         int n = packages.Count;
         for (int r = 0; r < n; r++) prefs.SetString(RowTitle(r), packages[r]?.name ?? "");
         prefs.SetInt(WitchCat, c);
-        prefs.SetInt(ProductCount, n);
+        // Packages with nothing in them would open a page of empty rows: such a category is as empty as no list.
+        bool nothing = packages.All(p => p?.products is not { Count: > 0 });
+        prefs.SetInt(ProductCount, nothing ? 0 : n);
 
-        if (n == 0)
+        if (nothing)
         {
             prefs.SetInt(ForCategory(HasBoth, c), 0);
             return false;

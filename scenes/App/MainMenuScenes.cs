@@ -274,7 +274,8 @@ public sealed class MainMenuScenes : IRecipeBook
                 .With<RectTransform>(new { SizeDelta = new Vector2(4000, 2400) })
                 .With<ToutorialCutoutMaskUI>(new { Color = Shade });
         }
-        (float X, float Y)[] places = [(0, 60), (0, -380), (-300, -200), (300, -250), (-100, -250)];
+        // Each caption stands on the shade, clear of the part it points at (white on a lit part would not show).
+        (float X, float Y)[] places = [(0, 60), (0, -420), (-300, -200), (300, -250), (-100, -250)];
         var positions = places.Select((p, i) => Group(canvas, "text position " + i, p.X, p.Y)).ToArray();
         var message = Label(canvas, "message", "", 0, 60, 1300, 260, 45, Color.White);
         var next = PushButton(canvas, "next", "بعدی", 0, -490, 260, 90, Orange, 38).Inactive();

@@ -131,21 +131,24 @@ public sealed class CategoryLoaderTests
         Assert.Equal("ردیف سه", p.GetString("categories2product2"));
     }
 
-    [Fact]
-    public void An_empty_category_keeps_the_menu_and_gives_the_buttons_back()
+    // 4 lists no packages; 6 lists packages that hold nothing, which leaves nothing to show either.
+    [Theory]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void An_empty_category_keeps_the_menu_and_gives_the_buttons_back(int c)
     {
         using var stage = OpenMenu(new ContentStage(_service));
-        Press(stage, 4);
+        Press(stage, c);
         stage.WaitFor(() => stage.Get<mainData>("mainData").buttons.All(b => b.Interactable), "the buttons back");
         Assert.Equal(ContentStage.MenuScene, stage.Game.ActiveScene);
         Assert.False(stage.Game.Runtime.Scenes.Fader.IsFading);
-        Assert.Equal((0, 0), (stage.Prefs.GetInt("productCount"), stage.Prefs.GetInt("has_bouth4")));
+        Assert.Equal((0, 0), (stage.Prefs.GetInt("productCount"), stage.Prefs.GetInt("has_bouth" + c)));
         stage.Game.Do(() =>
         {
             var menu = stage.Get<mainData>("mainData");
             Assert.False(menu.loading!.ActiveSelf);
             Assert.All(menu.buttons, b => Assert.True(b.Enabled && b.Interactable && b.GetComponent<Image>()!.Alpha == 1));
-            Assert.Equal(0.2813326f, menu.buttons[4].Transform.LocalScale.X);
+            Assert.Equal(0.2813326f, menu.buttons[c].Transform.LocalScale.X);
         });
     }
 

@@ -116,8 +116,9 @@ public sealed class ContentService : IAsyncLifetime
             Cat(4, "خالی"),
             Cat(5, "فیلم‌ها", Pkg(7, "ردیف یک", "movie", Video(500), Video(501)), Pkg(8, "ردیف خالی", "movie"),
                 Pkg(9, "ردیف سه", "game", Video(520))),
+            Cat(6, "بسته خالی", Pkg(10, "هنوز هیچ", "game"), Pkg(11, "فیلم هیچ", "movie")),
         };
-        for (int c = 6; c < CategoryPaths.ButtonCount; c++) categories.Add(Cat(c, "دسته " + c));
+        for (int c = 7; c < CategoryPaths.ButtonCount; c++) categories.Add(Cat(c, "دسته " + c));
         return categories;
     }
 

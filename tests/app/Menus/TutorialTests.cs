@@ -63,6 +63,39 @@ public class TutorialTests
     }
 
     [Fact]
+    public void Every_caption_stands_whole_on_the_screen_and_off_the_part_it_lights()
+    {
+        var (stage, tour) = Open();
+        using var _ = stage;
+        stage.Game.Do(tour.StartShowing);
+        for (int step = 0; step < MainMenuScenes.TutorialMessages.Length; step++)
+        {
+            if (step > 0) Click(stage);
+            stage.Game.Step();
+            var (text, lit, height) = stage.Game.Do(() =>
+            {
+                var section = tour.Sections.Single(x => x.ActiveSelf).GetComponent<UI.RectTransform>()!.ScreenRect;
+                return (CaptionBox(tour.message!), section, stage.Game.Runtime.Screen.Height);
+            });
+            Assert.True(text.Y >= 0 && text.Y + text.Height <= height, $"step {step}: the caption {text} runs off a screen {height} high");
+            bool overlaps = text.X < lit.X + lit.Width && lit.X < text.X + text.Width && text.Y < lit.Y + lit.Height && lit.Y < text.Y + text.Height;
+            Assert.False(overlaps, $"step {step}: the caption {text} runs into the lit part {lit}");
+        }
+    }
+
+    /// <summary>Where a caption's words stand on the screen: its measured size placed by its alignment in its rectangle.</summary>
+    private static Engine.Rect CaptionBox(UI.UIText m)
+    {
+        var r = m.RectTransform.ScreenRect;
+        float scale = r.Height / m.RectTransform.Rect.Height;
+        var size = TextRasterizer.Shared.Measure(m.Text, new TextStyle { FontSize = m.FontSize, RightToLeft = m.RightToLeft, Wrap = m.Wrap }, m.RectTransform.Rect.Width) * scale;
+        var name = m.Alignment.ToString();
+        float y = name.StartsWith("Upper") ? r.Y + r.Height - size.Y : name.StartsWith("Lower") ? r.Y : r.Y + (r.Height - size.Y) / 2;
+        float x = name.EndsWith("Right") ? r.X + r.Width - size.X : name.EndsWith("Left") ? r.X : r.X + (r.Width - size.X) / 2;
+        return new Engine.Rect(x, y, size.X, size.Y);
+    }
+
+    [Fact]
     public void The_eleventh_click_stores_the_tutorial_as_shown_and_reloads_the_menu_without_it()
     {
         var (stage, _) = Open(tutorialShown: false);

@@ -30,7 +30,6 @@ public sealed class RowBuildingTests(RowsService service)
     [InlineData(3, "game:N2|movie:1|game:N2")]      // game, video, game: both game rows show the later package
     [InlineData(7, "game:N0")]                      // a series of its own
     [InlineData(5, "movie:2|-|movie:2")]            // the video category, its middle row empty
-    [InlineData(6, "-")]                            // one games package without items
     public void Each_package_of_the_category_is_a_row_with_its_title(int c, string shape)
     {
         using var stage = new RowsStage(service).OpenCategory(c);
@@ -46,6 +45,22 @@ public sealed class RowBuildingTests(RowsService service)
             Assert.True(stage.Game.Do(() => entries[r].ActiveInHierarchy), $"row {r} is shown");
             Assert.Equal(category.Packages[r].Name, stage.Game.Do(() => stage.Frame.ProuductName[r].Text));
         }
+    }
+
+    [Fact]
+    public void A_category_whose_only_package_holds_nothing_keeps_the_child_in_the_menu()
+    {
+        using var stage = new RowsStage(service);
+        Assert.Single(service.Catalogue.Categories[6].Packages, p => p.Products.Count == 0);
+        stage.Game.Load(RowsStage.Menu);
+        stage.WaitFor(() => stage.Prefs.GetInt(Playroom.App.Content.Catalogue.CatalogueKeys.CategoriesCount) > 0, "the category titles");
+        stage.Game.Tap("category 6");
+        stage.WaitFor(() => stage.Prefs.GetInt("witchCat", -1) == 6 && stage.Game.Do(() =>
+            GameObject.Find("mainData")!.GetComponent<Playroom.App.Content.Catalogue.mainData>()!.buttons.All(b => b.Interactable)), "the buttons back");
+        stage.Game.RunFor(1);
+        Assert.False(stage.Game.Runtime.Scenes.Fader.IsFading);
+        Assert.Equal(RowsStage.Menu, stage.Game.ActiveScene);
+        Assert.Equal(0, stage.Prefs.GetInt("productCount"));
     }
 
     [Fact]
