@@ -70,6 +70,9 @@ public sealed class RaceScenes : IRecipeBook
 
     public static int RightSlot(int k) => k % 3;
 
+    /// <summary>The colour of level <paramref name="k"/>'s card (the colour its right option shows).</summary>
+    public static Color CardColour(int k) => Color.Parse(Colours[RightColour(k)].Hex);
+
     /// <param name="childAhead">In the jump race: the child's runner starts in front (true) or at the back.</param>
     public static SceneRecipe Build(string name, bool jump, bool childAhead = true)
     {

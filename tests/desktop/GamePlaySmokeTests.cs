@@ -1,0 +1,77 @@
+using System.Numerics;
+using Playroom.Games.CountingMemory.DrawPath;
+using Playroom.Games.NumbersLetters;
+using Playroom.Games.RaceJobsStory;
+
+namespace Playroom.Desktop.Tests;
+
+/// <summary>Games played through in the real window with real clicks and drags, as a child plays them.</summary>
+[Collection(MouseCollection.Name)]
+public sealed class GamePlaySmokeTests
+{
+    private static int LevelIndex(string levelName) => int.Parse(levelName["level ".Length..]) - 1;
+
+    [Fact]
+    public void The_jump_race_shows_each_new_question_over_the_answered_ones_up_to_the_award()
+    {
+        const int seed = 7;
+        using var w = GameWindow.Open(RaceScenes.Build(RaceScenes.Jumping, jump: true), seed, typeof(gamecontroller17_jump).Assembly);
+        // The seeded start shuffles the levels alike in the window and in its twin.
+        var order = w.Twin.Do(() => w.Twin.Get<gamecontroller17_jump>("GameController").levels.Select(l => LevelIndex(l.Name)).ToArray());
+        // A corner of the question's card, clear of its "?".
+        var card = RaceScenes.LevelSpot + new Vector2(-5.2f + 0.75f, 0.75f);
+        for (int q = 0; q < RaceScenes.Questions; q++)
+        {
+            int k = order[q];
+            string shot = q == 1 ? "jump-race-second-question" : $"jump-race-question-{q + 1}";
+            w.WaitForColour(card, RaceScenes.CardColour(k), TimeSpan.FromSeconds(45), $"question {q + 1} (level {k + 1})", shot);
+            if (q > 0) Assert.NotEqual(RaceScenes.CardColour(order[q - 1]), RaceScenes.CardColour(k));
+            Thread.Sleep(1300); // the options take a press 1 s after they show
+            w.Click(RaceScenes.LevelSpot + new Vector2(-1f + 2.6f * RaceScenes.RightSlot(k), 0));
+            Thread.Sleep(400);
+        }
+        w.WaitForLines("get coin : ", 1, TimeSpan.FromSeconds(60));
+        w.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_tractor_quiz_answered_right_in_every_lane_reaches_the_final_box()
+    {
+        using var w = GameWindow.Open(TractorScenes.Build(TractorScenes.Scene), seed: 3, typeof(gameManager2).Assembly);
+        w.Click(new Vector2(0, -1.5f));
+        var lane = (int k) => new Vector2(-8.1f, TractorScenes.LaneY[k]);
+        for (int level = 0; level < TractorScenes.Levels.Length; level++)
+        {
+            // Tapping the right lane until the level is over: before the question it only moves the tractor there.
+            int right = TractorScenes.Levels[level].Right;
+            w.WaitForLines("random coins : ", level + 1, TimeSpan.FromSeconds(80), () => { w.Click(lane(right)); Thread.Sleep(1000); });
+        }
+        w.WaitForLines("Finaaaallll Wiiinnnn !!!!!", 1, TimeSpan.FromSeconds(60));
+        // Each right answer runs the coin animation once; no answer was judged wrong.
+        Assert.Equal(TractorScenes.Levels.Length, w.App.Lines.Count(l => l.Contains("find coins", StringComparison.Ordinal)));
+        Assert.DoesNotContain(w.App.Lines, l => l.Contains("Vibrate", StringComparison.Ordinal));
+        w.Screenshot("tractor-final");
+        w.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Draw_a_path_is_won_level_by_level_with_ramps_drawn_by_the_mouse()
+    {
+        const int seed = 7;
+        using var w = GameWindow.Open(DrawPathScenes.Build(DrawPathScenes.Scene), seed, typeof(gameController16).Assembly);
+        var order = w.Twin.Do(() => w.Twin.Get<gameController16>("GameController").levels
+            .Select(l => Enumerable.Range(0, DrawPathScenes.Levels.Length).Single(k => DrawPathScenes.Level(k) == l.Name)).ToArray());
+        for (int won = 0; won < DrawPathScenes.Levels.Length; won++)
+        {
+            var l = DrawPathScenes.Levels[order[won]];
+            // Each level shows 2 s after the switch; give it time to appear, then draw the ramp into its cup.
+            Thread.Sleep(won == 0 ? 1500 : 5600);
+            float dir = MathF.Sign(l.Cup.X - l.Ball.X);
+            w.Draw(l.Ball + new Vector2(-dir * 0.5f, -0.7f), new Vector2(l.Cup.X + dir * 0.5f, l.Cup.Y + 0.4f));
+            w.WaitForLines(won + 1 < DrawPathScenes.Levels.Length ? "makeGame" : "FinalWin", won + 1 < DrawPathScenes.Levels.Length ? won + 1 : 1, TimeSpan.FromSeconds(12));
+        }
+        w.WaitForLines("get coin : ", 1, TimeSpan.FromSeconds(10));
+        w.Screenshot("draw-a-path-won");
+        w.AssertNoErrors();
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Playroom.Engine;
+using Playroom.Games.Framework;
+using Playroom.Rendering;
+using Playroom.Scenes;
+using Playroom.Testing;
+
+namespace Playroom.Desktop.Tests;
+
+/// <summary>
+/// The real program on one game scene, with a headless twin of the same scene and seed at the window's
+/// size: the twin says where a world point lands in the window and what the seeded start drew (a
+/// shuffled level order), and the window is then played with real clicks and drags.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    private static readonly string ShotDir = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots")).FullName;
+
+    private readonly DirectoryInfo _scenes;
+
+    private GameWindow(DesktopProcess app, string window, HeadlessGame twin, DirectoryInfo scenes)
+    {
+        App = app;
+        Window = window;
+        Twin = twin;
+        _scenes = scenes;
+    }
+
+    public DesktopProcess App { get; }
+    public string Window { get; }
+    public HeadlessGame Twin { get; }
+
+    public static GameWindow Open(SceneRecipe recipe, int seed, params System.Reflection.Assembly[] games)
+    {
+        DesktopProcess.RequireDisplay();
+        var scenes = Directory.CreateTempSubdirectory("playroom-game-window");
+        ContentBuilder.WriteScene(recipe, scenes.FullName);
+        var menu = new SceneRecipe(GameNavigation.Submenu);
+        menu.Camera(5);
+        ContentBuilder.WriteScene(menu, scenes.FullName);
+        var app = DesktopProcess.Start("--scenes", scenes.FullName, "--scene", recipe.Name, "--seed", seed.ToString());
+        HeadlessGame? twin = null;
+        try
+        {
+            Assert.True(app.WaitForLine("first frame drawn", TimeSpan.FromSeconds(40)), "no frame was drawn:\n" + app.Tail());
+            var window = app.WindowId(TimeSpan.FromSeconds(10));
+            var (w, h) = DesktopProcess.WindowSize(window);
+            twin = HeadlessGame.Start(seed: seed, width: w, height: h, componentAssemblies: [.. games, typeof(GameController).Assembly]);
+            twin.Add(menu);
+            twin.Add(recipe);
+            twin.Load(recipe.Name);
+            twin.Step();
+            return new GameWindow(app, window, twin, scenes);
+        }
+        catch
+        {
+            twin?.Dispose();
+            app.Dispose();
+            scenes.Delete(recursive: true);
+            throw;
+        }
+    }
+
+    /// <summary>Where a world point shows in the window (pixels from its top left).</summary>
+    public (int X, int Y) ToWindow(Vector2 world)
+    {
+        var (w, h) = DesktopProcess.WindowSize(Window);
+        if (Twin.Do(() => Twin.Runtime.Screen.Width != w || Twin.Runtime.Screen.Height != h)) Twin.SetScreenSize(w, h);
+        var s = Twin.ScreenPointOfWorld(world);
+        return ((int)MathF.Round(s.X - 0.5f), (int)MathF.Round(h - s.Y - 0.5f));
+    }
+
+    public void Click(Vector2 world)
+    {
+        var (x, y) = ToWindow(world);
+        DesktopProcess.XDoTool("mousemove", "--window", Window, x.ToString(), y.ToString());
+        Thread.Sleep(60);
+        // Down and up in frames of their own, as a finger's tap.
+        DesktopProcess.XDoTool("mousedown", "1");
+        Thread.Sleep(80);
+        DesktopProcess.XDoTool("mouseup", "1");
+    }
+
+    /// <summary>Presses at the first world point, moves through the others and lifts at the last.</summary>
+    public void Draw(params Vector2[] points)
+    {
+        var p = points.Select(ToWindow).ToArray();
+        DesktopProcess.XDoTool("mousemove", "--window", Window, p[0].X.ToString(), p[0].Y.ToString());
+        Thread.Sleep(60);
+        DesktopProcess.XDoTool("mousedown", "1");
+        Thread.Sleep(80);
+        for (int i = 1; i < p.Length; i++)
+        {
+            int steps = Math.Max(2, (int)(Math.Sqrt(Math.Pow(p[i].X - p[i - 1].X, 2) + Math.Pow(p[i].Y - p[i - 1].Y, 2)) / 8));
+            for (int k = 1; k <= steps; k++)
+            {
+                int x = p[i - 1].X + (p[i].X - p[i - 1].X) * k / steps, y = p[i - 1].Y + (p[i].Y - p[i - 1].Y) * k / steps;
+                DesktopProcess.XDoTool("mousemove", "--window", Window, x.ToString(), y.ToString());
+                Thread.Sleep(20);
+            }
+        }
+        Thread.Sleep(80);
+        DesktopProcess.XDoTool("mouseup", "1");
+    }
+
+    public PixelImage Screenshot(string name) => DesktopProcess.Capture(Window, Path.Combine(ShotDir, name + ".png"));
+
+    /// <summary>The colour at a world point of a screenshot.</summary>
+    public (byte R, byte G, byte B) Pixel(PixelImage image, Vector2 world)
+    {
+        var (x, y) = ToWindow(world);
+        int i = (y * image.Width + x) * 4;
+        return (image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2]);
+    }
+
+    /// <summary>Captures the window until the colour at <paramref name="world"/> is near <paramref name="colour"/>; returns that capture.</summary>
+    public PixelImage WaitForColour(Vector2 world, Color colour, TimeSpan timeout, string what, string shot)
+    {
+        var end = DateTime.UtcNow + timeout;
+        (byte R, byte G, byte B) seen = default;
+        while (DateTime.UtcNow < end)
+        {
+            var image = Screenshot(shot);
+            seen = Pixel(image, world);
+            if (Near(seen, colour)) return image;
+            Thread.Sleep(250);
+        }
+        Assert.Fail($"{what} did not show: the window shows {seen} where {colour} was awaited\n{App.Tail()}");
+        return null!;
+    }
+
+    public static bool Near((byte R, byte G, byte B) c, Color expected, int tolerance = 14) =>
+        Math.Abs(c.R - PixelAssert.B(expected.R)) <= tolerance && Math.Abs(c.G - PixelAssert.B(expected.G)) <= tolerance && Math.Abs(c.B - PixelAssert.B(expected.B)) <= tolerance;
+
+    /// <summary>Waits for the <paramref name="count"/>th printed line containing <paramref name="text"/>.</summary>
+    public void WaitForLines(string text, int count, TimeSpan timeout, Action? meanwhile = null)
+    {
+        var end = DateTime.UtcNow + timeout;
+        while (App.Lines.Count(l => l.Contains(text, StringComparison.Ordinal)) < count)
+        {
+            Assert.True(DateTime.UtcNow < end, $"'{text}' was printed fewer than {count} times in {timeout.TotalSeconds} s:\n{App.Tail()}");
+            meanwhile?.Invoke();
+            Thread.Sleep(200);
+        }
+    }
+
+    public void AssertNoErrors() => Assert.DoesNotContain(App.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Twin.Dispose();
+        App.Dispose();
+        _scenes.Delete(recursive: true);
+    }
+}
