@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playroom.Games.CountingMemory.DrawPath;
+using Playroom.Games.CountingMemory.Reveal;
 using Playroom.Games.NumbersLetters;
 using Playroom.Games.RaceJobsStory;
 
@@ -72,6 +73,31 @@ public sealed class GamePlaySmokeTests
         }
         w.WaitForLines("get coin : ", 1, TimeSpan.FromSeconds(10));
         w.Screenshot("draw-a-path-won");
+        w.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Reveal_the_picture_answered_right_six_times_ends_with_the_coins()
+    {
+        const int seed = 5;
+        using var w = GameWindow.Open(RevealScenes.Build(RevealScenes.SceneName), seed, typeof(gameController21).Assembly);
+        var twin = w.Twin.Get<gameController21>("GameController");
+        var timer = w.Twin.Get<timer21>("timer");
+        bool Revealing() => w.Twin.Do(() => timer.startTimer && twin.game_button.All(b => b.GetComponent<Playroom.Physics.Collider2D>()!.Enabled));
+        // The set-ups draw the same tiles, pictures and answers in the window as in its twin, answer for answer.
+        for (int round = 0; round < 6; round++)
+        {
+            w.Twin.RunUntil(Revealing, 8, $"the twin's picture {round + 1}");
+            int answer = twin.Answer;
+            var button = w.Twin.Do(() => twin.game_button[answer].Transform.Position);
+            w.Twin.Tap(RevealScenes.AnswerButton(answer));
+            // The window's set-up takes 1.2 s, and after a right answer the picture shows for 4 s first.
+            Thread.Sleep(round == 0 ? 2000 : 6000);
+            w.Click(new Vector2(button.X, button.Y));
+        }
+        w.WaitForLines("final win", 1, TimeSpan.FromSeconds(10));
+        w.WaitForLines("get coin : 5", 1, TimeSpan.FromSeconds(8));
+        w.Screenshot("reveal-won");
         w.AssertNoErrors();
     }
 }

@@ -70,8 +70,9 @@ public sealed class RevealScenes : IRecipeBook
             .With<Image>(new { Sprite = pictures[0], RaycastTarget = false });
         var tiles = canvas.Child("tiles").At(0, 140).With<RectTransform>(new { SizeDelta = size })
             .With<GridLayoutGroup>(new { CellSize = Cell, Constraint = GridConstraint.FixedColumnCount, ConstraintCount = Columns });
-        var heart = Bar(canvas, art, "heart bar", -420, 492, "#ec407a", 0f);
-        var countdown = Bar(canvas, art, "timer bar", 420, 492, "#ffa726", 1f);
+        // Narrow enough to stay clear of the corner buttons on a 4:3 screen too.
+        var heart = Bar(canvas, art, "heart bar", -215, 492, "#ec407a", 0f);
+        var countdown = Bar(canvas, art, "timer bar", 215, 492, "#ffa726", 1f);
         var home = CornerButton.Home.Add(canvas, art, "reveal");
         var replay = CornerButton.Replay.Add(canvas, art, "reveal");
         var final = (FinalPanel.Of(1200, 760, 100, -120) with { Position = null }).Add(canvas, art, "reveal", Ink);
@@ -121,10 +122,10 @@ public sealed class RevealScenes : IRecipeBook
     private static ObjectRecipe Bar(ObjectRecipe canvas, RecipeArt art, string name, float x, float y, string color, float fill)
     {
         canvas.Child(name + " frame").At(x, y)
-            .With<RectTransform>(new { SizeDelta = new Vector2(516, 56) })
+            .With<RectTransform>(new { SizeDelta = new Vector2(396, 56) })
             .With<Image>(new { Sprite = art.Get("art/reveal/bar-frame.png", () => PlaceholderArt.RoundedTile(200, 40, Color.Parse("#ffffff"))), RaycastTarget = false });
         return canvas.Child(name).At(x, y)
-            .With<RectTransform>(new { SizeDelta = new Vector2(500, 40) })
+            .With<RectTransform>(new { SizeDelta = new Vector2(380, 40) })
             .With<Image>(new
             {
                 Sprite = art.Get($"art/reveal/bar-{color.TrimStart('#')}.png", () => PlaceholderArt.Solid(32, 8, Color.Parse(color))),

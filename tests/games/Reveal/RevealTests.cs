@@ -57,6 +57,21 @@ public class RevealTests
         Assert.Contains(problems, p => p.Contains("'answer 3'"));
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2400, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_corner_buttons_leave_the_heart_and_the_countdown_free(int width, int height)
+    {
+        using var g = Open();
+        g.SetScreenSize(width, height);
+        g.Step();
+        var bars = new[] { "heart bar", "timer bar" }.Select(n => g.ScreenRectOf(g.Find(n + " frame"))).ToArray();
+        foreach (var button in new[] { CornerButton.Home.Name, CornerButton.Replay.Name })
+            Assert.All(bars, bar => Assert.False(HeadlessGame.Overlap(g.ScreenRectOf(g.Find(button)), bar), $"the {button} covers a bar at {width}x{height}"));
+    }
+
     [Fact]
     public void A_picture_is_set_up_under_fresh_tiles_and_named_by_one_of_the_five_buttons()
     {
