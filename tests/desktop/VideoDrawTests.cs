@@ -1,4 +1,5 @@
 using Playroom.Engine;
+using Playroom.Testing;
 using Playroom.Video;
 
 namespace Playroom.Desktop.Tests;

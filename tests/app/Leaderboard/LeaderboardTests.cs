@@ -3,6 +3,7 @@ using Playroom.App.Menus;
 using Playroom.Engine;
 using Playroom.Scenes.App;
 using Playroom.Service.Controls;
+using Playroom.Testing;
 using Playroom.UI;
 using Playroom.Video;
 

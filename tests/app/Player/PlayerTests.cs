@@ -3,6 +3,7 @@ using Playroom.App.Content.Player;
 using Playroom.Engine;
 using Playroom.Scenes;
 using Playroom.Scenes.App;
+using Playroom.Testing;
 using Playroom.Video;
 using System.Numerics;
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Playroom.Audio;
 using Playroom.Games.RaceJobsStory;
+using Playroom.Testing;
 
 namespace Playroom.Games.Tests.Story;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Playroom.Audio;
+using Playroom.Testing;
 
 namespace Playroom.Platform.Tests.Audio;
 

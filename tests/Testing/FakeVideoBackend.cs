@@ -1,6 +1,7 @@
 using Playroom.Engine;
+using Playroom.Video;
 
-namespace Playroom.Video;
+namespace Playroom.Testing;
 
 /// <summary>
 /// A backend for headless tests: clips are synthetic, their time advances with the engine clock

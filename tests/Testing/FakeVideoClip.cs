@@ -1,4 +1,6 @@
-namespace Playroom.Video;
+using Playroom.Video;
+
+namespace Playroom.Testing;
 
 /// <summary>A synthetic clip for <see cref="FakeVideoBackend"/>: its facts, and how long it takes to prepare.</summary>
 public sealed record FakeVideoClip

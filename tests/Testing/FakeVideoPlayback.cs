@@ -1,6 +1,7 @@
 using Playroom.Engine;
+using Playroom.Video;
 
-namespace Playroom.Video;
+namespace Playroom.Testing;
 
 /// <summary>
 /// One synthetic clip whose time is read off the engine clock (unscaled, like a real decoder's); everything

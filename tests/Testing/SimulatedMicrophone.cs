@@ -1,6 +1,7 @@
+using Playroom.Audio;
 using Playroom.Engine;
 
-namespace Playroom.Audio;
+namespace Playroom.Testing;
 
 /// <summary>
 /// A microphone for headless tests: its devices deliver <see cref="Signal"/> in step with the engine
