@@ -1,3 +1,4 @@
+using Playroom.App.Shell;
 using Playroom.Device;
 using Playroom.Engine;
 using Playroom.Rendering;
@@ -25,10 +26,10 @@ public sealed class TestScript : Component
     public string body = "";
 
     // Settings: the markets' app-page address prefixes (the bundle identifier follows).
-    public string googleplayPage = "https://play.google.com/store/apps/details?id=";
-    public string bazarPage = "https://cafebazaar.ir/app/";
-    public string mayketPage = "https://myket.ir/app/";
-    public string toopPage = "https://toop.ir/app/";
+    public string googleplayPage = MarketPages.GooglePlay;
+    public string bazarPage = MarketPages.Bazaar;
+    public string mayketPage = MarketPages.Myket;
+    public string toopPage = MarketPages.Toop;
 
     private static string CapturePath => DataFolder.Current.Root + CaptureFileName;
 
@@ -40,13 +41,7 @@ public sealed class TestScript : Component
     protected override void OnStart()
     {
         if (pictureHolder) pictureHolder!.GameObject.SetActive(false);
-        var prefix = Prefs.GetInt("store") switch
-        {
-            2 => bazarPage,
-            3 => mayketPage,
-            5 => toopPage,
-            _ => googleplayPage,
-        };
+        var prefix = MarketPages.For(Prefs.GetInt("store"), googleplayPage, bazarPage, mayketPage, toopPage);
         body = prefix + DeviceServices.Current.Info.BundleIdentifier;
     }
 

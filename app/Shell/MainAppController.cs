@@ -47,10 +47,10 @@ public sealed partial class MainAppController : Component
     public bool waitForSmsRegister;
 
     // The markets' app-page address prefixes; the bundle identifier follows.
-    public string googleplayPage = "https://play.google.com/store/apps/details?id=";
-    public string bazarPage = "https://cafebazaar.ir/app/";
-    public string mayketPage = "https://myket.ir/app/";
-    public string toopPage = "https://toop.ir/app/";
+    public string googleplayPage = MarketPages.GooglePlay;
+    public string bazarPage = MarketPages.Bazaar;
+    public string mayketPage = MarketPages.Myket;
+    public string toopPage = MarketPages.Toop;
 
     private static DeviceServices Device => DeviceServices.Current;
 
@@ -224,13 +224,7 @@ public sealed partial class MainAppController : Component
     /// <summary>Sets <see cref="body"/> to the app's page in the market of pref "store".</summary>
     public void setBtn()
     {
-        var prefix = Prefs.GetInt("store") switch
-        {
-            2 => bazarPage,
-            3 => mayketPage,
-            5 => toopPage,
-            _ => googleplayPage,
-        };
+        var prefix = MarketPages.For(Prefs.GetInt("store"), googleplayPage, bazarPage, mayketPage, toopPage);
         body = prefix + Device.Info.BundleIdentifier;
     }
 

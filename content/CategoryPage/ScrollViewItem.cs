@@ -43,10 +43,10 @@ public sealed partial class ScrollViewItem : Component
     public string fileName = "";
 
     // The markets' app-page address prefixes (pref "store" 1, 2, 3, 5); the bundle identifier follows.
-    public string googleplayPage = "https://play.google.com/store/apps/details?id=";
-    public string bazarPage = "https://cafebazaar.ir/app/";
-    public string mayketPage = "https://myket.ir/app/";
-    public string toopPage = "https://toop.ir/app/";
+    public string googleplayPage = MarketPages.GooglePlay;
+    public string bazarPage = MarketPages.Bazaar;
+    public string mayketPage = MarketPages.Myket;
+    public string toopPage = MarketPages.Toop;
 
     private Button? Button => GetComponent<Button>();
 
@@ -157,13 +157,7 @@ public sealed partial class ScrollViewItem : Component
     /// <summary>Sets <see cref="body"/> to the app's page in the market of pref "store" (1 for any unknown market).</summary>
     public void setBtn()
     {
-        var prefix = Prefs.GetInt("store") switch
-        {
-            2 => bazarPage,
-            3 => mayketPage,
-            5 => toopPage,
-            _ => googleplayPage,
-        };
+        var prefix = MarketPages.For(Prefs.GetInt("store"), googleplayPage, bazarPage, mayketPage, toopPage);
         body = prefix + DeviceServices.Current.Info.BundleIdentifier;
     }
 

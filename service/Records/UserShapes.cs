@@ -11,102 +11,36 @@ namespace Playroom.Service.Records;
 /// </summary>
 internal static class UserShapes
 {
+    private enum Invite { None, AfterName, AfterClientId }
+
+    /// <summary>
+    /// How one reply's user record is laid out: where <c>invite_code</c> stands (and the invitation count after it),
+    /// which mail keys it carries, whether <c>account_verified</c> and <c>status_id</c> are digit texts, whether
+    /// <c>mobile</c> waits for the confirmation, and whether the two dates close it.
+    /// </summary>
+    private sealed record Shape(Invite InviteCode, string[] MailKeys, bool DigitTexts, bool Dates = true,
+        bool VerifiedMobileOnly = false, JsonNode? Invitations = null);
+
+    private static readonly Shape Registration = new(Invite.AfterName, ["email"], DigitTexts: false, VerifiedMobileOnly: true, Invitations: 0);
+    private static readonly Shape SignUp = new(Invite.AfterClientId, ["gmail"], DigitTexts: true);
+    private static readonly Shape Verification = new(Invite.None, ["gmail"], DigitTexts: false);
+    private static readonly Shape SignIn = new(Invite.None, ["gmail"], DigitTexts: true);
+    private static readonly Shape UserSettings = new(Invite.AfterName, ["email"], DigitTexts: true, Dates: false);
+    private static readonly Shape Account = new(Invite.AfterName, ["gmail", "email"], DigitTexts: true, Invitations: "0");
+
     /// <summary><c>ApplicationsData</c> of the device registration; <c>mobile</c> is null until the account is confirmed.</summary>
-    public static JsonObject ApplicationsData(UserRow u) => new()
-    {
-        ["id"] = u.Id,
-        ["name"] = u.Name,
-        ["invite_code"] = u.InviteCode,
-        ["number_of_invitations"] = 0,
-        ["client_id"] = u.ClientId,
-        ["device"] = u.Device,
-        ["currect_app_version"] = u.AppVersion,
-        ["age"] = Age(u),
-        ["favorites"] = u.Favorites,
-        ["gender"] = u.Gender,
-        ["mobile"] = u.VerifiedMobile,
-        ["account_verified"] = Verified(u),
-        ["email"] = null,
-        ["ip"] = u.Ip,
-        ["api_token"] = null,
-        ["email_verified_at"] = null,
-        ["market_id"] = u.MarketId,
-        ["status_id"] = 1,
-        ["created_at"] = JsonText.Date(u.CreatedAt),
-        ["updated_at"] = JsonText.Date(u.UpdatedAt),
-    };
+    public static JsonObject ApplicationsData(UserRow u) => Record(u, Registration);
 
     /// <summary><c>UserRegister</c> of the sign-up reply.</summary>
-    public static JsonObject UserRegister(UserRow u) => new()
-    {
-        ["id"] = u.Id,
-        ["name"] = u.Name,
-        ["client_id"] = u.ClientId,
-        ["invite_code"] = u.InviteCode,
-        ["device"] = u.Device,
-        ["currect_app_version"] = u.AppVersion,
-        ["age"] = Age(u),
-        ["favorites"] = u.Favorites,
-        ["gender"] = u.Gender,
-        ["mobile"] = u.Mobile,
-        ["account_verified"] = Text(Verified(u)),
-        ["gmail"] = null,
-        ["ip"] = u.Ip,
-        ["api_token"] = null,
-        ["email_verified_at"] = null,
-        ["market_id"] = u.MarketId,
-        ["status_id"] = "1",
-        ["created_at"] = JsonText.Date(u.CreatedAt),
-        ["updated_at"] = JsonText.Date(u.UpdatedAt),
-    };
+    public static JsonObject UserRegister(UserRow u) => Record(u, SignUp);
 
     /// <summary><c>User</c> of the verification reply.</summary>
-    public static JsonObject User(UserRow u) => new()
-    {
-        ["id"] = u.Id,
-        ["name"] = u.Name,
-        ["client_id"] = u.ClientId,
-        ["device"] = u.Device,
-        ["currect_app_version"] = u.AppVersion,
-        ["age"] = Age(u),
-        ["favorites"] = u.Favorites,
-        ["gender"] = u.Gender,
-        ["mobile"] = u.Mobile,
-        ["account_verified"] = Verified(u),
-        ["gmail"] = null,
-        ["ip"] = u.Ip,
-        ["api_token"] = null,
-        ["email_verified_at"] = null,
-        ["market_id"] = u.MarketId,
-        ["status_id"] = 1,
-        ["created_at"] = JsonText.Date(u.CreatedAt),
-        ["updated_at"] = JsonText.Date(u.UpdatedAt),
-    };
+    public static JsonObject User(UserRow u) => Record(u, Verification);
 
     /// <summary><c>UserLogin</c> of the sign-in reply; <c>score</c> only when the child has a leaderboard entry.</summary>
     public static JsonObject UserLogin(UserRow u, ScoreRow? score, int rank)
     {
-        var user = new JsonObject
-        {
-            ["id"] = u.Id,
-            ["name"] = u.Name,
-            ["client_id"] = u.ClientId,
-            ["device"] = u.Device,
-            ["currect_app_version"] = u.AppVersion,
-            ["age"] = Age(u),
-            ["favorites"] = u.Favorites,
-            ["gender"] = u.Gender,
-            ["mobile"] = u.Mobile,
-            ["account_verified"] = Text(Verified(u)),
-            ["gmail"] = null,
-            ["ip"] = u.Ip,
-            ["api_token"] = null,
-            ["email_verified_at"] = null,
-            ["market_id"] = u.MarketId,
-            ["status_id"] = "1",
-            ["created_at"] = JsonText.Date(u.CreatedAt),
-            ["updated_at"] = JsonText.Date(u.UpdatedAt),
-        };
+        var user = Record(u, SignIn);
         if (score != null)
             user["score"] = new JsonObject
             {
@@ -125,26 +59,7 @@ internal static class UserShapes
     }
 
     /// <summary><c>UserDet</c> of GET /user/settings (no dates).</summary>
-    public static JsonObject UserDet(UserRow u) => new()
-    {
-        ["id"] = u.Id,
-        ["name"] = u.Name,
-        ["invite_code"] = u.InviteCode,
-        ["client_id"] = u.ClientId,
-        ["device"] = u.Device,
-        ["currect_app_version"] = u.AppVersion,
-        ["age"] = Age(u),
-        ["favorites"] = u.Favorites,
-        ["gender"] = u.Gender,
-        ["mobile"] = u.Mobile,
-        ["account_verified"] = Text(Verified(u)),
-        ["email"] = null,
-        ["ip"] = u.Ip,
-        ["api_token"] = null,
-        ["email_verified_at"] = null,
-        ["market_id"] = u.MarketId,
-        ["status_id"] = "1",
-    };
+    public static JsonObject UserDet(UserRow u) => Record(u, UserSettings);
 
     /// <summary>
     /// The user of GET /account/user. The app reads it as <c>User</c> before the parent's name is stored on
@@ -162,31 +77,40 @@ internal static class UserShapes
                 ["key"] = s.Key,
                 ["value"] = s.Value,
             });
-        return new JsonObject
+        var user = Record(u, Account);
+        user["settings"] = list;
+        return user;
+    }
+
+    private static JsonObject Record(UserRow u, Shape shape)
+    {
+        var o = new JsonObject { ["id"] = u.Id, ["name"] = u.Name };
+        if (shape.InviteCode == Invite.AfterName)
         {
-            ["id"] = u.Id,
-            ["name"] = u.Name,
-            ["invite_code"] = u.InviteCode,
-            ["number_of_invitations"] = "0",
-            ["client_id"] = u.ClientId,
-            ["device"] = u.Device,
-            ["currect_app_version"] = u.AppVersion,
-            ["age"] = Age(u),
-            ["favorites"] = u.Favorites,
-            ["gender"] = u.Gender,
-            ["mobile"] = u.Mobile,
-            ["account_verified"] = Text(Verified(u)),
-            ["gmail"] = null,
-            ["email"] = null,
-            ["ip"] = u.Ip,
-            ["api_token"] = null,
-            ["email_verified_at"] = null,
-            ["market_id"] = u.MarketId,
-            ["status_id"] = "1",
-            ["created_at"] = JsonText.Date(u.CreatedAt),
-            ["updated_at"] = JsonText.Date(u.UpdatedAt),
-            ["settings"] = list,
-        };
+            o["invite_code"] = u.InviteCode;
+            if (shape.Invitations != null) o["number_of_invitations"] = shape.Invitations.DeepClone();
+        }
+        o["client_id"] = u.ClientId;
+        if (shape.InviteCode == Invite.AfterClientId) o["invite_code"] = u.InviteCode;
+        o["device"] = u.Device;
+        o["currect_app_version"] = u.AppVersion;
+        o["age"] = Age(u);
+        o["favorites"] = u.Favorites;
+        o["gender"] = u.Gender;
+        o["mobile"] = shape.VerifiedMobileOnly ? u.VerifiedMobile : u.Mobile;
+        o["account_verified"] = shape.DigitTexts ? JsonValue.Create(Text(Verified(u))) : JsonValue.Create(Verified(u));
+        foreach (var key in shape.MailKeys) o[key] = null;
+        o["ip"] = u.Ip;
+        o["api_token"] = null;
+        o["email_verified_at"] = null;
+        o["market_id"] = u.MarketId;
+        o["status_id"] = shape.DigitTexts ? JsonValue.Create("1") : JsonValue.Create(1);
+        if (shape.Dates)
+        {
+            o["created_at"] = JsonText.Date(u.CreatedAt);
+            o["updated_at"] = JsonText.Date(u.UpdatedAt);
+        }
+        return o;
     }
 
     private static string Age(UserRow u) => u.Age.ToString(CultureInfo.InvariantCulture);

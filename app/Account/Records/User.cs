@@ -1,23 +1,11 @@
 namespace Playroom.App.Account;
 
 /// <summary>The user record of the verification reply and of the profile reply; field names are the JSON keys.</summary>
-public sealed class User
+public sealed class User : UserRecord
 {
-    public int id;
-    public string name = "";
-    public string client_id = "";
-    public string device = "";
-    public string currect_app_version = "";
-    public string age = "";
-    public string favorites = "";
-    public string gender = "";
-    public string mobile = "";
     public int account_verified;
     public object? gmail;
     public string ip = "";
-    public object? api_token;
-    public object? email_verified_at;
-    public string market_id = "";
     public int status_id;
     public DateTime created_at;
     public DateTime updated_at;

@@ -1,25 +1,13 @@
 namespace Playroom.App.Account;
 
 /// <summary>The user record with the stored user settings; field names are the JSON keys.</summary>
-public sealed class UserSetting
+public sealed class UserSetting : UserRecord
 {
-    public int id;
-    public string name = "";
     public string invite_code = "";
     public string number_of_invitations = "";
-    public string client_id = "";
-    public string device = "";
-    public string currect_app_version = "";
-    public string age = "";
-    public string favorites = "";
-    public string gender = "";
-    public string mobile = "";
     public string account_verified = "";
     public object? email;
     public string ip = "";
-    public object? api_token;
-    public object? email_verified_at;
-    public string market_id = "";
     public string status_id = "";
     public List<Setting>? settings;
 }
