@@ -17,7 +17,7 @@ namespace Playroom.Games.NumbersLetters;
 /// complete, drag the right number tile onto the answer slot. Each won round pays one coin and lights its
 /// mark; after the last a short final plays and the scene stays until the child leaves.
 /// </summary>
-public sealed class gameManager5 : GameController
+public sealed class gameManager5 : LandscapeGameController
 {
     public const string TutorialKey = "toutjameAdad7";
     public const int NumberTiles = 10;
@@ -25,11 +25,6 @@ public sealed class gameManager5 : GameController
     public static gameManager5? instance;
 
     // Set in the scene.
-    /// <summary>The scene the home button loads.</summary>
-    public string SceneName = "";
-    public bool isTutorial;
-    /// <summary>Entry 0 is the home button.</summary>
-    public Button[] button = Array.Empty<Button>();
     /// <summary>The rounds, played in order.</summary>
     public List<countingRound> objects = new();
     /// <summary>Per round: how many objects the child counts.</summary>
@@ -49,8 +44,6 @@ public sealed class gameManager5 : GameController
     public GameObject[] hand2 = Array.Empty<GameObject>();
 
     // State.
-    public bool wideScreen;
-    public AudioSource? audiosource;
     /// <summary>Rounds won.</summary>
     public int counter;
     /// <summary>The round in play (always equal to <see cref="counter"/>).</summary>
@@ -59,7 +52,6 @@ public sealed class gameManager5 : GameController
     public int count;
     /// <summary>The number tiles of the round in play while they are locked for counting.</summary>
     public List<GameObject> listNums = new();
-    public bool showHand;
 
     protected override void OnCreate()
     {
@@ -71,11 +63,8 @@ public sealed class gameManager5 : GameController
 
     protected override void OnStart()
     {
-        wideScreen = WideScreen.StartLandscape();
+        StartLandscapeGame(TutorialKey);
         for (int i = 0; i < objects.Count; i++) HideRound(i);
-        showHand = TutorialKeys.ShowHand(TutorialKey, isTutorial);
-        GameNavigation.WireHome(button, SceneName);
-        audiosource = GetComponent<AudioSource>();
         StartRoutine(makeScene());
     }
 

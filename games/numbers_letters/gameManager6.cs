@@ -17,7 +17,7 @@ namespace Playroom.Games.NumbersLetters;
 /// final win plays and the home button calls for attention. With <see cref="Game8"/> the second scene's
 /// narration is used instead.
 /// </summary>
-public sealed class gameManager6 : GameController
+public sealed class gameManager6 : LandscapeGameController
 {
     public const string TutorialKey = "toutbozorgtar8";
     public static readonly string[] SignNames = { "bozorgtar", "mosavi", "kochektar" };
@@ -27,12 +27,8 @@ public sealed class gameManager6 : GameController
     // Set in the scene.
     /// <summary>The second scene's narration: one clip after every right answer, another after every wrong one.</summary>
     public bool Game8;
-    /// <summary>The scene the home button loads.</summary>
-    public string SceneName = "";
     /// <summary>One object per level; its child 3 holds the three signs.</summary>
     public GameObject[] levels = Array.Empty<GameObject>();
-    /// <summary>Entry 0 is the home button; its sprite animator is switched on at the final win.</summary>
-    public Button[] button = Array.Empty<Button>();
     public GameObject? hand;
     /// <summary>The trail shown while a sign is held.</summary>
     public GameObject? particle;
@@ -44,12 +40,8 @@ public sealed class gameManager6 : GameController
     /// <summary>[0] the opening. Normal scene: [1] to [3] name the signs. Second scene: [1] after a right answer, [2] after a wrong one.</summary>
     public AudioClip[] narition = Array.Empty<AudioClip>();
     public AudioSource? m_narition;
-    public bool isTutorial;
 
     // State.
-    public AudioSource? audiosource;
-    public bool wideScreen;
-    public bool showHand;
     /// <summary>The levels not yet played.</summary>
     public List<int> list = new();
     /// <summary>The level in play.</summary>
@@ -64,13 +56,9 @@ public sealed class gameManager6 : GameController
 
     protected override void OnStart()
     {
-        wideScreen = WideScreen.StartLandscape();
-        showHand = TutorialKeys.ShowHand(TutorialKey, isTutorial);
-        foreach (var level in levels) level?.SetActive(false);
-        list = RandomChoices.Indices(levels.Length);
-        audiosource = GetComponent<AudioSource>();
+        StartLandscapeGame(TutorialKey);
+        list = HideLevels(levels);
         questionMark?.GameObject.SetActive(false);
-        GameNavigation.WireHome(button, SceneName);
         StartRoutine(makeScene());
         Narrate(0);
     }

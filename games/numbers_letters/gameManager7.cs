@@ -16,7 +16,7 @@ namespace Playroom.Games.NumbersLetters;
 /// and its target share the layer named by the target). Five right drops win the level (a coin and a
 /// progress mark); every level is played once in a drawn order, and the last one ends in the final win.
 /// </summary>
-public sealed class gameManager7 : GameController
+public sealed class gameManager7 : LandscapeGameController
 {
     public const string TutorialKey = "toutgame9";
     public const int PiecesPerLevel = 5;
@@ -24,9 +24,6 @@ public sealed class gameManager7 : GameController
     public static gameManager7? instance;
 
     // Set in the scene.
-    /// <summary>The scene the home button (<see cref="button"/>[0]) loads.</summary>
-    public string SceneName = "";
-    public Button[] button = Array.Empty<Button>();
     /// <summary>The lit progress mark.</summary>
     public Sprite? Yellow;
     /// <summary>One progress mark per level, each with a sprite animator ("scaleNavar").</summary>
@@ -42,12 +39,8 @@ public sealed class gameManager7 : GameController
     public AudioClip[] sounds = Array.Empty<AudioClip>();
     /// <summary>The spoken numbers, by number.</summary>
     public AudioClip[] numberSounds = Array.Empty<AudioClip>();
-    public bool isTutorial;
 
     // State.
-    public AudioSource? audiosource;
-    public bool wideScreen;
-    public bool showHand;
     /// <summary>The levels not yet played.</summary>
     public List<int> list = new();
     public int randomNum;
@@ -67,12 +60,8 @@ public sealed class gameManager7 : GameController
 
     protected override void OnStart()
     {
-        wideScreen = WideScreen.StartLandscape();
-        showHand = TutorialKeys.ShowHand(TutorialKey, isTutorial);
-        foreach (var level in levels) level?.SetActive(false);
-        list = RandomChoices.Indices(levels.Length);
-        audiosource = GetComponent<AudioSource>();
-        GameNavigation.WireHome(button, SceneName);
+        StartLandscapeGame(TutorialKey);
+        list = HideLevels(levels);
         StartRoutine(makeScene());
     }
 

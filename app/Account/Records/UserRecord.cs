@@ -1,8 +1,8 @@
 namespace Playroom.App.Account;
 
 /// <summary>
-/// The fields every user record of the service's replies shares; the records add the ones whose kind or
-/// name differs between replies. Field names are the JSON keys.
+/// The fields every user record of the service's replies shares, the device's own record included; the records
+/// add the ones whose kind or name differs between replies. Field names are the JSON keys.
 /// </summary>
 public abstract class UserRecord
 {
@@ -14,7 +14,6 @@ public abstract class UserRecord
     public string age = "";
     public string favorites = "";
     public string gender = "";
-    public string mobile = "";
     public object? api_token;
     public object? email_verified_at;
     public string market_id = "";

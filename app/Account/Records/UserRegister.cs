@@ -3,6 +3,7 @@ namespace Playroom.App.Account;
 /// <summary>The new user in the sign-up reply; field names are the JSON keys.</summary>
 public sealed class UserRegister : UserRecord
 {
+    public string mobile = "";
     public string invite_code = "";
     public string account_verified = "";
     public object? gmail;

@@ -3,6 +3,7 @@ namespace Playroom.App.Account;
 /// <summary>The user record with the stored user settings; field names are the JSON keys.</summary>
 public sealed class UserSetting : UserRecord
 {
+    public string mobile = "";
     public string invite_code = "";
     public string number_of_invitations = "";
     public string account_verified = "";
