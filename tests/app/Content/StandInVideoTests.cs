@@ -1,5 +1,6 @@
 using System.Text;
 using Playroom.Scenes.ServiceContent;
+using Playroom.Testing;
 using Playroom.Video;
 
 namespace Playroom.App.Tests.Content;
