@@ -17,7 +17,7 @@ namespace Playroom.Games.RaceJobsStory;
 /// <summary>
 /// The two scenes of game 17 with generated placeholder art and tones: the running race ("game17") and the
 /// jump race ("game17_jump"); each travels as its own content package. The questions are colour pictures:
-/// the card shows a colour and the right option is the disc of the same colour.
+/// the card shows a colour and its Persian name, and the right option is the thing of that colour.
 /// </summary>
 public sealed class RaceScenes : IRecipeBook
 {
@@ -49,11 +49,22 @@ public sealed class RaceScenes : IRecipeBook
 
     public static readonly Vector2 LevelSpot = new(0, 2.7f);
 
-    private static readonly (string Name, string Hex)[] Colours =
+    /// <summary>The question colours: file name, colour, Persian name and a thing of that colour.</summary>
+    private static readonly (string Name, string Hex, string Persian, string Thing)[] Colours =
     {
-        ("red", "#e53935"), ("blue", "#1e88e5"), ("green", "#43a047"),
-        ("yellow", "#fdd835"), ("orange", "#fb8c00"), ("purple", "#8e24aa"),
+        ("red", "#e53935", "قرمز", "🍎"), ("blue", "#1e88e5", "آبی", "🐳"), ("green", "#43a047", "سبز", "🐸"),
+        ("yellow", "#fdd835", "زرد", "🍌"), ("orange", "#fb8c00", "نارنجی", "🥕"), ("purple", "#8e24aa", "بنفش", "🍇"),
     };
+
+    /// <summary>What the two question voices and the guide voice say.</summary>
+    private static readonly Dictionary<string, string> Says = new()
+    {
+        ["race-question-1"] = "کدام یک همین رنگ را دارد؟",
+        ["race-question-2"] = "چیزی را پیدا کن که هم‌رنگ این کارت است.",
+        ["race-guide"] = "به رنگ کارت نگاه کن و چیزی را بزن که همان رنگ است، تا دونده‌ات جلو برود.",
+    };
+
+    private static string PersianDigits(int n) => string.Concat(n.ToString(CultureInfo.InvariantCulture).Select(c => (char)('۰' + (c - '0'))));
 
     private static readonly Color Ink = Color.Parse("#2b2b2b");
 
@@ -92,7 +103,7 @@ public sealed class RaceScenes : IRecipeBook
         var controller = Strip(r, "track 1", track, StripStart, NearStripY, 4.4f, -8, isController: true);
         controller.Child("track lines", c => c.At(0, 1.9f).With<SpriteRenderer>(new { Sprite = art.Get("art/race/lines.png", () => PlaceholderArt.Solid(Pixels(StripWidth), 8, Color.Parse("#ffffff"))), SortingOrder = -7 }));
         controller.Child("finish line", c => c.At(0, 0.5f).Tag(RaceGameController.FinishTag).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/finish.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#fafafa"), "||", Ink)), SortingOrder = 3 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/finish.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#fafafa"))), SortingOrder = 3 })
             // The line is the box's left edge; the box runs on behind it, so a runner whose collider is off
             // for a tap as it crosses the line still meets it when the collider comes back.
             .With<BoxCollider2D>(new { Size = new Vector2(6f, 4f), Offset = new Vector2(2.8f, 0), IsTrigger = true })
@@ -101,17 +112,17 @@ public sealed class RaceScenes : IRecipeBook
                 SkeletonDataAsset = SkeletonDataAsset.Of("finish line", ("colide1", 1f), ("colide2", 1f), ("colide3", 1f)),
                 Loop = false,
                 Looks = new JsonArray(
-                    Look("colide1", art.Get("art/race/ribbon-1.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#ef5350"), "1", Color.White))),
-                    Look("colide2", art.Get("art/race/ribbon-2.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#42a5f5"), "2", Color.White))),
-                    Look("colide3", art.Get("art/race/ribbon-3.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#66bb6a"), "3", Color.White)))),
+                    Look("colide1", art.Get("art/race/ribbon-1.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#ef5350"), PersianDigits(1), Color.White))),
+                    Look("colide2", art.Get("art/race/ribbon-2.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#42a5f5"), PersianDigits(2), Color.White))),
+                    Look("colide3", art.Get("art/race/ribbon-3.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#66bb6a"), PersianDigits(3), Color.White)))),
             }));
         controller.Child("start sign", c => c.At(-8f, 1.2f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/start-sign.png", () => PlaceholderArt.RoundedTile(260, 120, Color.Parse("#ffee58"), "START", Ink)), SortingOrder = 2 }));
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/start-sign.png", () => PlaceholderArt.RoundedTile(260, 120, Color.Parse("#ffee58"), "شروع 🚩", Ink)), SortingOrder = 2 }));
         if (jump)
         {
             // Shown 5 s into the run, when the strip has carried it off the left edge; it meets the runner after the wrap.
             controller.Child("obstacle", c => c.At(-9f, GroundTop + 0.4f - NearStripY).Inactive()
-                .With<SpriteRenderer>(new { Sprite = art.Get("art/race/obstacle.png", () => PlaceholderArt.RoundedTile(80, 80, Color.Parse("#8d6e63"), "#", Color.White)), SortingOrder = 6 })
+                .With<SpriteRenderer>(new { Sprite = art.Get("art/race/obstacle.png", () => PlaceholderArt.Picture("🪨", 80, 80)), SortingOrder = 6 })
                 .With<BoxCollider2D>(new { Size = new Vector2(0.8f, 0.8f), IsTrigger = true })
                 .With<block17>());
         }
@@ -130,8 +141,8 @@ public sealed class RaceScenes : IRecipeBook
         {
             float x = !jump ? RunningStartX : (childAhead ? JumpAheadX[i] : JumpBehindX[i]);
             int n = i;
-            var face = art.Get($"art/race/runner-{i + 1}.png", () => PlaceholderArt.Circle(120, Color.Parse(runnerColours[n]), (n + 1).ToString(CultureInfo.InvariantCulture), Color.White));
-            var stumble = art.Get($"art/race/runner-{i + 1}-colide.png", () => PlaceholderArt.Circle(120, Color.Parse("#9e9e9e"), "!", Color.White));
+            var face = art.Get($"art/race/runner-{i + 1}.png", () => PlaceholderArt.Picture("🏃", 120, 120, Color.Parse(runnerColours[n]), PictureBack.Circle));
+            var stumble = art.Get($"art/race/runner-{i + 1}-colide.png", () => PlaceholderArt.Picture("💫", 120, 120, Color.Parse("#9e9e9e"), PictureBack.Circle));
             var runnerObject = r.Object($"runner {i + 1}").At(x, LaneY[i]);
             var character = runnerObject.Child((i + 1).ToString(CultureInfo.InvariantCulture)).Layer("Runners")
                 .With<SpriteRenderer>(new { Sprite = face, SortingOrder = 10 - i })
@@ -163,22 +174,22 @@ public sealed class RaceScenes : IRecipeBook
             float height = stepTops[p] + 4.5f;
             int place = p;
             podium.Child($"step {p + 1}", c => c.At(stepX[place], stepTops[place] - height / 2)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/race/step-{place + 1}.png", () => PlaceholderArt.RoundedTile(200, Pixels(height), Color.Parse("#ffca28"), (place + 1).ToString(CultureInfo.InvariantCulture), Ink, 0.05f)), SortingOrder = 20 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/race/step-{place + 1}.png", () => PlaceholderArt.RoundedTile(200, Pixels(height), Color.Parse("#ffca28"), PersianDigits(place + 1), Ink, 0.05f)), SortingOrder = 20 })
                 .With<BoxCollider2D>(new { Size = new Vector2(2f, height) }));
             places.Add(r.Object($"place {p + 1}").At(stepX[p], stepTops[p] + CharacterSize / 2 + 0.01f));
         }
 
         // The questions: child 0 the picture, child 1 the three options.
         var levels = new List<ObjectRecipe>();
-        var tick = art.Get("art/race/option-right.png", () => PlaceholderArt.Circle(200, Color.Parse("#2e7d32"), "V", Color.White));
-        var cross = art.Get("art/race/option-wrong.png", () => PlaceholderArt.Circle(200, Color.Parse("#c62828"), "X", Color.White));
+        var tick = art.Get("art/race/option-right.png", () => PlaceholderArt.Picture("✔️", 200, 200, Color.Parse("#a5d6a7"), PictureBack.Circle));
+        var cross = art.Get("art/race/option-wrong.png", () => PlaceholderArt.Picture("✖️", 200, 200, Color.Parse("#ef9a9a"), PictureBack.Circle));
         for (int k = 0; k < LevelCount; k++)
         {
             int right = RightColour(k);
             // Each question sorts as one unit, so the one in play can be put in front of answered ones.
             var level = r.Object($"level {k + 1}").At(LevelSpot.X, LevelSpot.Y).Inactive().With<SortingGroup>(new { SortingOrder = 4 });
             level.Child("picture", c => c.At(-5.2f, 0)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/race/card-{Colours[right].Name}.png", () => PlaceholderArt.RoundedTile(220, 220, Color.Parse(Colours[right].Hex), "?", Color.White)), SortingOrder = 3 }));
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/race/card-{Colours[right].Name}.png", () => PlaceholderArt.RoundedTile(220, 220, Color.Parse(Colours[right].Hex), Colours[right].Persian, Color.White)), SortingOrder = 3 }));
             var holder = level.Child("options").At(1.6f, 0);
             var colours = new[] { (right + 1) % Colours.Length, (right + 3) % Colours.Length };
             for (int slot = 0, w = 0; slot < 3; slot++)
@@ -186,7 +197,7 @@ public sealed class RaceScenes : IRecipeBook
                 int colour = slot == RightSlot(k) ? right : colours[w++];
                 var option = holder.Child($"option {slot + 1}").At(-2.6f + 2.6f * slot, 0);
                 if (colour == right) option.Tag(RaceGameController.RightTag);
-                option.With<SpriteRenderer>(new { Sprite = art.Get($"art/race/disc-{Colours[colour].Name}.png", () => PlaceholderArt.Circle(200, Color.Parse(Colours[colour].Hex))), SortingOrder = 4 })
+                option.With<SpriteRenderer>(new { Sprite = art.Get($"art/race/thing-{Colours[colour].Name}.png", () => PlaceholderArt.Picture(Colours[colour].Thing, 200, 200, Color.Parse("#ffffff"), PictureBack.Circle)), SortingOrder = 4 })
                     .With<BoxCollider2D>(new { Size = new Vector2(2f, 2f) })
                     .With<Animator>(new
                     {
@@ -197,22 +208,22 @@ public sealed class RaceScenes : IRecipeBook
                         DefaultState = "answers idle",
                     }, enabled: false)
                     .With<touchGame17>(new { Jump = jump })
-                    .Child("label", c => c.At(0, -1.25f).With<TextMesh>(new { Text = ((char)('A' + slot)).ToString(), CharacterSize = 0.4f, Color = Ink }));
+                    .Child("label", c => c.At(0, -1.25f).With<TextMesh>(new { Text = OptionLetters[slot], CharacterSize = 0.4f, Color = Ink, RightToLeft = true }));
             }
             levels.Add(level);
         }
 
         var referee = r.Object("referee").At(-7.9f, 1.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/referee.png", () => PlaceholderArt.Circle(140, Color.Parse("#212121"), "R", Color.White)), SortingOrder = 8 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/referee.png", () => PlaceholderArt.Picture("🧑‍⚖️", 140, 140, Color.Parse("#eceff1"), PictureBack.Circle)), SortingOrder = 8 })
             .With<SkeletonAnimation>(new
             {
                 SkeletonDataAsset = SkeletonDataAsset.Of("referee", ("idle", 1f), ("soot", 1.33f)),
                 Loop = true,
                 AnimationName = "idle",
-                Looks = new JsonArray(Look("soot", art.Get("art/race/referee-whistle.png", () => PlaceholderArt.Circle(140, Color.Parse("#fdd835"), "R", Ink)), bounce: true)),
+                Looks = new JsonArray(Look("soot", art.Get("art/race/referee-whistle.png", () => PlaceholderArt.Picture("🧑‍⚖️", 140, 140, Color.Parse("#fdd835"), PictureBack.Circle)), bounce: true)),
             });
         var startAnimation = r.Object("start animation").At(0, 0.3f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/ready.png", () => PlaceholderArt.RoundedTile(600, 260, Color.Parse("#ffffff"), "3 2 1", Ink)), SortingOrder = 15 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/ready.png", () => PlaceholderArt.RoundedTile(600, 260, Color.Parse("#ffffff"), "۳ ۲ ۱", Ink)), SortingOrder = 15 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("start", ("play", 3.1f)), Loop = false, AnimationName = "play" });
         CoinBadge.Add(r, art, "race", 8.1f, 4.3f);
         var confetti = r.Object("kaqaz rangi").At(0, 0.5f, -1)
@@ -244,9 +255,9 @@ public sealed class RaceScenes : IRecipeBook
         };
         if (!jump)
         {
-            sources.Add(Source(r, "question voice 1", art.Get("sounds/race/race-question-1.wav", () => PlaceholderSounds.Glide(420f, 640f, 3f))));
-            sources.Add(Source(r, "question voice 2", art.Get("sounds/race/race-question-2.wav", () => PlaceholderSounds.Glide(640f, 420f, 3f))));
-            sources.Add(Source(r, "guide voice", art.Get("sounds/race/race-guide.wav", () => PlaceholderSounds.Notes(new[] { 440f, 392f, 349f }, 0.5f))));
+            sources.Add(Source(r, "question voice 1", art.Speech("sounds/race/race-question-1.wav", Says["race-question-1"])));
+            sources.Add(Source(r, "question voice 2", art.Speech("sounds/race/race-question-2.wav", Says["race-question-2"])));
+            sources.Add(Source(r, "guide voice", art.Speech("sounds/race/race-guide.wav", Says["race-guide"])));
         }
 
         // The canvas: home and replay, the runner choice (running race only) and the final panel.
@@ -260,12 +271,15 @@ public sealed class RaceScenes : IRecipeBook
             choice = canvas.Child("runner choice").At(0, 0).Inactive()
                 .With<RectTransform>(new { SizeDelta = new Vector2(1100, 520) })
                 .With<Image>(new { Sprite = art.Get("art/race/choice-panel.png", () => PlaceholderArt.RoundedTile(1100, 520, Color.Parse("#fff3e0"))) });
+            choice.Child("choice title").At(0, 190)
+                .With<RectTransform>(new { SizeDelta = new Vector2(900, 90) })
+                .With<UIText>(new { Text = "دونده‌ی خودت را انتخاب کن", FontSize = 56, Alignment = TextAnchor.MiddleCenter, Color = Ink, RightToLeft = true, RaycastTarget = false });
             for (int i = 0; i < 3; i++)
             {
                 int n = i;
-                buttons.Add(choice.Child($"choose runner {i + 1}").At(-340 + 340 * i, 0)
+                buttons.Add(choice.Child($"choose runner {i + 1}").At(-340 + 340 * i, -30)
                     .With<RectTransform>(new { SizeDelta = new Vector2(260, 260) })
-                    .With<Image>(new { Sprite = art.Get($"art/race/choose-{i + 1}.png", () => PlaceholderArt.Circle(260, Color.Parse(runnerColours[n]), (n + 1).ToString(CultureInfo.InvariantCulture), Color.White)) })
+                    .With<Image>(new { Sprite = art.Get($"art/race/choose-{i + 1}.png", () => PlaceholderArt.Picture("🏃", 260, 260, Color.Parse(runnerColours[n]), PictureBack.Circle)) })
                     .With<Button>());
             }
         }
@@ -292,6 +306,9 @@ public sealed class RaceScenes : IRecipeBook
         r.Object("GameController").With(jump ? nameof(gamecontroller17_jump) : nameof(gamecontroller17), fields);
         return r;
     }
+
+    /// <summary>The options' letters, first to third.</summary>
+    private static readonly string[] OptionLetters = { "الف", "ب", "پ" };
 
     /// <summary>Pictures are drawn at 100 pixels a world unit.</summary>
     private static int Pixels(float units) => (int)MathF.Round(units * 100);
