@@ -115,7 +115,7 @@ public sealed class SnowmanScenes : IRecipeBook
         };
 
         var hand = r.Object("hand").At(BodyStart.X + 1.4f, BodyStart.Y + 1.5f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/snowman/hand.png", () => PlaceholderArt.Circle(140, Color.Parse("#fff3e0"), "<->", Ink)), SortingOrder = 12 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/snowman/hand.png", () => PlaceholderArt.Picture("👉", 140, 140)), SortingOrder = 12 });
 
         // The decorations: zones on the snowman, variants on the shelf.
         var parts = new SnowManParts();
@@ -123,17 +123,17 @@ public sealed class SnowmanScenes : IRecipeBook
             parts.targets.Add(r.Object(ZoneNames[step]).Tag(ZoneTags[step]).At(ZoneSpots[step].X, ZoneSpots[step].Y).Inactive()
                 .With<SpriteRenderer>(new { Sprite = art.Get("art/snowman/zone.png", () => PlaceholderArt.Circle(100, new Color(1f, 0.85f, 0.2f, 0.45f))), SortingOrder = 3 })
                 .With<BoxCollider2D>(new { Size = new Vector2(1f, 1f), IsTrigger = true }));
-        string[] hatColours = ["#263238", "#c62828", "#1565c0"];
-        string[] noseColours = ["#ff7043", "#ffa726", "#ef6c00"];
-        string[] gloveColours = ["#d81b60", "#43a047", "#5e35b1"];
-        string[] scarfColours = ["#e53935", "#fdd835", "#1e88e5"];
+        string[] hats = ["🎩", "🧢", "👒"];
+        string[] noses = ["🥕", "🍓", "🌶️"];
+        string[] gloveColours = ["#f8bbd0", "#c8e6c9", "#d1c4e9"];
+        string[] scarfColours = ["#ef9a9a", "#fff59d", "#90caf9"];
         for (int i = 0; i < Variants; i++)
         {
-            parts.hats.Add(Variant(r, art, Hat(i), ZoneTags[0], i, Shelf(i), () => PlaceholderArt.RoundedTile(110, 90, Color.Parse(hatColours[i]), "HAT", Color.White)));
-            parts.Nose.Add(Variant(r, art, Nose(i), ZoneTags[1], i, Shelf(i), () => PlaceholderArt.Circle(70, Color.Parse(noseColours[i]))));
-            parts.gloves1.Add(Variant(r, art, Glove(0, i), ZoneTags[4], i, Shelf(i), () => PlaceholderArt.Circle(80, Color.Parse(gloveColours[i]), "G", Color.White)));
-            parts.gloves2.Add(Variant(r, art, Glove(1, i), ZoneTags[5], i, Shelf(i), () => PlaceholderArt.Circle(80, Color.Parse(gloveColours[i]), "G", Color.White)));
-            parts.Scarf.Add(Variant(r, art, Scarf(i), ZoneTags[6], i, Shelf(i), () => PlaceholderArt.RoundedTile(150, 50, Color.Parse(scarfColours[i]))));
+            parts.hats.Add(Variant(r, art, Hat(i), ZoneTags[0], i, Shelf(i), () => PlaceholderArt.Picture(hats[i], 110, 90)));
+            parts.Nose.Add(Variant(r, art, Nose(i), ZoneTags[1], i, Shelf(i), () => PlaceholderArt.Picture(noses[i], 70, 70)));
+            parts.gloves1.Add(Variant(r, art, Glove(0, i), ZoneTags[4], i, Shelf(i), () => PlaceholderArt.Picture("🧤", 80, 80, Color.Parse(gloveColours[i]), PictureBack.Circle)));
+            parts.gloves2.Add(Variant(r, art, Glove(1, i), ZoneTags[5], i, Shelf(i), () => PlaceholderArt.Picture("🧤", 80, 80, Color.Parse(gloveColours[i]), PictureBack.Circle)));
+            parts.Scarf.Add(Variant(r, art, Scarf(i), ZoneTags[6], i, Shelf(i), () => PlaceholderArt.Picture("🧣", 150, 80, Color.Parse(scarfColours[i]))));
         }
         for (int arm = 0; arm < 2; arm++)
             parts.hands.Add(Variant(r, art, Arm(arm), ZoneTags[2 + arm], 0, Shelf(1), () => PlaceholderArt.RoundedTile(160, 36, Color.Parse("#6d4c41")))
@@ -142,17 +142,17 @@ public sealed class SnowmanScenes : IRecipeBook
                     States = new JsonArray(new JsonObject { ["Name"] = "dance", ["Length"] = 0.5f, ["Sprite"] = FieldValues.ToNode(art.Get("art/snowman/arm-dance.png", () => PlaceholderArt.RoundedTile(160, 36, Color.Parse("#8d6e63")))) }),
                     DefaultState = "dance",
                 }, enabled: false));
-        parts.eyes = Part(r, art, "eyes", new Vector2(HeadSpot.X, HeadSpot.Y + 0.25f), "art/snowman/eyes.png", () => PlaceholderArt.Label("o o", 90, 40, Ink));
-        parts.dahan = Part(r, art, "mouth", new Vector2(HeadSpot.X, HeadSpot.Y - 0.4f), "art/snowman/mouth.png", () => PlaceholderArt.Label("~", 60, 30, Ink));
-        parts.Legs.Add(Part(r, art, "leg 0", new Vector2(BodySpot.X - 0.6f, BodySpot.Y - 1.3f), "art/snowman/leg.png", () => PlaceholderArt.RoundedTile(70, 50, Color.Parse("#455a64"))));
-        parts.Legs.Add(Part(r, art, "leg 1", new Vector2(BodySpot.X + 0.6f, BodySpot.Y - 1.3f), "art/snowman/leg.png", () => PlaceholderArt.RoundedTile(70, 50, Color.Parse("#455a64"))));
-        parts.flesh.Add(Part(r, art, "arrow 0", ZoneSpots[0] + new Vector2(0, 1f), "art/snowman/arrow-down.png", () => PlaceholderArt.Label("v", 60, 60, Color.Parse("#e53935"))));
-        parts.flesh.Add(Part(r, art, "arrow 1", ZoneSpots[2] + new Vector2(-1f, 0), "art/snowman/arrow-right.png", () => PlaceholderArt.Label(">", 60, 60, Color.Parse("#e53935"))));
-        parts.flesh.Add(Part(r, art, "arrow 2", ZoneSpots[3] + new Vector2(1f, 0), "art/snowman/arrow-left.png", () => PlaceholderArt.Label("<", 60, 60, Color.Parse("#e53935"))));
+        parts.eyes = Part(r, art, "eyes", new Vector2(HeadSpot.X, HeadSpot.Y + 0.25f), "art/snowman/eyes.png", () => PlaceholderArt.Label("⚫ ⚫", 90, 40, Ink));
+        parts.dahan = Part(r, art, "mouth", new Vector2(HeadSpot.X, HeadSpot.Y - 0.4f), "art/snowman/mouth.png", () => PlaceholderArt.Label("⚫⚫⚫", 60, 30, Ink));
+        parts.Legs.Add(Part(r, art, "leg 0", new Vector2(BodySpot.X - 0.6f, BodySpot.Y - 1.3f), "art/snowman/leg.png", () => PlaceholderArt.Picture("👢", 70, 60)));
+        parts.Legs.Add(Part(r, art, "leg 1", new Vector2(BodySpot.X + 0.6f, BodySpot.Y - 1.3f), "art/snowman/leg.png", () => PlaceholderArt.Picture("👢", 70, 60)));
+        parts.flesh.Add(Part(r, art, "arrow 0", ZoneSpots[0] + new Vector2(0, 1f), "art/snowman/arrow-down.png", () => PlaceholderArt.Picture("⬇️", 60, 60)));
+        parts.flesh.Add(Part(r, art, "arrow 1", ZoneSpots[2] + new Vector2(-1f, 0), "art/snowman/arrow-right.png", () => PlaceholderArt.Picture("➡️", 60, 60)));
+        parts.flesh.Add(Part(r, art, "arrow 2", ZoneSpots[3] + new Vector2(1f, 0), "art/snowman/arrow-left.png", () => PlaceholderArt.Picture("⬅️", 60, 60)));
 
         // The finale: balloon templates and where each floats to.
         string[] balloonColours = ["#ef5350", "#ffca28", "#66bb6a", "#42a5f5", "#ab47bc"];
-        var pop = art.Get("art/snowman/pop.png", () => PlaceholderArt.Label("*", 120, 120, Color.Parse("#ffffff")));
+        var pop = art.Get("art/snowman/pop.png", () => PlaceholderArt.Picture("💥", 120, 120));
         var bubbles = new List<ObjectRecipe>();
         var bubbleTargets = new List<ObjectRecipe>();
         for (int k = 0; k < numberOfBubbles; k++)
@@ -161,7 +161,7 @@ public sealed class SnowmanScenes : IRecipeBook
             var spot = BubbleTargets[k % BubbleTargets.Length] + new Vector2(0, k / BubbleTargets.Length * -1.2f);
             bubbleTargets.Add(r.Object($"bubble target {k}").At(spot.X, spot.Y));
             bubbles.Add(r.Template(Balloon(k))
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/snowman/balloon-{colour.TrimStart('#')}.png", () => PlaceholderArt.Circle(120, Color.Parse(colour))), SortingOrder = 15 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/snowman/balloon-{colour.TrimStart('#')}.png", () => PlaceholderArt.Picture("🎈", 120, 120, Color.Parse(colour).WithAlpha(0.35f), PictureBack.Circle)), SortingOrder = 15 })
                 .With<CircleCollider2D>(new { Radius = 0.6f })
                 .With<Animator>(new
                 {
@@ -216,13 +216,13 @@ public sealed class SnowmanScenes : IRecipeBook
         ObjectRecipe ground, ObjectRecipe[] groundPlaces, bool active)
     {
         var ball = r.Object(name).Tag(tag).Layer(PieceLayer).At(at.X, at.Y).Scaled(scale, scale)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/snowman/snowball.png", () => PlaceholderArt.Circle(200, Color.Parse("#ffffff"), "*", Color.Parse("#b0bec5"))), SortingOrder = 5 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/snowman/snowball.png", () => PlaceholderArt.Circle(200, Color.Parse("#ffffff"))), SortingOrder = 5 })
             .With<CircleCollider2D>(new { Radius = 1f, IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
             .With<drage24_snow>(new { witchTarget, maximumScale = maximum, zamin = ground, targetZamin = groundPlaces });
         if (!active) ball.Inactive();
         ball.Child("full size", c => c.Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/snowman/sparkle.png", () => PlaceholderArt.Label("+", 80, 80, Color.Parse("#29b6f6"))), SortingOrder = 6 }));
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/snowman/sparkle.png", () => PlaceholderArt.Picture("✨", 80, 80)), SortingOrder = 6 }));
         return ball;
     }
 
