@@ -21,10 +21,6 @@ public sealed class StoryScenes : IRecipeBook
     public const string FirstStory = "story_1";
     public const string SecondStory = "story_2";
 
-    /// <summary>Seconds of each generated narration.</summary>
-    public const float NarrationSeconds = 4f;
-    public const float OpeningSeconds = 2f;
-    public const float QuestionSeconds = 2f;
     public const float QuestionTime = 2.5f;
 
     /// <summary>The index of the right option in each story's question.</summary>
@@ -56,8 +52,26 @@ public sealed class StoryScenes : IRecipeBook
         new() { En_Story = "It sang a song for the sun.", fontSizeEn = 44, Fa_Story = "پرنده برای خورشید آواز خواند.", fontSizeFa = 46 },
     ];
 
+    /// <summary>
+    /// What each story looks like and what its own voices say: its title and picture, the opening, the closing
+    /// question and the question's three options (picture and Persian name; <see cref="RightOption"/> is right).
+    /// Each part's narration reads the part's Persian text.
+    /// </summary>
+    private static readonly Dictionary<string, (string Title, string Picture, string Opening, string Question, (string Picture, string Name)[] Options)> Looks = new()
+    {
+        [FirstStory] = ("قصه‌ی گربه و توپ", "🐱", "بیا قصه‌ی گربه و توپ را بشنویم. دکمه را بزن تا قصه شروع شود.",
+            "گربه توپش را کجا پیدا کرد؟", [("🪑", "صندلی"), ("🛏️", "تخت"), ("🧺", "سبد")]),
+        [SecondStory] = ("قصه‌ی پرنده و درخت", "🐦", "بیا قصه‌ی پرنده و درخت را بشنویم. دکمه را بزن تا قصه شروع شود.",
+            "پرنده برای چه کسی آواز خواند؟", [("🌙", "ماه"), ("☀️", "خورشید"), ("⭐", "ستاره")]),
+    };
+
+    /// <summary>The look of a scene built under another name (a test's own story): the first story's.</summary>
+    private static (string Title, string Picture, string Opening, string Question, (string Picture, string Name)[] Options) LookOf(string name) =>
+        Looks.TryGetValue(name, out var look) ? look : Looks[FirstStory];
+
     public static SceneRecipe Build(string name, IReadOnlyList<storyBoard> texts, int startFrom = 0)
     {
+        var look = LookOf(name);
         var r = new SceneRecipe(name);
         r.Camera(5, "#fff4d6");
         r.Tags(touch_story.RightTag, "FalseAnswer");
@@ -73,7 +87,7 @@ public sealed class StoryScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = backs[0], SortingOrder = -10 });
 
         var title = r.Object("title").At(0, 3.6f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/title.png", () => PlaceholderArt.RoundedTile(700, 140, Color.Parse("#ffb74d"), "STORY", Color.White)), SortingOrder = 1 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/title.png", () => PlaceholderArt.RoundedTile(700, 140, Color.Parse("#ffb74d"), look.Title + " " + look.Picture, Color.White)), SortingOrder = 1 })
             .With<Animator>(new
             {
                 States = new List<AnimatorState>
@@ -84,21 +98,21 @@ public sealed class StoryScenes : IRecipeBook
                 DefaultState = "titleAnim1",
             });
         var vector = r.Object("vector").At(-6.8f, -2.8f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/vector.png", () => PlaceholderArt.Circle(180, Color.Parse("#ffd54a"), "*")), SortingOrder = 1 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/vector.png", () => PlaceholderArt.Picture(look.Picture, 180, 180, Color.Parse("#ffd54a"), PictureBack.Circle)), SortingOrder = 1 });
 
         // The closing question: three picture options, the right one tagged.
         var questionBox = r.Object("QusetionBox").At(0, -0.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/question.png", () => PlaceholderArt.RoundedTile(1100, 560, Color.Parse("#ffffffd0"))), SortingOrder = 2 });
         questionBox.Child("question", q => q.At(0, 1.9f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/question-label.png", () => PlaceholderArt.Label("?", 200, 100, Ink)), SortingOrder = 3 }));
-        string[] optionColours = ["#ef5350", "#42a5f5", "#66bb6a"];
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/question-label.png", () => PlaceholderArt.Label(look.Question, 1000, 100, Ink)), SortingOrder = 3 }));
+        string[] optionColours = ["#ffcdd2", "#bbdefb", "#c8e6c9"];
         var options = new List<ObjectRecipe>();
         for (int k = 0; k < OptionCount; k++)
         {
             int id = k;
             var option = questionBox.Child($"option {k}").At(-3.4f + 3.4f * k, -0.4f)
                 .Tag(k == RightOption ? touch_story.RightTag : "FalseAnswer")
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/option-{k}.png", () => PlaceholderArt.RoundedTile(260, 260, Color.Parse(optionColours[id]), (id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White)), SortingOrder = 4 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/option-{k}.png", () => PlaceholderArt.Picture(look.Options[id].Picture, 260, 260, Color.Parse(optionColours[id]), caption: look.Options[id].Name, captionColor: Ink)), SortingOrder = 4 })
                 .With<BoxCollider2D>(new { Size = new Vector2(2.6f, 2.6f) })
                 .With<Animator>(new
                 {
@@ -113,7 +127,7 @@ public sealed class StoryScenes : IRecipeBook
             options.Add(option);
         }
         var boy = r.Object("boy").At(6.6f, -2.6f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/boy.png", () => PlaceholderArt.Face(220, Color.Parse("#f2c9a0"), Playroom.Scenes.Placeholders.FaceMood.Neutral)), SortingOrder = 5 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/boy.png", () => PlaceholderArt.Picture("👦", 220, 220)), SortingOrder = 5 })
             .With<SkeletonAnimation>(new
             {
                 SkeletonDataAsset = new SkeletonDataAsset { Name = "boy", Animations = [new SkeletonClip("idle", 1f), new SkeletonClip("happy", 1f)] },
@@ -126,12 +140,12 @@ public sealed class StoryScenes : IRecipeBook
         var backSound = r.Object("backSound").With<AudioSource>(new { Clip = music, Loop = true, Volume = 0.5f, PlayOnAwake = true });
         var click = r.Object("click").With<AudioSource>(new { Clip = art.Get("sounds/click.wav", () => PlaceholderSounds.Tone(1200f, 0.08f)), PlayOnAwake = false });
         var narrations = Enumerable.Range(0, texts.Count)
-            .Select(i => art.Get($"sounds/part-{i}.wav", () => PlaceholderSounds.Glide(300f + 60f * i, 420f + 60f * i, NarrationSeconds)))
+            .Select(i => art.Speech($"sounds/part-{i}.wav", texts[i].Fa_Story))
             .ToArray();
         var gameSounds = new[]
         {
-            art.Get("sounds/opening.wav", () => PlaceholderSounds.Notes([440f, 554f, 659f, 880f], OpeningSeconds / 4)),
-            art.Get("sounds/question.wav", () => PlaceholderSounds.Notes([659f, 0f, 784f, 0f], QuestionSeconds / 4)),
+            art.Speech("sounds/opening.wav", look.Opening),
+            art.Speech("sounds/question.wav", look.Question),
             art.Get("sounds/right.wav", () => PlaceholderSounds.Notes([784f, 1047f, 1319f], 0.2f)),
             art.Get("sounds/wrong.wav", () => PlaceholderSounds.Notes([330f, 220f], 0.2f)),
         };
@@ -150,9 +164,9 @@ public sealed class StoryScenes : IRecipeBook
             pages.Add(page);
         }
 
-        var home = FaceButton(canvas, art, "home", -880, 460, "#66bb6a", "H");
-        var replay = FaceButton(canvas, art, "replay", -740, 460, "#29b6f6", "R");
-        var start = FaceButton(canvas, art, "start", 0, -200, "#ff7043", ">", size: 220);
+        var home = FaceButton(canvas, art, "home", -880, 460, "#66bb6a", "🏠");
+        var replay = FaceButton(canvas, art, "replay", -740, 460, "#29b6f6", "🔄");
+        var start = FaceButton(canvas, art, "start", 0, -200, "#ff7043", "▶️", size: 220);
 
         var allbuttons = Group(canvas, "allbuttons", 0, -420, 1800, 200);
         var slider = Panel(allbuttons, "audioSlider", 0, 110, 1100, 26).With<Image>(new { Color = new Color(1, 1, 1, 0.6f) });
@@ -160,24 +174,24 @@ public sealed class StoryScenes : IRecipeBook
             .With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(0, 1), SizeDelta = Vector2.Zero })
             .With<Image>(new { Color = Color.Parse("#ffa726"), RaycastTarget = false });
         slider.With<Slider>(new { FillRect = fill, Interactable = false });
-        var pouse = art.Get("art/pouse.png", () => PlaceholderArt.Circle(140, Color.Parse("#ffca28"), "||"));
-        var play = art.Get("art/play.png", () => PlaceholderArt.Circle(140, Color.Parse("#9ccc65"), ">"));
-        var farsi = art.Get("art/farsi.png", () => PlaceholderArt.Circle(140, Color.Parse("#ab47bc"), "FA", Color.White));
+        var pouse = art.Get("art/pouse.png", () => PlaceholderArt.Picture("⏸️", 140, 140, Color.Parse("#ffca28"), PictureBack.Circle));
+        var play = art.Get("art/play.png", () => PlaceholderArt.Picture("▶️", 140, 140, Color.Parse("#9ccc65"), PictureBack.Circle));
+        var farsi = art.Get("art/farsi.png", () => PlaceholderArt.Circle(140, Color.Parse("#ab47bc"), "فا", Color.White));
         var englisi = art.Get("art/englisi.png", () => PlaceholderArt.Circle(140, Color.Parse("#5c6bc0"), "EN", Color.White));
-        var stop = FaceButton(allbuttons, art, "stop", -420, -20, "#ef5350", "[]");
+        var stop = FaceButton(allbuttons, art, "stop", -420, -20, "#ef5350", "⏹️");
         var pause = FaceButton(allbuttons, art, "pause", -240, -20, pouse);
         var language = FaceButton(allbuttons, art, "language", 240, -20, farsi);
-        var changeBackground = FaceButton(allbuttons, art, "change background", 420, -20, "#26a69a", "BG");
-        var record = FaceButton(allbuttons, art, "record", 0, -20, "#e53935", "REC", size: 160);
+        var changeBackground = FaceButton(allbuttons, art, "change background", 420, -20, "#26a69a", "🖼️");
+        var record = FaceButton(allbuttons, art, "record", 0, -20, "#e53935", "🎙️", size: 160);
 
         var recordingPage = Panel(canvas, "recordingPage", 0, 0, 1920, 1080).With<Image>(new { Color = new Color(0, 0, 0, 0.55f) });
         // The child reads the page aloud while recording: the microphone and the message stay above it, the button below.
         Panel(recordingPage, "microphone", -260, 400, 200, 200)
-            .With<Image>(new { Sprite = art.Get("art/microphone.png", () => PlaceholderArt.Circle(240, Color.Parse("#e53935"), "MIC", Color.White)), RaycastTarget = false });
+            .With<Image>(new { Sprite = art.Get("art/microphone.png", () => PlaceholderArt.Picture("🎤", 240, 240, Color.Parse("#e53935"), PictureBack.Circle)), RaycastTarget = false });
         recordingPage.Child("message", m => m.At(300, 400)
             .With<RectTransform>(new { SizeDelta = new Vector2(800, 160) })
             .With<RtlText>(new { Text = "", FontSize = 52, Alignment = TextAnchor.MiddleCenter, Color = Color.White, RaycastTarget = false }));
-        var stopRecording = FaceButton(recordingPage, art, "stop recording", 0, -300, "#ffffff", "OK", size: 180);
+        var stopRecording = FaceButton(recordingPage, art, "stop recording", 0, -300, "#ffffff", "✔️", size: 180);
         recordingPage.Inactive();
 
         var finalBox = Panel(canvas, "finalBox", 0, 0, 900, 560).Inactive()
@@ -187,7 +201,7 @@ public sealed class StoryScenes : IRecipeBook
             .With<RtlText>(new { Text = "آفرین", FontSize = 90, Alignment = TextAnchor.MiddleCenter, Color = Color.White, RaycastTarget = false }));
         finalBox.Child("coin", c => c.At(0, -170)
             .With<RectTransform>(new { SizeDelta = new Vector2(140, 140) })
-            .With<Image>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Circle(140, Color.Parse("#f5b82e"), "1")), RaycastTarget = false }));
+            .With<Image>(new { Sprite = art.Get("art/coin.png", () => PlaceholderArt.Picture("🪙", 140, 140)), RaycastTarget = false }));
 
         r.Object("OutputAudioRecorder").With<OutputAudioRecorder>();
         r.Object("StoryController")
@@ -232,7 +246,7 @@ public sealed class StoryScenes : IRecipeBook
         Group(parent, name, x, y, w, h);
 
     private static ObjectRecipe FaceButton(ObjectRecipe parent, RecipeArt art, string name, float x, float y, string colour, string label, int size = 140) =>
-        FaceButton(parent, art, name, x, y, art.Get($"art/button-{name.Replace(' ', '-')}.png", () => PlaceholderArt.Circle(size, Color.Parse(colour), label)), size);
+        FaceButton(parent, art, name, x, y, art.Get($"art/button-{name.Replace(' ', '-')}.png", () => PlaceholderArt.Picture(label, size, size, Color.Parse(colour), PictureBack.Circle)), size);
 
     private static ObjectRecipe FaceButton(ObjectRecipe parent, RecipeArt art, string name, float x, float y, Asset face, int size = 140) =>
         Group(parent, name, x, y, size, size).With<Image>(new { Sprite = face }).With<Button>();

@@ -67,6 +67,9 @@ internal sealed class StoryGame : IDisposable
 
     public static string Part(int i) => $"part-{i}";
 
+    /// <summary>How long part <paramref name="i"/>'s narration plays, in seconds.</summary>
+    public double Narration(int i) => G.Do(() => Story.storyParts_Sounds[i].Length);
+
     /// <summary>The pages shown now, by index.</summary>
     public int[] ShownPages => G.Do(() => Story.parts.Select((p, i) => (p, i)).Where(x => x.p.ActiveSelf).Select(x => x.i).ToArray());
 

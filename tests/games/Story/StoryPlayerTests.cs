@@ -10,7 +10,6 @@ namespace Playroom.Games.Tests.Story;
 [Collection(StoryCollection.Name)]
 public class StoryPlayerTests
 {
-    private const double Narration = StoryScenes.NarrationSeconds;
     private const double Transition = gameController_Story.Transition;
 
     public static TheoryData<string> Scenes => new() { StoryScenes.FirstStory, StoryScenes.SecondStory };
@@ -67,12 +66,12 @@ public class StoryPlayerTests
         Assert.True(s.Shown(s.Button(4).GameObject) && s.Shown(story.allbuttons) && s.Shown(story.vector));
         Assert.Equal(gameController_Story.TitleState, story.title!.CurrentStateName);
         Assert.Equal(0.15f, s.MusicVolume, 3);
-        Assert.Equal((float)Narration, story.audioSlider!.MaxValue, 2);
+        Assert.Equal((float)s.Narration(0), story.audioSlider!.MaxValue, 2);
 
         for (int i = 1; i < n; i++)
         {
             // 1.5 s after the narration ends the next page shows; 1.5 s later its narration starts.
-            double end = started + Narration;
+            double end = started + s.Narration(i - 1);
             s.G.RunUntil(() => s.Now >= end + Transition - 0.1);
             Assert.Equal(new[] { i - 1 }, s.ShownPages);
             s.G.RunUntil(() => s.Now >= end + Transition + 0.1);
@@ -85,12 +84,13 @@ public class StoryPlayerTests
 
         Assert.DoesNotContain(gameController_Story.EndLine, s.G.Log.Lines);
         s.G.RunUntil(() => s.G.Log.Lines.Contains(gameController_Story.EndLine), 10, "the end of the story");
-        Assert.InRange(s.Now - started, Narration + Transition - 0.05, Narration + Transition + 0.1);
+        double last = s.Narration(n - 1);
+        Assert.InRange(s.Now - started, last + Transition - 0.05, last + Transition + 0.1);
         Assert.Empty(s.ShownPages);
         Assert.False(s.Shown(story.allbuttons) || s.Shown(story.vector));
         Assert.True(s.Shown(story.QusetionBox) && s.Shown(story.boy));
         double question = s.UntilPlayed("question");
-        Assert.InRange(question - started, Narration + 2 * Transition - 0.05, Narration + 2 * Transition + 0.1);
+        Assert.InRange(question - started, last + 2 * Transition - 0.05, last + 2 * Transition + 0.1);
         s.G.RunUntil(() => s.Now >= question + StoryScenes.QuestionTime - 0.1);
         Assert.Equal(0.15f, s.MusicVolume, 3);
         s.G.RunUntil(() => s.Now >= question + StoryScenes.QuestionTime + 0.1);
@@ -125,7 +125,7 @@ public class StoryPlayerTests
         Assert.Equal(0.15f, s.MusicVolume, 3);
         Assert.Single(s.Played(StoryGame.Part(0))); // not restarted
         double next = s.UntilPlayed(StoryGame.Part(1));
-        Assert.InRange(next - resumed, Narration - at + 2 * Transition - 0.1, Narration - at + 2 * Transition + 0.15);
+        Assert.InRange(next - resumed, s.Narration(0) - at + 2 * Transition - 0.1, s.Narration(0) - at + 2 * Transition + 0.15);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class StoryPlayerTests
         var story = s.Story;
         s.Tap(2);
         double started = s.UntilPlayed(StoryGame.Part(0));
-        s.G.RunUntil(() => s.Now >= started + Narration + 2 * Transition + 1); // one second into part 1
+        s.G.RunUntil(() => s.Now >= started + s.Narration(0) + 2 * Transition + 1); // one second into part 1
         Assert.Single(s.Played(StoryGame.Part(1)));
         s.Tap(3); // stop
         Assert.False(s.Source.IsPlaying);

@@ -10,7 +10,6 @@ namespace Playroom.Games.Tests.Story;
 [Collection(StoryCollection.Name)]
 public class StoryRecordingTests
 {
-    private const double Narration = StoryScenes.NarrationSeconds;
     private const double Transition = gameController_Story.Transition;
     private const string Take = "record " + StoryScenes.FirstStory;
 
@@ -95,7 +94,7 @@ public class StoryRecordingTests
 
         // The slider follows the take against the length of the part's narration.
         s.RunFor(1);
-        Assert.Equal((float)Narration, story.audioSlider!.MaxValue, 2);
+        Assert.Equal((float)s.Narration(0), story.audioSlider!.MaxValue, 2);
         Assert.Equal(s.Source.Time, story.audioSlider.Value, 2);
         Assert.InRange(story.audioSlider.Value, 0.9f, 1.1f);
 
@@ -137,7 +136,7 @@ public class StoryRecordingTests
         Assert.Equal(new[] { 1 }, s.ShownPages);
         // And the story goes on from there as usual.
         double next = s.UntilPlayed(StoryGame.Part(2));
-        Assert.InRange(next - replay, Narration + 2 * Transition - 0.05, Narration + 2 * Transition + 0.1);
+        Assert.InRange(next - replay, s.Narration(1) + 2 * Transition - 0.05, s.Narration(1) + 2 * Transition + 0.1);
     }
 
     [Fact]
