@@ -138,7 +138,7 @@ public sealed class MemoryScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get("art/memory/start-panel.png", () => PlaceholderArt.RoundedTile(760, 480, Color.Parse("#fff3e0"))) });
         start.Child("start button").At(0, 0)
             .With<RectTransform>(new { SizeDelta = new Vector2(240, 240) })
-            .With<Image>(new { Sprite = art.Get("art/memory/start.png", () => PlaceholderArt.Circle(240, Color.Parse("#43a047"), ">", Color.White)) })
+            .With<Image>(new { Sprite = art.Get("art/memory/start.png", () => PlaceholderArt.Circle(240, Color.Parse("#43a047"), "▶", Color.White)) })
             .With<Button>(new { OnClick = new Call(manager, "makeRandomGame", Component: nameof(gameController20)) });
 
         var home = CornerButton.Home.Add(canvas, art, "memory/memory");
