@@ -154,7 +154,8 @@ public sealed class PreferenceStore
                 else if (o["text"] is JsonValue tv && tv.TryGetValue<string>(out var s)) _values[k] = s;
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException)
+        // A name given twice in the file surfaces as an ArgumentException while its members are read.
+        catch (Exception ex) when (ex is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException)
         {
             // Keep the unreadable file for inspection instead of overwriting it blindly.
             _values.Clear();

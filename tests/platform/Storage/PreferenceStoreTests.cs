@@ -76,6 +76,7 @@ public class PreferenceStoreTests
     [InlineData("{\"coins\":{\"int\":3}")]
     [InlineData("[1,2]")]
     [InlineData("")]
+    [InlineData("{\"coins\":{\"int\":3},\"coins\":{\"int\":4}}")]   // a name twice: the reader refuses it
     public void An_unreadable_store_starts_empty_is_moved_aside_and_the_log_says_where(string content)
     {
         using var temp = new TempFolder();
