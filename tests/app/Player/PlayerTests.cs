@@ -192,6 +192,20 @@ public class PlayerTests
     }
 
     [Fact]
+    public void Once_the_bar_is_back_its_controls_take_the_first_tap()
+    {
+        using var stage = new PlayerStage(new FakeVideoClip(100, 25)).Video(3, 0, 2).Open();
+        stage.Game.RunFor(6.5);
+        stage.Game.Tap(stage.Game.ScreenPointOfWorld(new Vector2(-5, 2)));
+        Assert.True(stage.Active("menubar"));
+        stage.Game.RunFor(1);
+        stage.Game.Tap("btnPlay");
+        Assert.True(stage.Game.Do(() => stage.Player.IsPlaying));
+        stage.Game.Tap("btnExit");
+        stage.WaitForBack();
+    }
+
+    [Fact]
     public void Seeks_move_by_10_s()
     {
         using var stage = new PlayerStage().Video(3, 0, 2).Open();
