@@ -147,8 +147,8 @@ public sealed class MainMenuScenes : IRecipeBook
         users[9] = Label(open, "users 9", "", 0, -255, 800, 60, 40);
         var littleBox = Panel(open, "littleBox", 0, -335, 820, 100, Color.Parse("#fff8e1")).Inactive();
         users[10] = Label(littleBox, "users 10", "", 0, 0, 800, 100, 36);
-        var giftImage = open.Child("giftImage").At(330, 320).With<RectTransform>(new { SizeDelta = new Vector2(120, 120) }).With<Image>().Inactive();
-        var firstPersonImage = open.Child("firstPersonImage").At(-330, 320).With<RectTransform>(new { SizeDelta = new Vector2(120, 120) }).With<Image>();
+        var giftImage = open.Child("giftImage").At(250, 330).With<RectTransform>(new { SizeDelta = new Vector2(120, 120) }).With<Image>().Inactive();
+        var firstPersonImage = open.Child("firstPersonImage").At(-250, 330).With<RectTransform>(new { SizeDelta = new Vector2(120, 120) }).With<Image>();
         var rowNormal = r.AddAsset("art/leader-row.png", MenuArt.Swatch("#e3f2fd"));
         var rowHighlight = r.AddAsset("art/leader-row-highlight.png", MenuArt.Swatch("#ffe082"));
         var getCity = Panel(canvas, "getCity", -470, 20, 900, 500, Color.White).Inactive();
@@ -220,7 +220,7 @@ public sealed class MainMenuScenes : IRecipeBook
 
         var manager = r.Object("MainMenuManager");
         // The panel's own close button, beside the leaderboard button that also closes it.
-        PushButton(open, "close", "بستن", 390, 415, 100, 60, Color.Parse("#e0e0e0"), 30,
+        PushButton(open, "close", "بستن", 385, 355, 100, 60, Color.Parse("#e0e0e0"), 30,
             [new Call(manager, nameof(MainMenuManager.closeLeaderBoard), null, nameof(MainMenuManager))]);
         manager.With<MainMenuManager>(new
         {

@@ -22,6 +22,8 @@ public sealed class AppContent : IAsyncLifetime
             DataFolder = Path.Combine(_root, "service-data"),
             ContentFolder = content,
             Port = 0,
+            // Records what arrived, so a test can see what the window sent.
+            TestControls = true,
         });
     }
 

@@ -16,6 +16,7 @@ public sealed class SettingsWindowSmokeTests(AppContent content) : IClassFixture
 {
     private const string Mobile = "09125550011";
     private const string Password = "window-42";
+    private const string Message = "سلام، لطفا تماس بگیرید";
 
     // The page's own buttons and the panel's: a panel's controls are the only place these colours may show.
     private static readonly (string Name, (byte R, byte G, byte B) Colour)[] PageColours =
@@ -89,13 +90,25 @@ public sealed class SettingsWindowSmokeTests(AppContent content) : IClassFixture
         request.Headers.Add("Accept", "application/json");
         var profile = await (await client.SendAsync(request)).Content.ReadAsStringAsync();
         Assert.Contains("\"Maryam\"", profile);
+
+        // Persian comes through the keyboard's text input too: the contact message is typed and sent.
+        w.Tap("close", settle: 1.2);
+        w.Tap("InputField message", settle: 0.3);
+        TypeOnKeyboard(Message);
+        w.Tap("send message", settle: 0.5);
+        end = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (DateTime.UtcNow < end && content.Host.Requests.For("/user/contact-us").Count == 0) Thread.Sleep(100);
+        var sent = Assert.Single(content.Host.Requests.For("/user/contact-us"));
+        Assert.Equal(Message, sent.FormValue("message"));
         Assert.DoesNotContain(w.App.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal));
     }
 
     /// <summary>Types on the X keyboard into whatever has the focus (the window under the pointer).</summary>
     private static void TypeOnKeyboard(string text)
     {
-        DesktopProcess.XDoTool("type", "--delay", "40", text);
+        // xdotool maps a spare key code for each letter the keyboard map lacks (the Persian ones) and takes
+        // it back after the pause: the window reads a key in its next frame, so those letters go slowly.
+        DesktopProcess.XDoTool("type", "--delay", text.Any(c => c > 127) ? "250" : "40", text);
         Thread.Sleep(200);
     }
 
