@@ -7,7 +7,7 @@ namespace Playroom.Scenes;
 /// <summary>
 /// Writes every recipe book's scenes (and their generated assets) under an output folder:
 /// out/scenes/&lt;Name&gt;.scene with its assets in out/scenes/&lt;Name&gt;.assets/, and game scenes also as content packages
-/// out/packages/&lt;Name&gt;.bundle. Every scene is validated first.
+/// out/packages/&lt;Name&gt;.bundle. Every scene is validated first, and its words and spoken clips checked.
 /// </summary>
 public static class ContentBuilder
 {
@@ -66,8 +66,8 @@ public static class ContentBuilder
             {
                 var found = SceneValidator.Validate(recipe.Document, recipe.Assets, registry);
                 if (found.Count == 0) found = SceneSoundCheck.Check(recipe);
+                if (found.Count == 0) found = SceneTextCheck.Check(recipe, registry);
                 if (found.Count > 0) { problems.AddRange(found); continue; }
-                foreach (var word in SceneTextCheck.Check(recipe, registry)) log.WriteLine("warning: " + word);
                 WriteScene(recipe, sceneDir);
                 log.WriteLine($"scene {recipe.Name}");
                 if (book.Packaged)
