@@ -26,17 +26,7 @@ public static class Videos
     /// Where made videos are kept: <c>PLAYROOM_VIDEO_CACHE</c> when set, otherwise
     /// <c>$XDG_CACHE_HOME/playroom/videos</c> (or <c>~/.cache/playroom/videos</c>).
     /// </summary>
-    public static string CacheFolder
-    {
-        get
-        {
-            var own = Environment.GetEnvironmentVariable("PLAYROOM_VIDEO_CACHE");
-            if (!string.IsNullOrEmpty(own)) return own;
-            var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            var root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-            return Path.Combine(root, "playroom", "videos");
-        }
-    }
+    public static string CacheFolder => Playroom.Storage.CacheFolder.For("PLAYROOM_VIDEO_CACHE", "videos");
 
     /// <summary>Whether ffmpeg can be started.</summary>
     public static bool FfmpegAvailable()

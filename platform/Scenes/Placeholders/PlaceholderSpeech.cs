@@ -38,17 +38,7 @@ public static class PlaceholderSpeech
     /// The folder the cache lives in: <c>PLAYROOM_SPEECH_CACHE</c> when set, otherwise
     /// <c>$XDG_CACHE_HOME/playroom/speech</c> (or <c>~/.cache/playroom/speech</c>).
     /// </summary>
-    public static string CacheFolder
-    {
-        get
-        {
-            var own = Environment.GetEnvironmentVariable("PLAYROOM_SPEECH_CACHE");
-            if (!string.IsNullOrEmpty(own)) return own;
-            var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            var root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-            return Path.Combine(root, "playroom", "speech");
-        }
-    }
+    public static string CacheFolder => Playroom.Storage.CacheFolder.For("PLAYROOM_SPEECH_CACHE", "speech");
 
     /// <summary>
     /// <paramref name="sentence"/> spoken in Persian, as WAV bytes (22050 Hz mono). From the cache when it was made before.
