@@ -94,7 +94,7 @@ public sealed class CountingScenes : IRecipeBook
             var table = r.Object($"{round} table").At(0, 0.6f, 1).Inactive()
                 .With<SpriteRenderer>(new { Sprite = art.Get("art/table.png", () => PlaceholderArt.RoundedTile(1500, 420, Color.Parse("#fff8e1"))), SortingOrder = -6 });
 
-            // Part 1: the fruit card goes onto its own outline (same layer), not onto the other one.
+            // First half: the fruit card goes onto its own outline (same layer), not onto the other one.
             var part1 = r.Object($"{round} part 1").Inactive()
                 .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "qustion Numbers" }, new() { Name = "qustion Numbers fade", Length = 1.5f, Loop = false } } });
             part1.Child($"{round} piece").At(PieceSpot.X, PieceSpot.Y).Layer(PieceLayer)
@@ -108,7 +108,7 @@ public sealed class CountingScenes : IRecipeBook
             Target(part1.Child($"{round} other target"), OtherTargetSpot, OtherLayer,
                 art.Get($"art/{other.Fruit}-outline.png", () => Outline(FruitEmoji[(i + 1) % Rounds.Length], Color.Parse(other.Colour))));
 
-            // Part 2: child 0 holds the ten number tiles, child 1 is the answer slot (on the layer of the count), then the fruit.
+            // Second half: child 0 holds the ten number tiles, child 1 is the answer slot (on the layer of the count), then the fruit.
             var part2 = r.Object($"{round} part 2").Inactive();
             var tiles = part2.Child($"{round} numbers");
             for (int n = 1; n <= gameManager5.NumberTiles; n++)

@@ -86,7 +86,7 @@ public sealed class gameManager5 : LandscapeGameController
         if (showHand) hand?.SetActive(true);
     }
 
-    /// <summary>Part 1 is won: part 2 shows, with its number tiles locked until the count is complete.</summary>
+    /// <summary>The first half is won: the second half shows, with its number tiles locked until the count is complete.</summary>
     public void winMiniGame1()
     {
         var round = Round;
