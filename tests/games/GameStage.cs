@@ -66,4 +66,15 @@ internal static class GameStage
         g.Step();
         return g;
     }
+
+    /// <summary>Fails where the home or replay corner button lies over one of <paramref name="covered"/> at the screen size of <paramref name="g"/>.</summary>
+    public static void AssertCornerButtonsClear(HeadlessGame g, params string[] covered)
+    {
+        var rects = covered.Select(n => (Name: n, Rect: g.ScreenRectOf(g.Find(n)))).ToArray();
+        foreach (var button in new[] { CornerButton.Home.Name, CornerButton.Replay.Name })
+        {
+            var rect = g.ScreenRectOf(g.Find(button));
+            Assert.All(rects, r => Assert.False(HeadlessGame.Overlap(rect, r.Rect), $"the {button} covers '{r.Name}' at {g.Runtime.Screen.Width}x{g.Runtime.Screen.Height}"));
+        }
+    }
 }

@@ -57,12 +57,7 @@ public class FridgeTests
         using var g = Open();
         g.SetScreenSize(width, height);
         g.Step();
-        var bars = new[] { "slider left", "slider right" }.Select(n => g.ScreenRectOf(g.Find(n + " frame"))).ToArray();
-        foreach (var button in new[] { CornerButton.Home.Name, CornerButton.Replay.Name })
-        {
-            var rect = g.ScreenRectOf(g.Find(button));
-            Assert.All(bars, bar => Assert.False(HeadlessGame.Overlap(rect, bar), $"the {button} covers a progress bar at {width}x{height}"));
-        }
+        GameStage.AssertCornerButtonsClear(g, "slider left frame", "slider right frame");
     }
 
     [Fact]

@@ -67,9 +67,7 @@ public class RevealTests
         using var g = Open();
         g.SetScreenSize(width, height);
         g.Step();
-        var bars = new[] { "heart bar", "timer bar" }.Select(n => g.ScreenRectOf(g.Find(n + " frame"))).ToArray();
-        foreach (var button in new[] { CornerButton.Home.Name, CornerButton.Replay.Name })
-            Assert.All(bars, bar => Assert.False(HeadlessGame.Overlap(g.ScreenRectOf(g.Find(button)), bar), $"the {button} covers a bar at {width}x{height}"));
+        GameStage.AssertCornerButtonsClear(g, "heart bar frame", "timer bar frame");
     }
 
     [Fact]
