@@ -71,10 +71,10 @@ public static class GoalsBench
             {
                 foreach (var g in RoundGames)
                 {
-                    Play(rt, Menu, 1);
-                    Play(rt, g, 5);
+                    Play(rt, game.GraphicsDevice, Menu, 1);
+                    Play(rt, game.GraphicsDevice, g, 5);
                 }
-                Play(rt, Menu, 1);
+                Play(rt, game.GraphicsDevice, Menu, 1);
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
                 resident.Add(ResidentMb());
@@ -86,10 +86,15 @@ public static class GoalsBench
         finally { data.Delete(recursive: true); }
     }
 
-    private static void Play(Runtime rt, string scene, double seconds)
+    // Presents each frame as the window does: the GL device frees what was released when it presents.
+    private static void Play(Runtime rt, GraphicsDevice device, string scene, double seconds)
     {
         using (rt.Enter()) rt.Scenes.LoadScene(scene);
-        for (int i = 0; i < seconds * 60; i++) rt.Step(1 / 60f);
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            rt.Step(1 / 60f);
+            device.Present();
+        }
     }
 
     // ---- ./run ----
@@ -148,9 +153,11 @@ public static class GoalsBench
         p.WaitForExit(120_000);
         var stats = p.Lines.FirstOrDefault(l => l.Contains("frames after the first"));
         if (stats == null) { output.WriteLine($"goal: {scene} printed no figures:\n" + string.Join("\n", p.Lines.TakeLast(20))); return; }
-        double shown = Number(stats, @"(\d+) shown"), cpu = Number(stats, @"(\d+) ms CPU"), wall = Number(stats, @"in (\d+) ms");
-        output.WriteLine($"goal: {scene} with 2 llvmpipe threads: {shown / (wall / 1000):0} frames shown a second (goal 60), " +
-            $"{cpu / Math.Max(1, shown):0.0} ms CPU per frame shown ({stats["Playroom: ".Length..]})");
+        double frames = Number(stats, @"(\d+) frames after"), behind = Number(stats, @"(\d+) left undrawn"), shown = Number(stats, @"(\d+) shown");
+        double cpu = Number(stats, @"(\d+) ms CPU"), wall = Number(stats, @"in (\d+) ms");
+        // A frame that did not change is not drawn again; only steps left undrawn to catch up are frames lost.
+        output.WriteLine($"goal: {scene} with 2 llvmpipe threads: {(frames - behind) / (wall / 1000):0} frames a second (goal 60), " +
+            $"{cpu / Math.Max(1, frames):0.0} ms CPU per frame, {cpu / Math.Max(1, shown):0.0} per frame shown ({stats["Playroom: ".Length..]})");
     }
 
     private static void Composite(TextWriter output, string root, RenderBench.XDisplay display, string[] common)
@@ -159,12 +166,14 @@ public static class GoalsBench
         try
         {
             var publish = Process.Start(new ProcessStartInfo("dotnet", ["publish", Path.Combine(root, "desktop", "Playroom.Desktop.csproj"), "-c", "Release",
-                "-r", "linux-x64", "--self-contained", "true", "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "-o", dir.FullName, "-nologo", "-v:q"])
+                "-r", "linux-x64", "--self-contained", "true", "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "-o", Path.Combine(dir.FullName, "app"), "-nologo", "-v:q",
+                // Its own intermediate files: a composite image left in the shared ones would break ./run's next publish.
+                "--artifacts-path", Path.Combine(dir.FullName, "artifacts")])
                 { RedirectStandardOutput = true, RedirectStandardError = true })!;
             string log = publish.StandardOutput.ReadToEnd() + publish.StandardError.ReadToEnd();
             publish.WaitForExit();
             if (publish.ExitCode != 0) { output.WriteLine("goal: the composite publish failed:\n" + log); return; }
-            using var p = new RenderBench.DesktopRun("", display.Name, [.. common, "--scene", Intro, "--frames", "30"], program: Path.Combine(dir.FullName, "Playroom.Desktop"));
+            using var p = new RenderBench.DesktopRun("", display.Name, [.. common, "--scene", Intro, "--frames", "30"], program: Path.Combine(dir.FullName, "app", "Playroom.Desktop"));
             bool drawn = p.WaitFor("first frame drawn", 60_000);
             p.WaitForExit(60_000);
             output.WriteLine(drawn && p.ExitCode == 0

@@ -34,7 +34,7 @@ internal sealed class PlayroomGame : Game
     private bool _resizing;
     private bool _unpresented;
     private bool _presentNeeded = true;
-    // Draws left that bind the GL context again after a size change (see RebindDrawable).
+    // Ticks left that bind the GL context again after a size change (see RebindDrawable).
     private int _rebindDraws = RebindDrawsAfterResize;
     private const int RebindDrawsAfterResize = 3;
     private (int W, int H) _announcedSize;
@@ -47,6 +47,7 @@ internal sealed class PlayroomGame : Game
     private double _wallAtFirstFrame;
     private long _framesAtFirstFrame;
     private long _presents;
+    private long _behind;
 
     public PlayroomGame(DesktopOptions options, Func<int, int, Runtime> makeRuntime)
     {
@@ -57,6 +58,8 @@ internal sealed class PlayroomGame : Game
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = false,
             PreferMultiSampling = false,
+            // Frames are drawn straight into the window, UI masks included.
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
         };
         var (w, h) = FitToDisplay(16, 9);
         _graphics.PreferredBackBufferWidth = w;
@@ -82,6 +85,7 @@ internal sealed class PlayroomGame : Game
         var pp = GraphicsDevice.PresentationParameters;
         _rt = _makeRuntime(Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
         _renderer = WorldRenderer.AttachTo(_rt, GraphicsDevice);
+        _renderer.DrawsToWindow = true;
         _blit = new SpriteBatch(GraphicsDevice);
         _rt.Screen.Changed += OnScreenChanged;
         Window.ClientSizeChanged += OnClientSizeChanged;
@@ -111,12 +115,19 @@ internal sealed class PlayroomGame : Game
     {
         var rt = Runtime;
         int steps = Pace();
+        if (_rebindDraws > 0)
+        {
+            _rebindDraws--;
+            RebindDrawable();
+            _renderer!.Invalidate(); // the window's buffers may be new: this tick's frame is drawn whole
+        }
         for (int i = 0; i < steps; i++)
         {
             PumpPointer(rt);
             // When behind, the steps that catch up are not drawn: only the last one is shown.
             bool shown = i == steps - 1;
             rt.Step(StepSeconds, render: shown);
+            if (!shown && _lastPresent > 0) _behind++;
             _frames++;
             if (shown) _unpresented |= _renderer!.LastFrameDrawn;
             if (rt.QuitRequested || (_options.Frames is { } max && _frames >= max))
@@ -141,23 +152,19 @@ internal sealed class PlayroomGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (_rebindDraws > 0)
-        {
-            _rebindDraws--;
-            RebindDrawable();
-        }
         var device = GraphicsDevice;
         device.SetRenderTarget(null);
         var pp = device.PresentationParameters;
         device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
-        if (_renderer?.Frame is { } frame && _blit != null)
+        if (_renderer != null && _renderer.PutInWindow()) { }
+        else if (_renderer?.Frame is { } frame && _blit != null)
         {
             _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
             _blit.Draw(frame, new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight), Color.White);
             _blit.End();
         }
         else device.Clear(Color.Black);
-        if (_lastPresent == 0 && _renderer?.Frame != null)
+        if (_lastPresent == 0 && _renderer is { HasFrame: true })
         {
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             Console.WriteLine($"Playroom: first frame drawn {sinceStart.TotalMilliseconds:0} ms after start");
@@ -178,7 +185,7 @@ internal sealed class PlayroomGame : Game
         base.EndDraw();
         // Said once the first frame at a new size is on screen, so the window tests can look at it then.
         var pp = GraphicsDevice.PresentationParameters;
-        if (_renderer?.Frame != null && _rebindDraws == 0 && _announcedSize != (pp.BackBufferWidth, pp.BackBufferHeight))
+        if (_renderer is { HasFrame: true } && _rebindDraws == 0 && _announcedSize != (pp.BackBufferWidth, pp.BackBufferHeight))
         {
             _announcedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
             Console.WriteLine($"Playroom: frame shown at {pp.BackBufferWidth}x{pp.BackBufferHeight}");
@@ -309,7 +316,7 @@ internal sealed class PlayroomGame : Game
     /// <summary>
     /// Binds the GL context to the window again after a size change: Mesa's software renderer reads the window's size
     /// when the context is bound, and without a window manager it otherwise keeps drawing at the old size for seconds.
-    /// The first draw after the change may come before the X server has applied it, so a few draws do this.
+    /// The first tick after the change may come before the X server has applied it, so a few ticks do this.
     /// </summary>
     private void RebindDrawable()
     {
@@ -337,7 +344,7 @@ internal sealed class PlayroomGame : Game
         if (_options.Frames != null && _renderer != null && _lastPresent > 0)
         {
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - _cpuAtFirstFrame;
-            Console.WriteLine($"Playroom: {_frames - _framesAtFirstFrame} frames after the first, {_renderer.FramesDrawn} drawn, {_renderer.FramesSkipped} skipped, {_presents} shown, " +
+            Console.WriteLine($"Playroom: {_frames - _framesAtFirstFrame} frames after the first, {_renderer.FramesDrawn} drawn, {_renderer.FramesSkipped} skipped, {_presents} shown, {_behind} left undrawn to catch up, " +
                 $"{cpu.TotalMilliseconds:0} ms CPU in {(_wall.Elapsed.TotalSeconds - _wallAtFirstFrame) * 1000:0} ms");
         }
         SdlEvents.Uninstall();

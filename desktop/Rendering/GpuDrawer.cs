@@ -27,13 +27,18 @@ internal sealed class GpuDrawer : IDisposable
         _alphaTest = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater, ReferenceAlpha = 2 };
     }
 
-    /// <summary>Clears <paramref name="target"/> to black and draws the list into it; the device's target is reset after.</summary>
-    public void Execute(DrawList list, RenderTarget2D target)
+    /// <summary>
+    /// Clears <paramref name="target"/> (null: the window's back buffer) to black and draws the list into it; the
+    /// device's target is reset after.
+    /// </summary>
+    public void Execute(DrawList list, RenderTarget2D? target)
     {
         _device.SetRenderTarget(target);
+        var pp = _device.PresentationParameters;
+        var size = target == null ? new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight) : new Rectangle(0, 0, target.Width, target.Height);
         try
         {
-            _device.Viewport = new Viewport(0, 0, target.Width, target.Height);
+            _device.Viewport = new Viewport(size);
             _device.Clear(Color.Black);
             if (list.BatchCount == 0) return;
             if (list.IndexCount > 0) Upload(list);
@@ -66,7 +71,7 @@ internal sealed class GpuDrawer : IDisposable
                         texture = null;
                         state = null;
                     }
-                    if (state is not { } s || !s.SameAs(b.State)) Apply(b.State, target);
+                    if (state is not { } s || !s.SameAs(b.State)) Apply(b.State, size);
                     state = b.State;
                     var t = list.Textures[b.TextureSlot];
                     if (t != texture) _device.Textures[0] = texture = t;
@@ -80,7 +85,7 @@ internal sealed class GpuDrawer : IDisposable
         }
     }
 
-    private void Apply(in DrawState s, RenderTarget2D target)
+    private void Apply(in DrawState s, Rectangle target)
     {
         _device.BlendState = s.Blend switch
         {
@@ -93,7 +98,7 @@ internal sealed class GpuDrawer : IDisposable
         if (s.Scissor)
         {
             _device.RasterizerState = _scissored;
-            _device.ScissorRectangle = Rectangle.Intersect(new Rectangle(s.ScissorX, s.ScissorY, s.ScissorW, s.ScissorH), new Rectangle(0, 0, target.Width, target.Height));
+            _device.ScissorRectangle = Rectangle.Intersect(new Rectangle(s.ScissorX, s.ScissorY, s.ScissorW, s.ScissorH), target);
         }
         else _device.RasterizerState = _plain;
     }

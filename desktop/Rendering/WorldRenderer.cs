@@ -8,6 +8,8 @@ namespace Playroom.Desktop.Rendering;
 /// <summary>
 /// The desktop's render system (frame step 8): builds the frame on the CPU, and draws it into
 /// <see cref="Frame"/> only when it differs from the last one drawn, so a still scene costs no GPU work.
+/// With <see cref="DrawsToWindow"/> it draws straight into the window's back buffer instead when that is the
+/// screen's size, and into <see cref="Frame"/> only for a frame that a screenshot reads.
 /// Also the runtime's <see cref="ICameraCapture"/> and <see cref="IScreenCapture"/>. Main thread only.
 /// </summary>
 internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapture, IDisposable
@@ -26,6 +28,8 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
     private RenderTarget2D? _frame;
     private bool _forceDraw = true;
     private bool _disposed;
+    private bool _lastInWindow;
+    private bool _unshownInWindow;
 
     public WorldRenderer(Runtime rt, GraphicsDevice device)
     {
@@ -46,8 +50,14 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         return r;
     }
 
-    /// <summary>The last frame drawn, at the screen's size (null before the first frame).</summary>
-    public RenderTarget2D? Frame => _frame;
+    /// <summary>The last frame drawn, at the screen's size, when it was drawn off the window (null otherwise).</summary>
+    public RenderTarget2D? Frame => _lastInWindow ? null : _frame;
+
+    /// <summary>Draw straight into the window's back buffer when it is the screen's size (the window sets this).</summary>
+    public bool DrawsToWindow { get; set; }
+
+    /// <summary>Whether a frame has been drawn yet.</summary>
+    public bool HasFrame => FramesDrawn > 0;
 
     /// <summary>Whether the last <see cref="Render"/> drew (false: nothing changed, the old frame stands).</summary>
     public bool LastFrameDrawn { get; private set; }
@@ -64,12 +74,9 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
     {
         if (_disposed) return;
         int w = Math.Max(1, _rt.Screen.Width), h = Math.Max(1, _rt.Screen.Height);
-        if (_frame == null || _frame.Width != w || _frame.Height != h)
-        {
-            _frame?.Dispose();
-            _frame = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
-            _forceDraw = true;
-        }
+        bool inWindow = DrawsToWindow && _captures.Count == 0 && WindowIs(w, h);
+        if (!inWindow && EnsureFrame(w, h)) _forceDraw = true;
+        if (inWindow && _frame != null && !_lastInWindow) _forceDraw = true; // the window still holds an older frame
 
         _builder.Collect(_rt);
         _next.Clear();
@@ -87,12 +94,46 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
             FramesSkipped++;
             return;
         }
-        _drawer.Execute(_next, _frame);
+        _drawer.Execute(_next, inWindow ? null : _frame);
+        _lastInWindow = _unshownInWindow = inWindow;
         (_next, _last) = (_last, _next);
         _forceDraw = false;
         LastFrameDrawn = true;
         FramesDrawn++;
         if (_captures.Count > 0) FinishCaptures();
+    }
+
+    /// <summary>
+    /// Puts the last frame into the window's back buffer for the present: true when it is there (drawn there and not
+    /// shown yet, or drawn there again now), false when the caller shows <see cref="Frame"/> itself.
+    /// </summary>
+    public bool PutInWindow()
+    {
+        if (_disposed || !_lastInWindow) return false;
+        if (_unshownInWindow)
+        {
+            _unshownInWindow = false;
+            return true;
+        }
+        if (!WindowIs(Math.Max(1, _rt.Screen.Width), Math.Max(1, _rt.Screen.Height))) return false;
+        // The back buffer's pixels are gone after a present: the still frame is drawn again.
+        _drawer.Execute(_last, null);
+        return true;
+    }
+
+    private bool WindowIs(int w, int h)
+    {
+        var pp = _device.PresentationParameters;
+        return pp.BackBufferWidth == w && pp.BackBufferHeight == h;
+    }
+
+    // Makes the off-screen frame the given size; true when it was made anew.
+    private bool EnsureFrame(int w, int h)
+    {
+        if (_frame != null && _frame.Width == w && _frame.Height == h) return false;
+        _frame?.Dispose();
+        _frame = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
+        return true;
     }
 
     /// <summary>A camera's screen rectangle in target pixels (origin top left), clipped to the screen.</summary>
@@ -108,6 +149,12 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
     /// <summary>The last frame's pixels (RGBA, top row first).</summary>
     public PixelImage ReadFrame()
     {
+        if (_lastInWindow)
+        {
+            // Drawn into the window: the same list is drawn off the window to be read.
+            EnsureFrame(Math.Max(1, _rt.Screen.Width), Math.Max(1, _rt.Screen.Height));
+            _drawer.Execute(_last, _frame);
+        }
         if (_frame == null) throw new InvalidOperationException("No frame has been drawn yet; step the runtime first.");
         var image = new PixelImage(_frame.Width, _frame.Height);
         _frame.GetData(image.Pixels);
