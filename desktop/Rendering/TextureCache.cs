@@ -15,6 +15,9 @@ internal sealed class TextureCache : IDisposable
 {
     public const int EvictAfterFrames = 600;
 
+    /// <summary>Frames after a scene change when what the new scene did not draw is released.</summary>
+    public const int SweepAfterSceneChange = 60;
+
     private readonly GraphicsDevice _device;
     private readonly List<GpuTexture> _all = new();
     private readonly Dictionary<(SpriteShape, int, int, int), GpuTexture> _shapes = new();
@@ -22,6 +25,7 @@ internal sealed class TextureCache : IDisposable
     private readonly HashSet<Sprite> _failed = new(ReferenceEqualityComparer.Instance);
     private int _nextId;
     private long _frame;
+    private long _sweepAt = -1;
 
     public TextureCache(GraphicsDevice device)
     {
@@ -114,15 +118,23 @@ internal sealed class TextureCache : IDisposable
         return Touch(entry);
     }
 
+    /// <summary>
+    /// Another scene was loaded: a second after, the textures it has not drawn since (the old scene's pictures and
+    /// texts) are released rather than kept for the usual while.
+    /// </summary>
+    public void SceneChanged() => _sweepAt = _frame + SweepAfterSceneChange;
+
     /// <summary>Called once a frame: stamps the frame and releases textures unused for a while.</summary>
     public void EndFrame()
     {
         _frame++;
-        if (_frame % 120 != 0) return;
+        int unused = EvictAfterFrames;
+        if (_frame == _sweepAt) unused = SweepAfterSceneChange;
+        else if (_frame % 120 != 0) return;
         for (int i = _all.Count - 1; i >= 0; i--)
         {
             var t = _all[i];
-            if (t.Pinned || _frame - t.LastUsedFrame < EvictAfterFrames) continue;
+            if (t.Pinned || _frame - t.LastUsedFrame < unused) continue;
             t.Texture.Dispose();
             t.Disposed = true;
             _all.RemoveAt(i);

@@ -29,6 +29,7 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
     private bool _forceDraw = true;
     private bool _disposed;
     private bool _lastInWindow;
+    private int _sceneGeneration = -1;
     private bool _unshownInWindow;
 
     public WorldRenderer(Runtime rt, GraphicsDevice device)
@@ -78,6 +79,11 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         if (!inWindow && EnsureFrame(w, h)) _forceDraw = true;
         if (inWindow && _frame != null && !_lastInWindow) _forceDraw = true; // the window still holds an older frame
 
+        if (_rt.Scenes.Generation != _sceneGeneration)
+        {
+            _sceneGeneration = _rt.Scenes.Generation;
+            _textures.SceneChanged();
+        }
         _builder.Collect(_rt);
         _next.Clear();
         foreach (var cam in _builder.Cameras)

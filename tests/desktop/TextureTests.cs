@@ -67,4 +67,27 @@ public sealed class TextureTests(GpuFixture gpu)
             PixelAssert.Near(scene.PixelAt(1.6f, 0), Art.Black, what: "outside the size");
         });
     }
+    [Fact]
+    public void A_second_after_a_scene_change_the_old_scene_s_pictures_are_released_and_the_new_scene_s_kept()
+    {
+        gpu.Run(device =>
+        {
+            var first = Art.Scene();
+            for (int i = 0; i < 4; i++)
+                first.Object($"old {i}").At(i - 2, 0).With<SpriteRenderer>(new { Sprite = first.AddAsset($"old{i}.png", Art.RedGreen()) });
+            using var scene = PixelScene.Open(device, first);
+            var next = Art.Scene(name: "next");
+            next.Object("new").Scaled(20, 20).With<SpriteRenderer>(new { Sprite = next.AddAsset("new.png", Art.RedGreen()) });
+            scene.Runtime.Scenes.AddSource(new Playroom.Scenes.MemorySceneSource().Add(next.Document, next.Assets));
+            scene.Step(10);
+            int withOld = scene.Renderer.Textures.Count;
+
+            scene.With(() => scene.Runtime.Scenes.LoadScene("next"));
+            scene.Step(2 + Playroom.Desktop.Rendering.TextureCache.SweepAfterSceneChange);
+
+            // The four old pictures are gone well before the usual ten seconds; the new one stays and still draws.
+            Assert.Equal(withOld - 4 + 1, scene.Renderer.Textures.Count);
+            PixelAssert.Near(scene.PixelAt(-1, 0), Art.Red, what: "the new scene's picture");
+        });
+    }
 }
