@@ -274,18 +274,22 @@ public sealed partial class settingController : Component
         {
             if (NetworkFailed(r)) return;
             // Only what the service took is stored and called saved; a refusal leaves the typing in the panel.
-            if (!r.Accepted)
-            {
-                Debug.Log(r.LastSegment + ": not saved: " + LogMask.Body(r.Text));
-                _ShowAndroidToastMessage(SettingTexts.NotSaved);
-                return;
-            }
+            if (Refused(r)) return;
             Prefs.SetString("ParentsName", typedName);
             Prefs.SetInt("parent", kind);
             if (typedPhone.Length > 10) Prefs.SetString("phoneNumber", typedPhone);
             _ShowAndroidToastMessage(SettingTexts.Saved);
             Debug.Log(LogMask.Body(r.Text));
         });
+    }
+
+    /// <summary>Whether the service refused a save: the refusal is logged and the child is told it was not saved.</summary>
+    private bool Refused(ServiceRequest r)
+    {
+        if (r.Accepted) return false;
+        Debug.Log(r.LastSegment + ": not saved: " + LogMask.Body(r.Text));
+        _ShowAndroidToastMessage(SettingTexts.NotSaved);
+        return true;
     }
 
     // ---- The child's panel ----
@@ -327,12 +331,7 @@ public sealed partial class settingController : Component
         ServiceRequest.Run(this, request, r =>
         {
             if (NetworkFailed(r)) return;
-            if (!r.Accepted)
-            {
-                Debug.Log(r.LastSegment + ": not saved: " + LogMask.Body(r.Text));
-                _ShowAndroidToastMessage(SettingTexts.NotSaved);
-                return;
-            }
+            if (Refused(r)) return;
             Debug.Log(LogMask.Body(r.Text));
             int keptGender = NewGenderChild != 0 ? NewGenderChild : Prefs.GetInt("gender");
             int keptAge = newAgeChild != 0 ? newAgeChild : Prefs.GetInt("age");
