@@ -1,4 +1,6 @@
 using System.Numerics;
+using Playroom.Engine;
+using Playroom.Games.ColourPuzzle.Jet;
 using Playroom.Games.CountingMemory.DrawPath;
 using Playroom.Games.CountingMemory.Reveal;
 using Playroom.Games.NumbersLetters;
@@ -98,6 +100,34 @@ public sealed class GamePlaySmokeTests
         w.WaitForLines("final win", 1, TimeSpan.FromSeconds(10));
         w.WaitForLines("get coin : 5", 1, TimeSpan.FromSeconds(8));
         w.Screenshot("reveal-won");
+        w.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_jet_shooter_left_alone_is_shot_down_and_play_then_changes_nothing()
+    {
+        // With this seed and no hand on the controls the enemies' shots end the game in about 90 s.
+        const int seed = 26;
+        var recipe = JetScenes.Build(JetScenes.Scene);
+        using var w = GameWindow.Open(recipe, seed, typeof(GamePlayJet).Assembly);
+        // The health bar empties from the right; its first tenth goes only with the hit that ends the game.
+        var lastTenth = w.InControl("health bar", 0.05f, 0.5f);
+        var full = w.Screenshot("jet-start");
+        int at = (lastTenth.Y * full.Width + lastTenth.X) * 4;
+        var green = (full.Pixels[at], full.Pixels[at + 1], full.Pixels[at + 2]);
+        w.WaitForPixel(lastTenth, c => Math.Abs(c.R - green.Item1) + Math.Abs(c.G - green.Item2) + Math.Abs(c.B - green.Item3) > 60,
+            TimeSpan.FromSeconds(150), "the game did not end", "jet-game-over");
+        int printed = w.App.Lines.Count;
+        // Before the lose panel covers it, the play button is pressed.
+        w.ClickControl("play button");
+        Thread.Sleep(8000);
+        var shot = w.Screenshot("jet-after-play");
+        Assert.DoesNotContain(w.App.Lines.Skip(printed), l => l.Contains("get coin", StringComparison.Ordinal) || l.Contains("win section", StringComparison.Ordinal));
+        Assert.DoesNotContain(w.App.Lines, l => l.Contains("get coin", StringComparison.Ordinal));
+        // The lose panel's board, left of its word, covers the middle of the window.
+        int i = (shot.Height / 2 * shot.Width + (int)(shot.Width * 0.35)) * 4;
+        var board = (shot.Pixels[i], shot.Pixels[i + 1], shot.Pixels[i + 2]);
+        Assert.True(GameWindow.Near(board, Color.Parse("#b0bec5")), $"the lose panel should show, the window shows {board} there");
         w.AssertNoErrors();
     }
 }

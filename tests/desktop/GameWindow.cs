@@ -70,9 +70,20 @@ internal sealed class GameWindow : IDisposable
         return ((int)MathF.Round(s.X - 0.5f), (int)MathF.Round(h - s.Y - 0.5f));
     }
 
-    public void Click(Vector2 world)
+    public void Click(Vector2 world) => ClickAt(ToWindow(world));
+
+    /// <summary>Taps a UI control where the twin lays it out.</summary>
+    public void ClickControl(string name)
     {
-        var (x, y) = ToWindow(world);
+        ToWindow(Vector2.Zero); // matches the twin's screen to the window first
+        var s = Twin.ScreenPointOf(Twin.Find(name));
+        var (_, h) = DesktopProcess.WindowSize(Window);
+        ClickAt(((int)MathF.Round(s.X - 0.5f), (int)MathF.Round(h - s.Y - 0.5f)));
+    }
+
+    private void ClickAt((int X, int Y) at)
+    {
+        var (x, y) = at;
         DesktopProcess.XDoTool("mousemove", "--window", Window, x.ToString(), y.ToString());
         Thread.Sleep(60);
         // Down and up in frames of their own, as a finger's tap.
@@ -114,19 +125,37 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Captures the window until the colour at <paramref name="world"/> is near <paramref name="colour"/>; returns that capture.</summary>
-    public PixelImage WaitForColour(Vector2 world, Color colour, TimeSpan timeout, string what, string shot)
+    public PixelImage WaitForColour(Vector2 world, Color colour, TimeSpan timeout, string what, string shot) =>
+        WaitForPixel(world, c => Near(c, colour), timeout, $"{what} did not show ({colour} was awaited)", shot);
+
+    /// <summary>Captures the window until the colour at <paramref name="world"/> passes <paramref name="test"/>; returns that capture.</summary>
+    public PixelImage WaitForPixel(Vector2 world, Func<(byte R, byte G, byte B), bool> test, TimeSpan timeout, string failure, string shot) =>
+        WaitForPixel(ToWindow(world), test, timeout, failure, shot);
+
+    /// <summary>Captures the window until the colour at window pixel <paramref name="at"/> passes <paramref name="test"/>; returns that capture.</summary>
+    public PixelImage WaitForPixel((int X, int Y) at, Func<(byte R, byte G, byte B), bool> test, TimeSpan timeout, string failure, string shot)
     {
         var end = DateTime.UtcNow + timeout;
         (byte R, byte G, byte B) seen = default;
         while (DateTime.UtcNow < end)
         {
             var image = Screenshot(shot);
-            seen = Pixel(image, world);
-            if (Near(seen, colour)) return image;
+            int i = (at.Y * image.Width + at.X) * 4;
+            seen = (image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2]);
+            if (test(seen)) return image;
             Thread.Sleep(250);
         }
-        Assert.Fail($"{what} did not show: the window shows {seen} where {colour} was awaited\n{App.Tail()}");
+        Assert.Fail($"{failure}: the window shows {seen} at {at}\n{App.Tail()}");
         return null!;
+    }
+
+    /// <summary>A point inside a UI control as the twin lays it out: <paramref name="fx"/>, <paramref name="fy"/> are fractions of its width and height from its lower left.</summary>
+    public (int X, int Y) InControl(string name, float fx, float fy)
+    {
+        ToWindow(Vector2.Zero); // matches the twin's screen to the window first
+        var r = Twin.ScreenRectOf(Twin.Find(name));
+        var (_, h) = DesktopProcess.WindowSize(Window);
+        return ((int)(r.X + fx * r.Width), (int)(h - (r.Y + fy * r.Height)));
     }
 
     public static bool Near((byte R, byte G, byte B) c, Color expected, int tolerance = 14) =>
