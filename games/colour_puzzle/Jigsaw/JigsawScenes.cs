@@ -131,6 +131,11 @@ public sealed class JigsawScenes : IRecipeBook
         var record = menu.Child("record time").At(0, 80)
             .With<RectTransform>(new { SizeDelta = new Vector2(600, 90) })
             .With<UIText>(new { Text = "", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Color.Parse("#ef6c00"), RaycastTarget = false });
+        // A watch beside this play's time and a cup beside the best time say which is which.
+        foreach (var (label, picture, y) in new[] { ("play time picture", "⏱️", 200), ("record time picture", "🏆", 80) })
+            menu.Child(label).At(-360, y)
+                .With<RectTransform>(new { SizeDelta = new Vector2(90, 90) })
+                .With<Image>(new { Sprite = art.Get($"art/jigsaw/{label.Replace(' ', '-')}.png", () => PlaceholderArt.Picture(picture, 90, 90)), RaycastTarget = false });
         var stars = new[] { "one star", "two stars", "three stars" }.Select((s, k) => menu.Child(s).At(-140 + 140 * k, -40).Inactive()
             .With<RectTransform>(new { SizeDelta = new Vector2(110, 110) })
             .With<Image>(new { Sprite = art.Get("art/jigsaw/star.png", () => PlaceholderArt.Picture("⭐", 110, 110)), RaycastTarget = false })).ToList();

@@ -116,6 +116,11 @@ public sealed class PairsScenes : IRecipeBook
         var record = panel.Child("record time").At(0, 40)
             .With<RectTransform>(new { SizeDelta = new Vector2(600, 90) })
             .With<UIText>(new { Text = "", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Color.Parse("#ef6c00"), RaycastTarget = false });
+        // A watch beside this play's time and a cup beside the best time say which is which.
+        foreach (var (label, picture, y) in new[] { ("play time picture", "⏱️", 170), ("record time picture", "🏆", 40) })
+            panel.Child(label).At(-360, y)
+                .With<RectTransform>(new { SizeDelta = new Vector2(90, 90) })
+                .With<Image>(new { Sprite = art.Get($"art/pairs/{label.Replace(' ', '-')}.png", () => PlaceholderArt.Picture(picture, 90, 90)), RaycastTarget = false });
         var stars = new[] { "one star", "two stars", "three stars" }.Select((s, k) => panel.Child(s).At(-160 + 160 * k, -90).Inactive()
             .With<RectTransform>(new { SizeDelta = new Vector2(120, 120) })
             .With<Image>(new { Sprite = art.Get("art/pairs/star.png", () => PlaceholderArt.Picture("⭐", 120, 120)), RaycastTarget = false })).ToList();
