@@ -175,8 +175,8 @@ public sealed class CookingScenes : IRecipeBook
         // 1 shop: the shelf, the basket and the shopping list to tick.
         var shelf = sections[1].Child("shelf").At(-2.6f, 0.3f, -0.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/shelf.png", () => PlaceholderArt.RoundedTile(1150, 80, Color.Parse("#a1887f"))), SortingOrder = 1 });
-        var sign = sections[1].Child("shop sign").At(-2.6f, 3.4f, -0.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/shop-sign.png", () => PlaceholderArt.Picture("🏪", 400, 140, Color.Parse("#4db6ac"), caption: "فروشگاه", captionColor: Color.White)), SortingOrder = 1 });
+        var sign = sections[1].Child("shop sign").At(-2.6f, 2.9f, -0.2f)
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/shop-sign.png", () => PlaceholderArt.RoundedTile(400, 110, Color.Parse("#4db6ac"), "فروشگاه 🏪", Color.White)), SortingOrder = 1 });
         var basket = sections[1].Child("basket").At(BasketSpot.X, BasketSpot.Y, -0.3f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/basket.png", () => PlaceholderArt.Picture("🧺", 260, 200, caption: "سبد", captionColor: ink)), SortingOrder = 2 })
             .With<Animator>(new { States = Bounce() });
@@ -184,7 +184,8 @@ public sealed class CookingScenes : IRecipeBook
         for (int i = 0; i < n; i++)
         {
             int ii = i;
-            var entry = sections[1].Child("list entry " + Decimal(i)).At(-7.2f + 1.5f * i, 4.3f, -0.3f)
+            // The list runs along the top, clear of the home button in the corner.
+            var entry = sections[1].Child("list entry " + Decimal(i)).At(-5.6f + 1.5f * i, 4.3f, -0.3f)
                 .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/list-entry-{i}.png", () => PlaceholderArt.Picture(ingredients[ii].Picture, 120, 80, Color.Parse("#ffffff"))), SortingOrder = 3, Color = new Color(1, 1, 1, 0.35f) });
             // The tick has no picture of its own: its animator, switched on when the ingredient is bought, brings it.
             var tick = entry.Child("tick").At(0.4f, 0, -0.05f)

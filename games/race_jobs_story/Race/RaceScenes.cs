@@ -222,8 +222,9 @@ public sealed class RaceScenes : IRecipeBook
                 AnimationName = "idle",
                 Looks = new JsonArray(Look("soot", art.Get("art/race/referee-whistle.png", () => PlaceholderArt.Picture("🧑‍⚖️", 140, 140, Color.Parse("#fdd835"), PictureBack.Circle)), bounce: true)),
             });
+        // No letter sets the countdown's direction, so it runs left to right: the three stands at the right.
         var startAnimation = r.Object("start animation").At(0, 0.3f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/ready.png", () => PlaceholderArt.RoundedTile(600, 260, Color.Parse("#ffffff"), "۳ ۲ ۱", Ink)), SortingOrder = 15 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/race/ready.png", () => PlaceholderArt.RoundedTile(600, 260, Color.Parse("#ffffff"), "۱ ۲ ۳", Ink)), SortingOrder = 15 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("start", ("play", 3.1f)), Loop = false, AnimationName = "play" });
         CoinBadge.Add(r, art, "race", 8.1f, 4.3f);
         var confetti = r.Object("kaqaz rangi").At(0, 0.5f, -1)
