@@ -16,9 +16,10 @@ public static class Videos
     public const double Seconds = 42;
     public const int FrameRate = 25;
 
-    // Small files: the pictures are flat colours, so a low rate keeps them clean.
+    // Small files: the pictures are flat colours, so a low rate keeps them clean. One thread: at this size the
+    // encoder's threads only wait on each other, many times slower on a busy machine.
     private static readonly string[] EncoderSettings =
-        ["-c:v", "libvpx", "-deadline", "good", "-cpu-used", "4", "-b:v", "90k", "-crf", "12", "-g", "50", "-c:a", "libvorbis", "-q:a", "-1", "-ac", "1"];
+        ["-threads", "1", "-c:v", "libvpx", "-deadline", "good", "-cpu-used", "4", "-b:v", "90k", "-crf", "12", "-g", "50", "-c:a", "libvorbis", "-q:a", "-1", "-ac", "1"];
 
     private static readonly Lazy<string> FfmpegVersion = new(ReadFfmpegVersion);
 
