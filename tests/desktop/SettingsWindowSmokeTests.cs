@@ -18,6 +18,9 @@ public sealed class SettingsWindowSmokeTests(AppContent content) : IClassFixture
     private const string Password = "window-42";
     private const string Message = "سلام، لطفا تماس بگیرید";
 
+    // A device serial as start-up writes it: "SN" and a 64-digit hash.
+    private static readonly string UserCode = "SN" + string.Concat(Enumerable.Repeat("3f2a9c1d", 8));
+
     // The page's own buttons and the panel's: a panel's controls are the only place these colours may show.
     private static readonly (string Name, (byte R, byte G, byte B) Colour)[] PageColours =
     [
@@ -35,7 +38,7 @@ public sealed class SettingsWindowSmokeTests(AppContent content) : IClassFixture
         var token = json.RootElement.GetProperty("token").GetString()!;
 
         using var w = TwinnedWindow.Open(content, settingController.SceneName,
-            texts: new Dictionary<string, string> { ["base_url"] = content.Host.BaseUrl, ["user_token"] = token }, extraArgs: ["--seed", "1"]);
+            texts: new Dictionary<string, string> { ["base_url"] = content.Host.BaseUrl, ["user_token"] = token, ["m_sarial"] = UserCode }, extraArgs: ["--seed", "1"]);
         // The twin only shows where to click: it must not save its own (empty) panel to the same account.
         w.Twin.Do(() => w.Twin.Prefs.DeleteKey("user_token"));
         w.WaitForOrientation(portrait: true, "the settings");
@@ -91,15 +94,22 @@ public sealed class SettingsWindowSmokeTests(AppContent content) : IClassFixture
         var profile = await (await client.SendAsync(request)).Content.ReadAsStringAsync();
         Assert.Contains("\"Maryam\"", profile);
 
-        // Persian comes through the keyboard's text input too: the contact message is typed and sent.
+        // The whole user code goes to the clipboard, and Ctrl+V pastes it; Persian comes through the
+        // keyboard's text input too: the contact message is pasted and typed, and sent.
         w.Tap("close", settle: 1.2);
+        var before = w.Screenshot("setting-page");
+        w.Tap("copy code", settle: 0.5);
+        var code = w.Screenshot("setting-user-code");
+        var codeRect = w.WindowRect(w.Twin.Find("user code"));
+        Assert.True(Differs(before, code, codeRect) > 0.05, $"the user code is not drawn in its box at {codeRect}");
         w.Tap("InputField message", settle: 0.3);
+        DesktopProcess.XDoTool("key", "ctrl+v");
         TypeOnKeyboard(Message);
         w.Tap("send message", settle: 0.5);
         end = DateTime.UtcNow + TimeSpan.FromSeconds(10);
         while (DateTime.UtcNow < end && content.Host.Requests.For("/user/contact-us").Count == 0) Thread.Sleep(100);
         var sent = Assert.Single(content.Host.Requests.For("/user/contact-us"));
-        Assert.Equal(Message, sent.FormValue("message"));
+        Assert.Equal(UserCode + Message, sent.FormValue("message"));
         Assert.DoesNotContain(w.App.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal));
     }
 

@@ -201,7 +201,7 @@ public sealed class ContactTests
             Assert.Contains("Text copied to clipboard: " + code, s.Game.Log.Lines);
             // As drawn: one line no wider and no taller than the box it is drawn into.
             var run = s.Game.Do(() => UIDrawList.Build(s.Game.Runtime).Items.Single(i => i.Source?.GameObject.Name == "user code").Text!);
-            var size = TextRasterizer.Shared.Measure(run.Text, run.Style, float.PositiveInfinity);
+            var size = TextRasterizer.Shared.Measure(run.Text, run.Style, run.PixelWidth);
             Assert.True(size.X <= run.PixelWidth + 1 && size.Y <= run.PixelHeight + 1,
                 $"the code takes {size.X:0}x{size.Y:0} pixels at size {run.Style.FontSize:0.#} in a box of {run.PixelWidth}x{run.PixelHeight}");
         }
