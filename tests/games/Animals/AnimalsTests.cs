@@ -113,6 +113,8 @@ public class AnimalsTests
         var first = WaitForAnimal(g);
         var hand = g.Get<Animator>("hand");
         Assert.Equal(IsWild(g, first) ? "hand2" : "hand", g.Do(() => hand.CurrentStateName));
+        // The hand points toward the animal's target: left to the wild one, right to the domestic one.
+        Assert.Equal(IsWild(g, first) ? "hand-left" : "hand-right", g.Do(() => g.Get<Playroom.Rendering.SpriteRenderer>("hand").Sprite!.Name));
         // The hint plays once, then the hand is back at rest.
         g.RunFor(AnimalsScenes.HintSeconds + 0.1);
         Assert.Equal("hand idle", g.Do(() => hand.CurrentStateName));
