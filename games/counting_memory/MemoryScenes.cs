@@ -248,10 +248,10 @@ public sealed class MemoryScenes : IRecipeBook
         }
         // The panel's own home and replay buttons, bound to the first board.
         final.Child("final home").At(-160, -330).With<RectTransform>(new { SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = ButtonArt(art, "H", "#66bb6a") })
+            .With<Image>(new { Sprite = CornerButton.Home.Picture(art, "art/memory/memory/button-H.png") })
             .With<Button>(new { OnClick = new Call(boards[1], "changeScene", 0, Component: nameof(game20Person1)) });
         final.Child("final replay").At(160, -330).With<RectTransform>(new { SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = ButtonArt(art, "R", "#29b6f6") })
+            .With<Image>(new { Sprite = CornerButton.Replay.Picture(art, "art/memory/memory/button-R.png") })
             .With<Button>(new { OnClick = new Call(boards[1], "changeScene", 1, Component: nameof(game20Person1)) });
 
         // The chooser: three mode buttons in its box; home and replay stay in the top corner all game long.
@@ -348,7 +348,4 @@ public sealed class MemoryScenes : IRecipeBook
                 RaycastTarget = false,
             });
     }
-
-    private static Asset ButtonArt(RecipeArt art, string label, string color) =>
-        art.Get($"art/memory/memory/button-{label}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White));
 }

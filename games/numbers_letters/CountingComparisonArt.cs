@@ -41,7 +41,7 @@ internal static class CountingComparisonArt
             .Child("home button", h =>
             {
                 h.With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(30, -30), SizeDelta = new Vector2(120, 120) })
-                    .With<Image>(new { Sprite = art.Get("art/home.png", () => PlaceholderArt.Circle(120, Color.Parse("#66bb6a"), "H", Color.White)) })
+                    .With<Image>(new { Sprite = CornerButton.Home.Picture(art, "art/home.png") })
                     .With<Button>();
                 if (withAttention)
                     h.With<Animator>(new { States = new List<AnimatorState> { new() { Name = "home attention", Length = 0.8f, Loop = true } } }, enabled: false);

@@ -149,7 +149,7 @@ public sealed class NumberMatchScenes : IRecipeBook
 
         var home = r.Object("Canvas").With<Canvas>().With<CanvasScaler>()
             .Child("home button").With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(30, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get("art/home.png", () => PlaceholderArt.Circle(120, Color.Parse("#66bb6a"), "H", Color.White)) })
+            .With<Image>(new { Sprite = CornerButton.Home.Picture(art, "art/home.png") })
             .With<Button>();
 
         manager.With<AudioSource>(new { PlayOnAwake = false })

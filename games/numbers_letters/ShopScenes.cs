@@ -147,7 +147,7 @@ public sealed class ShopScenes : IRecipeBook
         var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>();
         var home = canvas.Child("home button")
             .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(30, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get("art/home.png", () => PlaceholderArt.Circle(120, Color.Parse("#66bb6a"), "H", Color.White)) })
+            .With<Image>(new { Sprite = CornerButton.Home.Picture(art, "art/home.png") })
             .With<Button>();
         var storeBox = canvas.Child("store box")
             .With<RectTransform>(new { AnchorMin = new Vector2(0.5f, 0.5f), AnchorMax = new Vector2(0.5f, 0.5f), SizeDelta = new Vector2(1200, 420) })

@@ -257,8 +257,11 @@ public sealed class MatchBoxScenes : IRecipeBook
         return box;
     }
 
+    // Home, replay and the level choice show pictures; the letter only names the file.
+    private static readonly Dictionary<string, string> ButtonPictures = new() { ["H"] = "🏠", ["R"] = "🔄", ["L"] = "🔢" };
+
     private static Asset ButtonArt(RecipeArt art, string label, string color) =>
-        art.Get($"art/matchbox/button-{label}-{color.TrimStart('#')}.png", () => PlaceholderArt.Circle(120, Color.Parse(color), label, Color.White));
+        art.Get($"art/matchbox/button-{label}-{color.TrimStart('#')}.png", () => PlaceholderArt.Picture(ButtonPictures[label], 120, 120, Color.Parse(color), PictureBack.Circle));
 
     /// <summary>A nested record for a scene field, from (field, value) pairs.</summary>
     private static JsonObject Record(params (string Name, object? Value)[] fields)
