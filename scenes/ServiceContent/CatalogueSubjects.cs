@@ -1,3 +1,5 @@
+using Playroom.Games.Framework;
+
 namespace Playroom.Scenes.ServiceContent;
 
 /// <summary>
@@ -89,8 +91,6 @@ public static class CatalogueSubjects
         var (_, subject) = Videos.FirstOrDefault(v => name.StartsWith(v.Prefix, StringComparison.Ordinal));
         subject = subject.Title == null ? new("🎬", "فیلم") : subject;
         var dash = name.LastIndexOf('-');
-        return dash > 0 && int.TryParse(name.AsSpan(dash + 1), out var n) ? subject with { Title = $"{subject.Title} {ToPersianDigits(n)}" } : subject;
+        return dash > 0 && int.TryParse(name.AsSpan(dash + 1), out var n) ? subject with { Title = $"{subject.Title} {PersianNumbers.Digits(n)}" } : subject;
     }
-
-    public static string ToPersianDigits(int n) => string.Concat(n.ToString(System.Globalization.CultureInfo.InvariantCulture).Select(c => char.IsAsciiDigit(c) ? (char)('۰' + (c - '0')) : c));
 }

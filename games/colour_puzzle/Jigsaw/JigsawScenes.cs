@@ -148,8 +148,7 @@ public sealed class JigsawScenes : IRecipeBook
         foreach (var (size, k) in new[] { 4, 9, 16 }.Select((s, k) => (s, k)))
         {
             string text = size.ToString(CultureInfo.InvariantCulture);
-            string persian = string.Concat(text.Select(c => (char)('۰' + (c - '0'))));
-            MenuButton(menu, art, $"level {text} button", persian, "#8d6e63", 420, 220 - 120 * k, new Call(camera, nameof(DragAndDrop_.changeLevel), size, controller), 100);
+            MenuButton(menu, art, $"level {text} button", PersianNumbers.Digits(size), "#8d6e63", 420, 220 - 120 * k, new Call(camera, nameof(DragAndDrop_.changeLevel), size, controller), 100);
         }
 
         var clock = r.Object(TimerName).WithOwn<timer>(new Dictionary<string, object?>

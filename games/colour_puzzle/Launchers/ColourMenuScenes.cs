@@ -2,6 +2,7 @@ using System.Numerics;
 using Playroom.Animation;
 using Playroom.Audio;
 using Playroom.Engine;
+using Playroom.Games.Framework;
 using Playroom.Physics;
 using Playroom.Rendering;
 using Playroom.Scenes;
@@ -60,7 +61,7 @@ public sealed class ColourMenuScenes : IRecipeBook
         if (Faces.TryGetValue(scene, out var face)) return face;
         var digits = new string(scene.Reverse().TakeWhile(char.IsAsciiDigit).Reverse().ToArray());
         if (digits.Length == 0) digits = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return ("🧩", string.Concat(digits.Select(c => (char)('۰' + (c - '0')))));
+        return ("🧩", PersianNumbers.Digits(digits));
     }
 
     /// <summary>A menu of launcher entries; its generated art goes under art/<paramref name="artFolder"/>.</summary>

@@ -64,8 +64,6 @@ public sealed class RaceScenes : IRecipeBook
         ["race-guide"] = "به رنگ کارت نگاه کن و چیزی را بزن که همان رنگ است، تا دونده‌ات جلو برود.",
     };
 
-    private static string PersianDigits(int n) => string.Concat(n.ToString(CultureInfo.InvariantCulture).Select(c => (char)('۰' + (c - '0'))));
-
     private static readonly Color Ink = Color.Parse("#2b2b2b");
 
     public bool Packaged => true;
@@ -112,9 +110,9 @@ public sealed class RaceScenes : IRecipeBook
                 SkeletonDataAsset = SkeletonDataAsset.Of("finish line", ("colide1", 1f), ("colide2", 1f), ("colide3", 1f)),
                 Loop = false,
                 Looks = new JsonArray(
-                    Look("colide1", art.Get("art/race/ribbon-1.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#ef5350"), PersianDigits(1), Color.White))),
-                    Look("colide2", art.Get("art/race/ribbon-2.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#42a5f5"), PersianDigits(2), Color.White))),
-                    Look("colide3", art.Get("art/race/ribbon-3.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#66bb6a"), PersianDigits(3), Color.White)))),
+                    Look("colide1", art.Get("art/race/ribbon-1.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#ef5350"), PersianNumbers.Digits(1), Color.White))),
+                    Look("colide2", art.Get("art/race/ribbon-2.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#42a5f5"), PersianNumbers.Digits(2), Color.White))),
+                    Look("colide3", art.Get("art/race/ribbon-3.png", () => PlaceholderArt.RoundedTile(40, 400, Color.Parse("#66bb6a"), PersianNumbers.Digits(3), Color.White)))),
             }));
         controller.Child("start sign", c => c.At(-8f, 1.2f).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/race/start-sign.png", () => PlaceholderArt.RoundedTile(260, 120, Color.Parse("#ffee58"), "شروع 🚩", Ink)), SortingOrder = 2 }));
@@ -174,7 +172,7 @@ public sealed class RaceScenes : IRecipeBook
             float height = stepTops[p] + 4.5f;
             int place = p;
             podium.Child($"step {p + 1}", c => c.At(stepX[place], stepTops[place] - height / 2)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/race/step-{place + 1}.png", () => PlaceholderArt.RoundedTile(200, Pixels(height), Color.Parse("#ffca28"), PersianDigits(place + 1), Ink, 0.05f)), SortingOrder = 20 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/race/step-{place + 1}.png", () => PlaceholderArt.RoundedTile(200, Pixels(height), Color.Parse("#ffca28"), PersianNumbers.Digits(place + 1), Ink, 0.05f)), SortingOrder = 20 })
                 .With<BoxCollider2D>(new { Size = new Vector2(2f, height) }));
             places.Add(r.Object($"place {p + 1}").At(stepX[p], stepTops[p] + CharacterSize / 2 + 0.01f));
         }
