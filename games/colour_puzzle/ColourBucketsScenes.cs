@@ -112,10 +112,10 @@ public sealed class ColourBucketsScenes : IRecipeBook
         var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>();
         var ui = r.Object("picker controller");
         var homeButton = canvas.Child("home button");
-        UiButton(homeButton, art, "art/home.png", "#66bb6a", "🎨", new Vector2(30, -30), new Call(ui, nameof(firstUIController.home), Component: typeof(firstUIController).FullName));
+        CornerPictureButton.Add(homeButton, art, "art/home.png", "#66bb6a", "🎨", new Vector2(30, -30), new Call(ui, nameof(firstUIController.home), Component: typeof(firstUIController).FullName));
         var exitButton = canvas.Child("exit button");
         exitButton.WithOwn<ColorUIControl>();
-        UiButton(exitButton, art, "art/exit.png", "#ef5350", "🏠", new Vector2(170, -30), new Call(exitButton, nameof(ColorUIControl.GoToHome), Component: typeof(ColorUIControl).FullName));
+        CornerPictureButton.Add(exitButton, art, "art/exit.png", "#ef5350", "🏠", new Vector2(170, -30), new Call(exitButton, nameof(ColorUIControl.GoToHome), Component: typeof(ColorUIControl).FullName));
 
         var menu = canvas.Child("menu").Inactive()
             .With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero })
@@ -136,7 +136,7 @@ public sealed class ColourBucketsScenes : IRecipeBook
             });
         }
         var menuExit = menu.Child("menu exit");
-        UiButton(menuExit, art, "art/exit.png", "#ef5350", "🏠", new Vector2(30, -30), new Call(ui, nameof(firstUIController.GoToHome), Component: typeof(firstUIController).FullName));
+        CornerPictureButton.Add(menuExit, art, "art/exit.png", "#ef5350", "🏠", new Vector2(30, -30), new Call(ui, nameof(firstUIController.GoToHome), Component: typeof(firstUIController).FullName));
 
         ui.WithOwn<firstUIController>(new Dictionary<string, object?>
         {
@@ -245,10 +245,4 @@ public sealed class ColourBucketsScenes : IRecipeBook
     // The faded picture is the same picture drawn pale, so the child sees which animal to colour.
     private static byte[] AnimalPicture(string animal) =>
         PlaceholderArt.Picture(Animals[animal].Emoji, 400, 400, caption: Animals[animal].Name);
-
-    private static void UiButton(ObjectRecipe b, RecipeArt art, string file, string fill, string label, Vector2 offset, Call click) =>
-        b.With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = offset, SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get(file, () => PlaceholderArt.Picture(label, 120, 120, Color.Parse(fill), PictureBack.Circle)) })
-            .With<Button>(new { OnClick = click });
-
 }

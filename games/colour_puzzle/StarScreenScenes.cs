@@ -81,13 +81,8 @@ public sealed class StarScreenScenes : IRecipeBook
             .WithOwn<MouseFollower>(new { HideAfter = 1f });
 
         var ui = r.Object("UI Canvas").With<Canvas>().With<CanvasScaler>();
-        UiButton(ui.Child("home button"), art, "art/home.png", "#66bb6a", "🏠", new Vector2(30, -30), new Call(camera, nameof(changeBackColor.GoToHome), Component: typeof(changeBackColor).FullName));
-        UiButton(ui.Child("replay button"), art, "art/replay.png", "#42a5f5", "🔄", new Vector2(170, -30), new Call(camera, nameof(changeBackColor.Replay), Component: typeof(changeBackColor).FullName));
+        CornerPictureButton.Add(ui.Child("home button"), art, "art/home.png", "#66bb6a", "🏠", new Vector2(30, -30), new Call(camera, nameof(changeBackColor.GoToHome), Component: typeof(changeBackColor).FullName));
+        CornerPictureButton.Add(ui.Child("replay button"), art, "art/replay.png", "#42a5f5", "🔄", new Vector2(170, -30), new Call(camera, nameof(changeBackColor.Replay), Component: typeof(changeBackColor).FullName));
         return r;
     }
-
-    private static void UiButton(ObjectRecipe b, RecipeArt art, string file, string fill, string label, Vector2 offset, Call click) =>
-        b.With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = offset, SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get(file, () => PlaceholderArt.Picture(label, 120, 120, Color.Parse(fill), PictureBack.Circle)) })
-            .With<Button>(new { OnClick = click });
 }
