@@ -112,9 +112,9 @@ public sealed class TractorScenes : IRecipeBook
             var (question, labels, right, sentence) = Levels[i];
             var level = r.Object($"level {i + 1}").Inactive();
             level.Child("question box", q => q.Inactive().With<SpriteRenderer>(new { Sprite = box, SortingOrder = 5 })
-                .Child("text", t => t.With<TextMesh>(new { Text = question, CharacterSize = 0.6f, Color = ink, SortingOrder = 6, RightToLeft = true })));
+                .Child("text", t => t.With<TextMesh>(new { Text = question, CharacterSize = 0.9f, Color = ink, SortingOrder = 6, RightToLeft = true })));
             level.Child("answer box", a => a.Inactive().With<SpriteRenderer>(new { Sprite = box, SortingOrder = 5 })
-                .Child("text", t => t.With<TextMesh>(new { Text = sentence, CharacterSize = 0.6f, Color = ink, SortingOrder = 6, RightToLeft = true })));
+                .Child("text", t => t.With<TextMesh>(new { Text = sentence, CharacterSize = 0.9f, Color = ink, SortingOrder = 6, RightToLeft = true })));
             var row = level.Child("row").At(RowStartX, 0).Tag("question")
                 .With<BoxCollider2D>(new { Size = new Vector2(0.3f, 0.3f), IsTrigger = true });
             row.With<moveObjects>(new { myobjects = row, target = new[] { roadEnd }, Objectspeed = 2f });
@@ -125,7 +125,7 @@ public sealed class TractorScenes : IRecipeBook
                     .With<SpriteRenderer>(new { Sprite = answerSprite, SortingOrder = -3 })
                     .With<BoxCollider2D>(new { Size = new Vector2(1f, 1f), IsTrigger = true })
                     .With<moveFruits>(new { target = new[] { load } })
-                    .Child("label", t => t.With<TextMesh>(new { Text = labels[k], CharacterSize = 0.6f, Color = ink, SortingOrder = -3, RightToLeft = true }));
+                    .Child("label", t => t.With<TextMesh>(new { Text = labels[k], CharacterSize = 1.2f, Color = ink, SortingOrder = -3, RightToLeft = true }));
             }
             // Behind the answers: the finish line across all lanes, loaded like an answer but never judged as one.
             row.Child("finish").At(3f, LaneY[1]).Layer("load").Tag("Finish")
