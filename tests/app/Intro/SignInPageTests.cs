@@ -102,6 +102,7 @@ public class SignInPageTests
         h.Tap("button 43");
         h.Game.RunFor(3.1);
         Assert.Equal(Said.NoNumber, h.TextOf("Alarm"));
+        ServiceCatchUp.Wait(h.Game, h.Host);
         Assert.Empty(h.Host.Requests.For("/account/login"));
         Assert.Equal(20, h.ShownPage());
         Assert.True(h.Played("warning"));

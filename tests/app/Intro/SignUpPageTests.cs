@@ -150,6 +150,7 @@ public class SignUpPageTests
         Assert.Equal(16, h.ShownPage());
         Assert.Equal(Mobile, h.Prefs.GetString("phoneNumber"));
         h.Game.RunFor(1);
+        ServiceCatchUp.Wait(h.Game, h.Host);
         Assert.Empty(h.Host.Requests.For("/account/register"));
     }
 }

@@ -1,5 +1,6 @@
 using Playroom.App.Settings;
 using Playroom.App.Shell;
+using Playroom.App.Tests.Support;
 using Playroom.Audio;
 using Playroom.Engine;
 using Playroom.Scenes;
@@ -24,6 +25,7 @@ public sealed class ContactTests
         s.Game.Tap("send message");
         s.Game.RunFor(0.5);
         Assert.Equal(["لطفا پیامی بنویسید"], s.Toasts);
+        ServiceCatchUp.Wait(s.Game, s.Host);
         Assert.Empty(s.Host.Requests.For("/user/contact-us"));
 
         s.Type("InputField message", "سلام، لطفا با ما تماس بگیرید");

@@ -26,6 +26,7 @@ public class SignInTests
         });
         h.Game.Step(5);
         Assert.Equal(alarm, h.TextOf("Alarm"));
+        ServiceCatchUp.Wait(h.Game, h.Host);
         Assert.Empty(h.Host.Requests.For(Route));
         Assert.False(h.Session.FirstRegister);
     }

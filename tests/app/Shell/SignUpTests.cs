@@ -191,6 +191,7 @@ public class SignUpTests
         Assert.Equal(2, h.Prefs.GetInt("loginSucces"));
         Assert.False(h.Prefs.HasKey("user_InviteCode"));
         Assert.Empty(h.Toasts);
+        ServiceCatchUp.Wait(h.Game, h.Host);
         Assert.Empty(h.Host.Requests.For(Answers));
         Assert.DoesNotContain(h.Analytics(), e => e.Event == "register_succesfull");
     }

@@ -144,6 +144,7 @@ public class StartUpTests
         h.Game.Step(3);
         Assert.False(h.Prefs.HasKey("user_token"));
         Assert.False(h.Prefs.HasKey("loginSucces"));
+        ServiceCatchUp.Wait(h.Game, h.Host);
         Assert.Empty(h.Host.Requests.For(SettingsRoute));
     }
 
@@ -156,6 +157,7 @@ public class StartUpTests
         Assert.Contains("No network adapters with an IPv4 address in the system!", h.Game.Log.Lines);
         Assert.Equal(2, h.Prefs.GetInt("store"));
         Assert.False(h.Prefs.HasKey("ipaddress"));
+        ServiceCatchUp.Wait(h.Game, h.Host);
         Assert.Empty(h.Host.Requests.For(InitRoute));
     }
 
