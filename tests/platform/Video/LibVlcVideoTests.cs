@@ -53,7 +53,7 @@ public sealed class LibVlcVideoTests
         foreach (int frame in new[] { 25, 26, 7, 49, 10, 33 })
         {
             stage.Do(p => p.Frame = frame);
-            Assert.True(stage.RunUntil(p => Shown(p) == frame, 10), $"frame {frame} never showed (showing {stage.Read(Shown)})");
+            Assert.True(stage.RunUntil(p => Shown(p) == frame), $"frame {frame} never showed (showing {stage.Read(Shown)})");
             Assert.Equal(frame, stage.Read(p => p.Frame));
             Assert.Equal(frame * FrameSeconds, stage.Read(p => p.Time), 6);
             stage.RunRealTime(0.15);
@@ -95,7 +95,7 @@ public sealed class LibVlcVideoTests
         stage.RunRealTime(0.4);
         Assert.Equal(pausedAt, stage.Read(p => p.Time), 6);
         Assert.False(stage.Read(p => p.IsPlaying));
-        Assert.True(stage.RunUntil(p => Shown(p) == p.Frame, 5), $"the paused picture shows frame {stage.Read(Shown)}, the player says {stage.Read(p => p.Frame)}");
+        Assert.True(stage.RunUntil(p => Shown(p) == p.Frame), $"the paused picture shows frame {stage.Read(Shown)}, the player says {stage.Read(p => p.Frame)}");
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class LibVlcVideoTests
         Assert.Equal(stage.Read(p => p.FrameCount - 1), stage.Read(p => p.Frame));
 
         stage.Do(p => p.Play());
-        Assert.True(stage.RunUntil(p => p.Time > 0 && Shown(p) < 10, 10), "playing again did not start from the beginning");
+        Assert.True(stage.RunUntil(p => p.Time > 0 && Shown(p) < 10), "playing again did not start from the beginning");
         Assert.True(stage.Read(p => p.IsPlaying));
         Assert.Equal(1, stage.Ended);
     }

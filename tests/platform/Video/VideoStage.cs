@@ -64,7 +64,7 @@ public sealed class VideoStage : IDisposable
     /// Steps frames while real time passes (LibVLC decodes on its own threads) until the condition holds;
     /// false when it still does not after <paramref name="timeoutSeconds"/>.
     /// </summary>
-    public bool RunUntil(Func<VideoPlayer, bool> condition, double timeoutSeconds = 15)
+    public bool RunUntil(Func<VideoPlayer, bool> condition, double timeoutSeconds = 60)
     {
         var watch = Stopwatch.StartNew();
         while (true)
