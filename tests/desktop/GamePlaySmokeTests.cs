@@ -120,14 +120,13 @@ public sealed class GamePlaySmokeTests
         int printed = w.App.Lines.Count;
         // Before the lose panel covers it, the play button is pressed.
         w.ClickControl("play button");
-        Thread.Sleep(8000);
-        var shot = w.Screenshot("jet-after-play");
+        // The lose panel's board, left of its word, comes over the middle of the window after the press:
+        // by then the press was taken, and it paid nothing and won no level.
+        var (width, height) = DesktopProcess.WindowSize(w.Window);
+        w.WaitForPixel(((int)(width * 0.35), height / 2), c => GameWindow.Near(c, Color.Parse("#b0bec5")),
+            TimeSpan.FromSeconds(20), "the lose panel did not show", "jet-after-play");
         Assert.DoesNotContain(w.App.Lines.Skip(printed), l => l.Contains("get coin", StringComparison.Ordinal) || l.Contains("win section", StringComparison.Ordinal));
         Assert.DoesNotContain(w.App.Lines, l => l.Contains("get coin", StringComparison.Ordinal));
-        // The lose panel's board, left of its word, covers the middle of the window.
-        int i = (shot.Height / 2 * shot.Width + (int)(shot.Width * 0.35)) * 4;
-        var board = (shot.Pixels[i], shot.Pixels[i + 1], shot.Pixels[i + 2]);
-        Assert.True(GameWindow.Near(board, Color.Parse("#b0bec5")), $"the lose panel should show, the window shows {board} there");
         w.AssertNoErrors();
     }
 }
