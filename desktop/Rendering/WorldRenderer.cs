@@ -77,7 +77,6 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         int w = Math.Max(1, _rt.Screen.Width), h = Math.Max(1, _rt.Screen.Height);
         bool inWindow = DrawsToWindow && _captures.Count == 0 && WindowIs(w, h);
         if (!inWindow && EnsureFrame(w, h)) _forceDraw = true;
-        if (inWindow && _frame != null && !_lastInWindow) _forceDraw = true; // the window still holds an older frame
 
         if (_rt.Scenes.Generation != _sceneGeneration)
         {
@@ -111,7 +110,7 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
 
     /// <summary>
     /// Puts the last frame into the window's back buffer for the present: true when it is there (drawn there and not
-    /// shown yet, or drawn there again now), false when the caller shows <see cref="Frame"/> itself.
+    /// shown yet), false when the caller shows <see cref="Frame"/> itself.
     /// </summary>
     public bool PutInWindow()
     {
@@ -121,10 +120,12 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
             _unshownInWindow = false;
             return true;
         }
-        if (!WindowIs(Math.Max(1, _rt.Screen.Width), Math.Max(1, _rt.Screen.Height))) return false;
-        // The back buffer's pixels are gone after a present: the still frame is drawn again.
-        _drawer.Execute(_last, null);
-        return true;
+        // The back buffer's pixels are gone after a present: a frame that stands still is drawn once more, off the
+        // window, so that every later present of it is a copy rather than a whole draw.
+        EnsureFrame(Math.Max(1, _rt.Screen.Width), Math.Max(1, _rt.Screen.Height));
+        _drawer.Execute(_last, _frame);
+        _lastInWindow = false;
+        return false;
     }
 
     private bool WindowIs(int w, int h)
