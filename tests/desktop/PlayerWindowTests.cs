@@ -16,7 +16,13 @@ public sealed class PlayerWindowTests(AppContent content) : IClassFixture<AppCon
     [Fact]
     public void A_stored_stand_in_video_moves_under_drawn_controls_and_a_running_time()
     {
-        var made = Path.Combine(Directory.CreateTempSubdirectory("playroom-player-window-").FullName, "letters.webm");
+        var folder = Directory.CreateTempSubdirectory("playroom-player-window-").FullName;
+        try { Play(Path.Combine(folder, "letters.webm")); }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    private void Play(string made)
+    {
         Assert.Null(Videos.Make(made, 0, Letters));
         using var app = DesktopProcess.Start(needsDisplay: true, home =>
         {
