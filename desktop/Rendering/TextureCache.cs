@@ -64,11 +64,11 @@ internal sealed class TextureCache : IDisposable
         }
         else
         {
-            Texture2D tex;
+            PixelImage decoded;
             try
             {
-                using var stream = new MemoryStream(sprite.Png, writable: false);
-                tex = Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
+                // Skia decodes about twice as fast as MonoGame's decoder and writes premultiplied RGBA directly.
+                decoded = PixelImage.Decode(sprite.Png, sprite.Name);
             }
             catch (Exception ex) when (ex is InvalidOperationException or InvalidDataException or ArgumentException or NotSupportedException or IOException)
             {
@@ -76,6 +76,8 @@ internal sealed class TextureCache : IDisposable
                 Log?.Error($"Picture '{sprite.Name}' could not be decoded and is not drawn: {ex.Message}");
                 return null;
             }
+            var tex = new Texture2D(_device, decoded.Width, decoded.Height);
+            tex.SetData(decoded.Pixels, 0, decoded.Pixels.Length);
             entry = Add(tex);
         }
         sprite.RendererCache = entry;
