@@ -23,6 +23,7 @@ internal sealed class TextureCache : IDisposable
     private readonly Dictionary<(SpriteShape, int, int, int), GpuTexture> _shapes = new();
     private readonly ConditionalWeakTable<object, GpuTexture> _byOwner = new();
     private readonly HashSet<Sprite> _failed = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, Task<PixelImage>> _decoding = new(ReferenceEqualityComparer.Instance);
     private int _nextId;
     private long _frame;
     private long _sweepAt = -1;
@@ -68,7 +69,9 @@ internal sealed class TextureCache : IDisposable
             try
             {
                 // Skia decodes about twice as fast as MonoGame's decoder and writes premultiplied RGBA directly.
-                decoded = PixelImage.Decode(sprite.Png, sprite.Name);
+                decoded = _decoding.Remove(sprite, out var pending)
+                    ? pending.GetAwaiter().GetResult()
+                    : PixelImage.Decode(sprite.Png, sprite.Name);
             }
             catch (Exception ex) when (ex is InvalidOperationException or InvalidDataException or ArgumentException or NotSupportedException or IOException)
             {
@@ -82,6 +85,29 @@ internal sealed class TextureCache : IDisposable
         }
         sprite.RendererCache = entry;
         return Touch(entry);
+    }
+
+    /// <summary>
+    /// Starts decoding pictures on worker threads, so the frame that first draws them only uploads; one drawn
+    /// before its decoding finished waits for it (or decodes it there and then when no worker has started it).
+    /// </summary>
+    public void Prefetch(IEnumerable<Sprite> sprites)
+    {
+        foreach (var sprite in sprites)
+        {
+            if (sprite.Image != null || sprite.RendererCache is GpuTexture { Disposed: false } || _failed.Contains(sprite) || _decoding.ContainsKey(sprite)) continue;
+            byte[] png = sprite.Png;
+            string name = sprite.Name;
+            _decoding[sprite] = Task.Run(() => PixelImage.Decode(png, name));
+        }
+    }
+
+    /// <summary>Uploads the pictures whose decoding has finished, ahead of the frame that draws them.</summary>
+    public void UploadDecoded()
+    {
+        if (_decoding.Count == 0) return;
+        foreach (var sprite in _decoding.Where(kv => kv.Value.IsCompleted).Select(kv => kv.Key).ToList())
+            ForSprite(sprite);
     }
 
     /// <summary>
@@ -224,5 +250,6 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var t in _all) t.Texture.Dispose();
         _all.Clear();
+        _decoding.Clear();
     }
 }

@@ -39,6 +39,22 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         _textures = new TextureCache(device) { Log = rt.Log };
         _builder = new FrameBuilder(_textures);
         _drawer = new GpuDrawer(device);
+        rt.Scenes.Loaded += PrefetchPictures;
+    }
+
+    // A new scene's pictures start decoding on workers as it loads, so its first frame does not decode them all in turn.
+    private void PrefetchPictures(Scene scene)
+    {
+        if (_disposed) return;
+        var sprites = new List<Sprite>();
+        foreach (var root in scene.Roots)
+        {
+            foreach (var sr in root.GetComponentsInChildren<SpriteRenderer>())
+                if (sr.Sprite != null) sprites.Add(sr.Sprite);
+            foreach (var image in root.GetComponentsInChildren<Playroom.UI.Image>())
+                if (image.Sprite != null) sprites.Add(image.Sprite);
+        }
+        _textures.Prefetch(sprites);
     }
 
     /// <summary>Adds the renderer to a runtime as its render system and capture services.</summary>
@@ -83,6 +99,7 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
             _sceneGeneration = _rt.Scenes.Generation;
             _textures.SceneChanged();
         }
+        _textures.UploadDecoded();
         _builder.Collect(_rt);
         _next.Clear();
         foreach (var cam in _builder.Cameras)
@@ -224,6 +241,7 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
     {
         if (_disposed) return;
         _disposed = true;
+        _rt.Scenes.Loaded -= PrefetchPictures;
         _frame?.Dispose();
         _drawer.Dispose();
         _textures.Dispose();

@@ -68,6 +68,24 @@ public sealed class TextureTests(GpuFixture gpu)
         });
     }
     [Fact]
+    public void Pictures_decoded_while_the_scene_loads_each_show_their_own_colours_on_the_first_frame()
+    {
+        gpu.Run(device =>
+        {
+            var colours = new[] { Art.Red, Art.Green, Art.Blue, Art.White };
+            var r = Art.Scene();
+            var assets = colours.Select((c, i) => r.AddAsset($"tile{i}.png", Art.Png(10, 10, (_, _) => ((byte)c.Item1, (byte)c.Item2, (byte)c.Item3, (byte)255)))).ToArray();
+            for (int i = 0; i < colours.Length; i++)
+                r.Object($"tile {i}").At(-3.6f + 2.4f * i, 0).Scaled(20, 20).With<SpriteRenderer>(new { Sprite = assets[i] });
+            r.Object("red again").At(0, 3).Scaled(20, 20).With<SpriteRenderer>(new { Sprite = assets[0] });
+            using var scene = PixelScene.Open(device, r);
+            for (int i = 0; i < colours.Length; i++)
+                PixelAssert.Near(scene.PixelAt(-3.6f + 2.4f * i, 0), colours[i], what: $"tile {i}");
+            PixelAssert.Near(scene.PixelAt(0, 3), Art.Red, what: "a picture shown twice");
+        });
+    }
+
+    [Fact]
     public void A_second_after_a_scene_change_the_old_scene_s_pictures_are_released_and_the_new_scene_s_kept()
     {
         gpu.Run(device =>
