@@ -1,6 +1,6 @@
 using Playroom.Bench;
 
-// Benchmarks, not tests: `scripts/bench [engine|text|ui|render|goals|rounds|all]` prints figures to compare against the goals.
+// Benchmarks, not tests: `scripts/bench [engine|text|ui|render|goals|rounds|package|all]` prints figures to compare against the goals.
 var which = args.Length > 0 ? args[0] : "all";
 if (which is "engine" or "all") EngineBench.Run();
 if (which is "text" or "all") TextBench.Run(Console.Out);
@@ -8,4 +8,5 @@ if (which is "ui" or "all") UIBench.Run();
 if (which is "render" or "all") RenderBench.Run(Console.Out);
 if (which is "goals" or "all") GoalsBench.Run(Console.Out);
 if (which is "rounds" or "all") GoalsBench.Rounds(Console.Out);
+if (which is "goals" or "package" or "all") PackageOpenBench.Run(Console.Out);
 return 0;
