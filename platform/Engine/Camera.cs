@@ -9,16 +9,16 @@ namespace Playroom.Engine;
 public sealed class Camera : Component
 {
     /// <summary>Half the height of the view in world units.</summary>
-    public float OrthographicSize { get; set; } = 5f;
-    public bool Orthographic { get; set; } = true;
-    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    public float OrthographicSize { get; set => UIChanges.Set(ref field, value); } = 5f;
+    public bool Orthographic { get; set => UIChanges.Set(ref field, value); } = true;
+    public Color BackgroundColor { get; set => UIChanges.Set(ref field, value); } = new(0.19f, 0.3f, 0.47f);
     /// <summary>The part of the screen the camera draws into, in screen fractions.</summary>
-    public Rect Rect { get; set; } = Rect.Unit;
-    public float Depth { get; set; }
+    public Rect Rect { get; set => UIChanges.Set(ref field, value); } = Rect.Unit;
+    public float Depth { get; set => UIChanges.Set(ref field, value); }
     /// <summary>Layers drawn, as a bit mask of layer indices; -1 draws all.</summary>
-    public int CullingMask { get; set; } = -1;
+    public int CullingMask { get; set => UIChanges.Set(ref field, value); } = -1;
     /// <summary>When set, the camera draws into this off-screen target instead of the screen (the renderer reads it).</summary>
-    public object? TargetTexture { get; set; }
+    public object? TargetTexture { get; set => UIChanges.Set(ref field, value); }
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera; null when there is none.</summary>
     public static Camera? Main => Runtime.Current.MainCamera;

@@ -47,6 +47,7 @@ public abstract class Component : EngineObject
         {
             if (_enabled == value) return;
             _enabled = value;
+            UIChanges.Mark();
             if (!IsAlive || !GameObject.ActiveInHierarchy) return;
             if (value) Lifecycle.CreateAndEnable(this);
             else Lifecycle.Disable(this);
@@ -54,7 +55,7 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>Sets the flag without lifecycle steps (scene building).</summary>
-    internal void SetEnabledRaw(bool value) => _enabled = value;
+    internal void SetEnabledRaw(bool value) => UIChanges.Set(ref _enabled, value);
 
     /// <summary>Enabled, alive, and its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => IsAlive && _enabled && GameObject.ActiveInHierarchy;

@@ -11,7 +11,7 @@ namespace Playroom.Engine;
 public abstract class EngineObject
 {
     /// <summary>False from the moment the object is destroyed (or its scene is left).</summary>
-    public bool IsAlive { get; internal set; } = true;
+    public bool IsAlive { get; internal set => UIChanges.Set(ref field, value); } = true;
 
     /// <summary>The runtime the object belongs to.</summary>
     internal abstract Runtime? OwnerRuntime { get; }

@@ -59,7 +59,7 @@ public sealed class GameObject : EngineObject
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Sets the flag without lifecycle steps (building scenes and copies).</summary>
-    internal void SetActiveRaw(bool value) => _activeSelf = value;
+    internal void SetActiveRaw(bool value) => UIChanges.Set(ref _activeSelf, value);
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -73,6 +73,7 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value || !IsAlive) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        UIChanges.Mark();
         bool isActive = ActiveInHierarchy;
         if (wasActive == isActive || IsTemplate) return;
         if (isActive) Lifecycle.Activate(this);
@@ -96,10 +97,15 @@ public sealed class GameObject : EngineObject
     {
         c.GameObject = this;
         _components.Add(c);
+        UIChanges.Mark();
         Runtime.Register(c);
     }
 
-    internal void DetachComponent(Component c) => _components.Remove(c);
+    internal void DetachComponent(Component c)
+    {
+        _components.Remove(c);
+        UIChanges.Mark();
+    }
 
     public T? GetComponent<T>() where T : class
     {

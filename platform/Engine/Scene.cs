@@ -36,13 +36,14 @@ public sealed class Scene
     public IReadOnlyList<GameObject> Roots => _roots;
     public IReadOnlyList<GameObject> Templates => _templates;
 
-    internal void AddRoot(GameObject go) { if (!_roots.Contains(go)) _roots.Add(go); }
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void AddRoot(GameObject go) { if (!_roots.Contains(go)) _roots.Add(go); UIChanges.Mark(); }
+    internal void RemoveRoot(GameObject go) { _roots.Remove(go); UIChanges.Mark(); }
     internal void AddTemplateRoot(GameObject go) => _templates.Add(go);
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
     internal void SetRootIndex(GameObject go, int index)
     {
+        UIChanges.Mark();
         _roots.Remove(go);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
     }
@@ -50,6 +51,7 @@ public sealed class Scene
     /// <summary>Moves an object tree into another scene (kept objects, reparenting across scenes).</summary>
     internal void MoveTree(GameObject go, Scene to)
     {
+        UIChanges.Mark();
         _roots.Remove(go);
         SetScene(go, to);
         if (go.Transform.Parent == null) to.AddRoot(go);

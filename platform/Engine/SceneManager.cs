@@ -149,6 +149,7 @@ public sealed class SceneManager
         UnloadActive();
         Generation++;
         Active = next;
+        UIChanges.Mark();
         _rt.Screen.ApplyOrientation(next.Settings.Orientation);
         History.Add(name);
         foreach (var root in next.Roots.ToArray())

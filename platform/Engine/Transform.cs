@@ -47,17 +47,17 @@ public sealed class Transform
         return t;
     }
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition { get => _localPosition; set => UIChanges.Set(ref _localPosition, value); }
 
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation { get => _localRotation; set => UIChanges.Set(ref _localRotation, Quaternion.Normalize(value)); }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale { get => _localScale; set => UIChanges.Set(ref _localScale, value); }
 
     /// <summary>Euler angles in degrees (applied z, then x, then y).</summary>
     public Vector3 LocalEulerAngles
     {
         get => EulerMath.ToEuler(_localRotation);
-        set => _localRotation = EulerMath.FromEuler(value);
+        set => UIChanges.Set(ref _localRotation, EulerMath.FromEuler(value));
     }
 
     public Vector3 EulerAngles
@@ -75,14 +75,14 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent == null ? _localPosition : Vector3.Transform(_localPosition, Parent.WorldMatrix);
-        set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set => UIChanges.Set(ref _localPosition, Parent == null ? value : Parent.InverseTransformPoint(value));
     }
 
     public Quaternion Rotation
     {
         get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
-        set => _localRotation = Parent == null ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+        set => UIChanges.Set(ref _localRotation, Parent == null ? Quaternion.Normalize(value)
+            : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value));
     }
 
     /// <summary>World scale, ignoring skew from rotated parents.</summary>
@@ -120,6 +120,7 @@ public sealed class Transform
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own child '{parent!.Name}'.");
 
+        UIChanges.Mark();
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
@@ -157,6 +158,7 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
+        UIChanges.Mark();
         if (Parent == null) { GameObject.Scene.SetRootIndex(GameObject, index); return; }
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
@@ -168,6 +170,7 @@ public sealed class Transform
     /// <summary>Used by the destroy path only: unlink from the parent without lifecycle steps.</summary>
     internal void Unlink()
     {
+        UIChanges.Mark();
         if (Parent != null) Parent._children.Remove(this);
         else GameObject.Scene.RemoveRoot(GameObject);
         Parent = null;
@@ -175,6 +178,7 @@ public sealed class Transform
 
     internal void AttachChildRaw(Transform child)
     {
+        UIChanges.Mark();
         child.Parent = this;
         _children.Add(child);
     }

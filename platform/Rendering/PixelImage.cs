@@ -1,3 +1,4 @@
+using Playroom.Engine;
 using SkiaSharp;
 
 namespace Playroom.Rendering;
@@ -37,7 +38,11 @@ public sealed class PixelImage
     public int Version { get; private set; }
 
     /// <summary>Says the pixels changed, so the renderer uploads them again.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Version++;
+        UIChanges.Mark();
+    }
 
     /// <summary>Decodes PNG or JPEG bytes (whatever the file name says).</summary>
     /// <exception cref="InvalidDataException">The bytes are not a picture Skia can read.</exception>

@@ -10,13 +10,13 @@ namespace Playroom.UI;
 /// </summary>
 public class Button : Selectable
 {
-    public SceneEvent OnClick { get; set; } = new();
+    public SceneEvent OnClick { get; set => UIChanges.Set(ref field, value); } = new();
 
     /// <summary>
     /// One replaceable click action, for controls that switch what they do: installing a new action
     /// replaces the old one, and listeners of <see cref="OnClick"/> are left alone. Copies start without one.
     /// </summary>
-    public Action? ClickAction { get; set; }
+    public Action? ClickAction { get; set => UIChanges.Set(ref field, value); }
 
     protected internal override void OnPointerClick(PointerEvent e)
     {

@@ -13,22 +13,22 @@ namespace Playroom.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    public RenderMode RenderMode { get; set => UIChanges.Set(ref field, value); } = RenderMode.ScreenSpaceOverlay;
 
     /// <summary>Higher draws later (on top) and takes the pointer first. Counts on a nested canvas only with <see cref="OverrideSorting"/>.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get; set => UIChanges.Set(ref field, value); }
 
     /// <summary>For camera and world canvases, the sorting layer they are drawn in among the world's sprites.</summary>
-    public string SortingLayerName { get; set; } = "Default";
+    public string SortingLayerName { get; set => UIChanges.Set(ref field, value); } = "Default";
 
     /// <summary>On a nested canvas: draw it by its own sorting order instead of in its parent's order.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get; set => UIChanges.Set(ref field, value); }
 
     /// <summary>The camera of a camera canvas (without one it acts as an overlay), or the camera a world canvas is seen through (default: the main camera).</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera { get; set => UIChanges.Set(ref field, value); }
 
     /// <summary>How far in front of its camera a camera canvas stands, in world units.</summary>
-    public float PlaneDistance { get; set; } = 100;
+    public float PlaneDistance { get; set => UIChanges.Set(ref field, value); } = 100;
 
     /// <summary>True when no canvas encloses this one.</summary>
     public bool IsRootCanvas

@@ -22,37 +22,37 @@ public sealed class CanvasScaler : Component
     private float _match = 0.5f;
     private float _referencePixelsPerUnit = 100;
 
-    public CanvasScaleMode UiScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    public CanvasScaleMode UiScaleMode { get; set => UIChanges.Set(ref field, value); } = CanvasScaleMode.ScaleWithScreenSize;
 
     /// <summary>The scale of <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor
     {
         get => _scaleFactor;
-        set => _scaleFactor = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(ScaleFactor), value, "A canvas scale must be above 0.");
+        set { _scaleFactor = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(ScaleFactor), value, "A canvas scale must be above 0."); UIChanges.Mark(); }
     }
 
     /// <summary>The screen size the canvas is designed for; (0, 0) picks the landscape or portrait default by the screen's shape.</summary>
     public Vector2 ReferenceResolution
     {
         get => _referenceResolution;
-        set => _referenceResolution = (value.X == 0 && value.Y == 0) || (value.X > 0 && value.Y > 0) ? value
-            : throw new ArgumentOutOfRangeException(nameof(ReferenceResolution), value, "A reference resolution needs a width and height above 0, or (0, 0) for the default by orientation.");
+        set => UIChanges.Set(ref _referenceResolution, (value.X == 0 && value.Y == 0) || (value.X > 0 && value.Y > 0) ? value
+            : throw new ArgumentOutOfRangeException(nameof(ReferenceResolution), value, "A reference resolution needs a width and height above 0, or (0, 0) for the default by orientation."));
     }
 
-    public ScreenMatchMode ScreenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+    public ScreenMatchMode ScreenMatchMode { get; set => UIChanges.Set(ref field, value); } = ScreenMatchMode.MatchWidthOrHeight;
 
     /// <summary>0 matches the width, 1 the height, values between blend the two (in log scale).</summary>
     public float MatchWidthOrHeight
     {
         get => _match;
-        set => _match = Math.Clamp(value, 0, 1);
+        set { _match = Math.Clamp(value, 0, 1); UIChanges.Mark(); }
     }
 
     /// <summary>Sprite pixels per canvas unit at native size, against the sprite's own pixels per unit.</summary>
     public float ReferencePixelsPerUnit
     {
         get => _referencePixelsPerUnit;
-        set => _referencePixelsPerUnit = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(ReferencePixelsPerUnit), value, "Pixels per unit must be above 0.");
+        set { _referencePixelsPerUnit = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(ReferencePixelsPerUnit), value, "Pixels per unit must be above 0."); UIChanges.Mark(); }
     }
 
     /// <summary>The reference in use for a screen of this pixel size.</summary>

@@ -1,3 +1,5 @@
+using Playroom.Engine;
+
 namespace Playroom.UI;
 
 /// <summary>
@@ -7,9 +9,9 @@ namespace Playroom.UI;
 /// </summary>
 public sealed class ContentSizeFitter : Engine.Component
 {
-    public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
+    public FitMode HorizontalFit { get; set => UIChanges.Set(ref field, value); } = FitMode.Unconstrained;
 
-    public FitMode VerticalFit { get; set; } = FitMode.Unconstrained;
+    public FitMode VerticalFit { get; set => UIChanges.Set(ref field, value); } = FitMode.Unconstrained;
 
     protected internal override void OnEnable() => UILayout.LayoutSubtree(RectTransform.Of(this));
 }

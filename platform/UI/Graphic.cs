@@ -10,19 +10,19 @@ namespace Playroom.UI;
 public abstract class Graphic : Component
 {
     /// <summary>The colour, multiplied into the picture or text; alpha 0 still takes the pointer.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color { get; set => UIChanges.Set(ref field, value); } = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic (and so the pointer handler above it).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget { get; set => UIChanges.Set(ref field, value); } = true;
 
     /// <summary>How this graphic meets the enclosing <see cref="Mask"/>; a subclass may fix it by overriding the getter.</summary>
-    public virtual MaskInteraction MaskInteraction { get; set; } = MaskInteraction.VisibleInsideMask;
+    public virtual MaskInteraction MaskInteraction { get; set => UIChanges.Set(ref field, value); } = MaskInteraction.VisibleInsideMask;
 
     /// <summary>The colour's alpha.</summary>
     public float Alpha
     {
         get => Color.A;
-        set => Color = Color.WithAlpha(value);
+        set { Color = Color.WithAlpha(value); UIChanges.Mark(); }
     }
 
     public RectTransform RectTransform => UI.RectTransform.Of(this);
@@ -31,10 +31,10 @@ public abstract class Graphic : Component
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
     /// <summary>The state tint a <see cref="Selectable"/> puts on its target graphic.</summary>
-    internal Color TransitionTint { get; set; } = Color.White;
+    internal Color TransitionTint { get; set => UIChanges.Set(ref field, value); } = Color.White;
 
     /// <summary>The visibility a <see cref="Toggle"/> puts on its check mark (1 shown, 0 hidden).</summary>
-    internal float StateAlpha { get; set; } = 1;
+    internal float StateAlpha { get; set => UIChanges.Set(ref field, value); } = 1;
 
     /// <summary>The colour drawn: <see cref="Color"/> times the state tint, with the check-mark visibility in alpha.</summary>
     public Color DrawColor

@@ -16,25 +16,25 @@ public sealed class GridLayoutGroup : Component
     private int _constraintCount = 2;
     private Vector2 _cellSize = new(100, 100);
 
-    public RectOffset Padding { get; set; } = new();
+    public RectOffset Padding { get; set => UIChanges.Set(ref field, value); } = new();
 
     public Vector2 CellSize
     {
         get => _cellSize;
-        set => _cellSize = value.X >= 0 && value.Y >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(CellSize), value, "A cell size cannot be negative.");
+        set { _cellSize = value.X >= 0 && value.Y >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(CellSize), value, "A cell size cannot be negative."); UIChanges.Mark(); }
     }
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing { get; set => UIChanges.Set(ref field, value); }
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get; set => UIChanges.Set(ref field, value); } = TextAnchor.UpperLeft;
 
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
+    public GridConstraint Constraint { get; set => UIChanges.Set(ref field, value); } = GridConstraint.Flexible;
 
     /// <summary>The columns (or rows) of a fixed constraint; at least 1.</summary>
     public int ConstraintCount
     {
         get => _constraintCount;
-        set => _constraintCount = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(ConstraintCount), value, "A grid needs at least 1 column or row.");
+        set { _constraintCount = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(ConstraintCount), value, "A grid needs at least 1 column or row."); UIChanges.Mark(); }
     }
 
     protected internal override void OnCreate() => RectTransform.Of(this);

@@ -13,32 +13,32 @@ public class Image : Graphic
     private float _fillAmount = 1;
     private int _fillOrigin;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get; set => UIChanges.Set(ref field, value); }
 
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public ImageType Type { get; set => UIChanges.Set(ref field, value); } = ImageType.Simple;
 
-    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    public FillMethod FillMethod { get; set => UIChanges.Set(ref field, value); } = FillMethod.Horizontal;
 
     /// <summary>The shown part of a filled image, 0 to 1 (values outside are clamped).</summary>
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
+        set { _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1); UIChanges.Mark(); }
     }
 
     /// <summary>Where the fill starts: horizontal 0 left, 1 right; vertical 0 bottom, 1 top; radial 0 bottom, 1 right, 2 top, 3 left.</summary>
     public int FillOrigin
     {
         get => _fillOrigin;
-        set => _fillOrigin = value >= 0 && value <= 3 ? value
-            : throw new ArgumentOutOfRangeException(nameof(FillOrigin), value, "A fill origin is 0 to 3 (0, 1 for horizontal and vertical fills).");
+        set => UIChanges.Set(ref _fillOrigin, value >= 0 && value <= 3 ? value
+            : throw new ArgumentOutOfRangeException(nameof(FillOrigin), value, "A fill origin is 0 to 3 (0, 1 for horizontal and vertical fills)."));
     }
 
     /// <summary>Whether a radial fill turns clockwise.</summary>
-    public bool FillClockwise { get; set; } = true;
+    public bool FillClockwise { get; set => UIChanges.Set(ref field, value); } = true;
 
     /// <summary>Draw the picture at its own aspect ratio, as large as fits in the rectangle, placed by the pivot.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get; set => UIChanges.Set(ref field, value); }
 
     /// <summary>Sizes the rectangle to the picture's pixel size (scaled by the canvas's reference pixels per unit); nothing without a picture.</summary>
     public void SetNativeSize()

@@ -25,7 +25,7 @@ public sealed class InputField : Selectable
     public string Text
     {
         get => _text;
-        set => SetText(value ?? "", notify: true);
+        set { SetText(value ?? "", notify: true); UIChanges.Mark(); }
     }
 
     /// <summary>The most characters the field holds; 0 for no limit.</summary>
@@ -34,6 +34,7 @@ public sealed class InputField : Selectable
         get => _characterLimit;
         set
         {
+            UIChanges.Mark();
             _characterLimit = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(CharacterLimit), value, "A character limit is 0 (none) or above.");
             if (Created) SetText(_text, notify: true);
         }
@@ -48,6 +49,7 @@ public sealed class InputField : Selectable
         get => _filter;
         set
         {
+            UIChanges.Mark();
             if (string.IsNullOrEmpty(value))
             {
                 _filter = null;
@@ -71,6 +73,7 @@ public sealed class InputField : Selectable
         get => _contentType;
         set
         {
+            UIChanges.Mark();
             _contentType = value;
             if (Created) SetText(_text, notify: true);
             else ShowText();
@@ -78,27 +81,27 @@ public sealed class InputField : Selectable
     }
 
     /// <summary>Return types a line break instead of ending the edit.</summary>
-    public bool MultiLine { get; set; }
+    public bool MultiLine { get; set => UIChanges.Set(ref field, value); }
 
     /// <summary>Typing changes nothing (the text can still be set from code).</summary>
-    public bool ReadOnly { get; set; }
+    public bool ReadOnly { get; set => UIChanges.Set(ref field, value); }
 
     /// <summary>The text that shows the field's text.</summary>
-    public UIText? TextComponent { get; set; }
+    public UIText? TextComponent { get; set => UIChanges.Set(ref field, value); }
 
     /// <summary>Shown while the text is empty.</summary>
-    public Graphic? Placeholder { get; set; }
+    public Graphic? Placeholder { get; set => UIChanges.Set(ref field, value); }
 
     /// <summary>
     /// The on-screen keyboard that types into this field (an object with an <see cref="IKeyboardTypist"/>),
     /// or null. Typed keys and pastes then go through that keyboard instead of straight into the text.
     /// </summary>
-    public GameObject? OnScreenKeyboard { get; set; }
+    public GameObject? OnScreenKeyboard { get; set => UIChanges.Set(ref field, value); }
 
-    public SceneEvent<string> OnValueChanged { get; set; } = new();
+    public SceneEvent<string> OnValueChanged { get; set => UIChanges.Set(ref field, value); } = new();
 
     /// <summary>Runs with the text when an edit ends (focus lost or Return).</summary>
-    public SceneEvent<string> OnEndEdit { get; set; } = new();
+    public SceneEvent<string> OnEndEdit { get; set => UIChanges.Set(ref field, value); } = new();
 
     /// <summary>Whether the field takes typed text.</summary>
     public bool IsFocused => GameObject != null && UISystem.Of(GameObject.Runtime).FocusedField == this;

@@ -1,3 +1,5 @@
+using Playroom.Engine;
+
 namespace Playroom.UI;
 
 /// <summary>
@@ -9,5 +11,5 @@ namespace Playroom.UI;
 public sealed class Mask : Engine.Component
 {
     /// <summary>Draw the mask's own graphic too; off, it only shapes the clip and takes no presses (a tutorial's hole).</summary>
-    public bool ShowMaskGraphic { get; set; } = true;
+    public bool ShowMaskGraphic { get; set => UIChanges.Set(ref field, value); } = true;
 }

@@ -10,11 +10,11 @@ namespace Playroom.UI;
 /// </summary>
 public sealed class Outline : Component
 {
-    public Color EffectColor { get; set; } = new(0, 0, 0, 0.5f);
+    public Color EffectColor { get; set => UIChanges.Set(ref field, value); } = new(0, 0, 0, 0.5f);
 
     /// <summary>The shift in the graphic's own units.</summary>
-    public Vector2 EffectDistance { get; set; } = new(1, -1);
+    public Vector2 EffectDistance { get; set => UIChanges.Set(ref field, value); } = new(1, -1);
 
     /// <summary>Multiply the outline's alpha by the graphic's.</summary>
-    public bool UseGraphicAlpha { get; set; } = true;
+    public bool UseGraphicAlpha { get; set => UIChanges.Set(ref field, value); } = true;
 }

@@ -303,11 +303,12 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Sets the size beyond the anchors without a layout (content size fitting).</summary>
-    internal void SetSizeDeltaRaw(Vector2 size) => _sizeDelta = size;
+    internal void SetSizeDeltaRaw(Vector2 size) => UIChanges.Set(ref _sizeDelta, size);
 
     // Values set while a scene is being built wait for the creation step: the canvas may not know its mode yet.
     private void Changed()
     {
+        UIChanges.Mark();
         if (GameObject == null || !IsAlive || !Created) return;
         UILayout.LayoutSubtree(this);
     }

@@ -30,50 +30,50 @@ public sealed class ScrollRect : Component
     private bool _updatingBars;
 
     /// <summary>The rectangle that moves.</summary>
-    public RectTransform? Content { get; set; }
+    public RectTransform? Content { get; set => UIChanges.Set(ref field, value); }
 
     /// <summary>The visible area; the scroll view's own rectangle when not set.</summary>
-    public RectTransform? Viewport { get; set; }
+    public RectTransform? Viewport { get; set => UIChanges.Set(ref field, value); }
 
-    public bool Horizontal { get; set; } = true;
+    public bool Horizontal { get; set => UIChanges.Set(ref field, value); } = true;
 
-    public bool Vertical { get; set; } = true;
+    public bool Vertical { get; set => UIChanges.Set(ref field, value); } = true;
 
-    public MovementType MovementType { get; set; } = MovementType.Elastic;
+    public MovementType MovementType { get; set => UIChanges.Set(ref field, value); } = MovementType.Elastic;
 
     /// <summary>Seconds an elastic view takes to spring back, roughly.</summary>
     public float Elasticity
     {
         get => _elasticity;
-        set => _elasticity = Math.Max(0.001f, value);
+        set { _elasticity = Math.Max(0.001f, value); UIChanges.Mark(); }
     }
 
-    public bool Inertia { get; set; } = true;
+    public bool Inertia { get; set => UIChanges.Set(ref field, value); } = true;
 
     /// <summary>The fraction of its speed a gliding content keeps each second.</summary>
     public float DecelerationRate
     {
         get => _deceleration;
-        set => _deceleration = Math.Clamp(value, 0, 1);
+        set { _deceleration = Math.Clamp(value, 0, 1); UIChanges.Mark(); }
     }
 
     public Scrollbar? HorizontalScrollbar
     {
         get => _horizontalBar;
-        set => _horizontalBar = Link(_horizontalBar, value);
+        set { _horizontalBar = Link(_horizontalBar, value); UIChanges.Mark(); }
     }
 
     public Scrollbar? VerticalScrollbar
     {
         get => _verticalBar;
-        set => _verticalBar = Link(_verticalBar, value);
+        set { _verticalBar = Link(_verticalBar, value); UIChanges.Mark(); }
     }
 
     /// <summary>Runs with the normalised position whenever the content has moved (in the late update).</summary>
-    public SceneEvent<Vector2> OnValueChanged { get; set; } = new();
+    public SceneEvent<Vector2> OnValueChanged { get; set => UIChanges.Set(ref field, value); } = new();
 
     /// <summary>The content's gliding speed in its parent's units per second.</summary>
-    public Vector2 Velocity { get; set; }
+    public Vector2 Velocity { get; set => UIChanges.Set(ref field, value); }
 
     /// <summary>True while the content is being dragged.</summary>
     public bool IsDragging => _dragging;
@@ -91,13 +91,13 @@ public sealed class ScrollRect : Component
     public float HorizontalNormalizedPosition
     {
         get => GetNormalized(0);
-        set => SetNormalized(0, value);
+        set { SetNormalized(0, value); UIChanges.Mark(); }
     }
 
     public float VerticalNormalizedPosition
     {
         get => GetNormalized(1);
-        set => SetNormalized(1, value);
+        set { SetNormalized(1, value); UIChanges.Mark(); }
     }
 
     public void StopMovement() => Velocity = Vector2.Zero;

@@ -21,7 +21,7 @@ public sealed class Scrollbar : Selectable
     private float _grabOffset;
 
     /// <summary>The scroll view this bar drives; set when the bar is given to a scroll view.</summary>
-    internal ScrollRect? Owner { get; set; }
+    internal ScrollRect? Owner { get; set => UIChanges.Set(ref field, value); }
 
     public SliderDirection Direction
     {
@@ -33,7 +33,7 @@ public sealed class Scrollbar : Selectable
     public float Value
     {
         get => _value;
-        set => Set(value, notify: true);
+        set { Set(value, notify: true); UIChanges.Mark(); }
     }
 
     /// <summary>The handle's length as a fraction of the track, 0 to 1.</summary>
@@ -58,9 +58,9 @@ public sealed class Scrollbar : Selectable
         }
     }
 
-    public RectTransform? HandleRect { get; set; }
+    public RectTransform? HandleRect { get; set => UIChanges.Set(ref field, value); }
 
-    public SceneEvent<float> OnValueChanged { get; set; } = new();
+    public SceneEvent<float> OnValueChanged { get; set => UIChanges.Set(ref field, value); } = new();
 
     protected override bool PassesDragToScroll => false;
 

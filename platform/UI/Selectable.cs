@@ -34,12 +34,12 @@ public abstract class Selectable : Component
         }
     }
 
-    public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
+    public SelectableTransition Transition { get; set => UIChanges.Set(ref field, value); } = SelectableTransition.ColorTint;
 
     /// <summary>The graphic the tint goes on; by default the graphic on this object.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic { get; set => UIChanges.Set(ref field, value); }
 
-    public ColorBlock Colors { get; set; } = new();
+    public ColorBlock Colors { get; set => UIChanges.Set(ref field, value); } = new();
 
     /// <summary>Held down by the pointer (and interactable).</summary>
     public bool IsPressed { get; private set; }

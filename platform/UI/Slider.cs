@@ -49,21 +49,21 @@ public sealed class Slider : Selectable
     public float Value
     {
         get => _value;
-        set => Set(value, notify: true);
+        set { Set(value, notify: true); UIChanges.Mark(); }
     }
 
     /// <summary>The value as a fraction of the range, 0 to 1.</summary>
     public float NormalizedValue
     {
         get => _max == _min ? 0 : Math.Clamp((_value - _min) / (_max - _min), 0, 1);
-        set => Value = _min + (_max - _min) * Math.Clamp(value, 0, 1);
+        set { Value = _min + (_max - _min) * Math.Clamp(value, 0, 1); UIChanges.Mark(); }
     }
 
-    public RectTransform? FillRect { get; set; }
+    public RectTransform? FillRect { get; set => UIChanges.Set(ref field, value); }
 
-    public RectTransform? HandleRect { get; set; }
+    public RectTransform? HandleRect { get; set => UIChanges.Set(ref field, value); }
 
-    public SceneEvent<float> OnValueChanged { get; set; } = new();
+    public SceneEvent<float> OnValueChanged { get; set => UIChanges.Set(ref field, value); } = new();
 
     /// <summary>True while a press on the slider is being dragged.</summary>
     public bool IsDragging => _dragging;

@@ -14,13 +14,13 @@ public sealed class Toggle : Selectable
     public bool IsOn
     {
         get => _isOn;
-        set => Set(value, notify: true);
+        set { Set(value, notify: true); UIChanges.Mark(); }
     }
 
     /// <summary>The check mark, shown while on.</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic { get; set => UIChanges.Set(ref field, value); }
 
-    public SceneEvent<bool> OnValueChanged { get; set; } = new();
+    public SceneEvent<bool> OnValueChanged { get; set => UIChanges.Set(ref field, value); } = new();
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 

@@ -38,7 +38,7 @@ namespace Playroom.UI;
 /// <see cref="UIStencilTest.NotEqual"/> where stencil ≠ StencilRef (a cut-out: the dark overlay with a
 /// hole), and with <see cref="UIStencilTest.Always"/> everywhere.</item>
 /// </list>
-/// Building the list lays the UI out first. The pointer tries the same graphics in reverse order, with
+/// Building the list lays the UI out first; while nothing changed, the last list is given again. The pointer tries the same graphics in reverse order, with
 /// the same clips and masks (transparent graphics included, as long as they take the pointer).
 /// </summary>
 public sealed class UIDrawList
@@ -54,7 +54,13 @@ public sealed class UIDrawList
     public static UIDrawList Build(Runtime rt)
     {
         using var _ = rt.Enter();
+        if (rt.GetSystem<UISystem>() is { } system) return system.DrawList(() => Collect(rt));
         UILayout.Run(rt);
+        return Collect(rt);
+    }
+
+    private static UIDrawList Collect(Runtime rt)
+    {
         var frame = new UIFrameBuilder(rt, geometry: true);
         frame.Build();
         return new UIDrawList(frame.Batches);

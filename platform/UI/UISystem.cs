@@ -21,6 +21,10 @@ public sealed class UISystem : IPointerRouter, IFrameSystem, IScreenLocator
     private InputField? _focused;
     private double _focusedAt;
 
+    private long _laidOut = -1;
+    private long _drawnAt = -1;
+    private UIDrawList? _drawn;
+
     public UISystem(Runtime rt)
     {
         _rt = rt;
@@ -47,7 +51,7 @@ public sealed class UISystem : IPointerRouter, IFrameSystem, IScreenLocator
     public UIRaycastHit? Raycast(Vector2 screenPosition)
     {
         using var _ = _rt.Enter();
-        UILayout.Run(_rt);
+        LayOut();
         var frame = new UIFrameBuilder(_rt, geometry: false);
         frame.Build();
         for (int i = frame.Targets.Count - 1; i >= 0; i--)
@@ -66,7 +70,7 @@ public sealed class UISystem : IPointerRouter, IFrameSystem, IScreenLocator
         screenPosition = default;
         if (go.GetComponent<RectTransform>() is not { } rect || go.GetComponentInParent<Canvas>() == null) return false;
         using var _ = _rt.Enter();
-        UILayout.Run(_rt);
+        LayOut();
         screenPosition = rect.ScreenRect.Center;
         return true;
     }
@@ -74,7 +78,7 @@ public sealed class UISystem : IPointerRouter, IFrameSystem, IScreenLocator
     /// <summary>Lays out the UI, then gives this frame's typed text to the focused field and ends its edit after a press elsewhere.</summary>
     public void Update(float unscaledDt)
     {
-        UILayout.Run(_rt);
+        LayOut();
         if (_focused != null && !_focused.IsActiveAndEnabled) Focus(null);
         var input = _rt.Input;
         if (_focused != null && input.PointerPressedThisFrame && input.Captured != _focused.GameObject) Focus(null);
@@ -85,6 +89,28 @@ public sealed class UISystem : IPointerRouter, IFrameSystem, IScreenLocator
             if (chunk.Pasted) _focused.Paste(chunk.Text);
             else _focused.Type(chunk.Text);
         }
+    }
+
+    /// <summary>Lays the UI out unless nothing it depends on changed since the last pass that settled.</summary>
+    internal void LayOut()
+    {
+        long before = UIChanges.Stamp;
+        if (before == _laidOut) return;
+        UILayout.Run(_rt);
+        // A pass that still moved something is run again next time, as fitters may depend on what it moved.
+        long after = UIChanges.Stamp;
+        _laidOut = after == before ? after : -1;
+    }
+
+    /// <summary>The draw list of the last build while nothing changed and no cursor blinks, else a new one.</summary>
+    internal UIDrawList DrawList(Func<UIDrawList> build)
+    {
+        LayOut();
+        long stamp = UIChanges.Stamp;
+        if (_drawn != null && stamp == _drawnAt && stamp == _laidOut && FocusedField == null) return _drawn;
+        _drawn = build();
+        _drawnAt = UIChanges.Stamp == stamp ? stamp : -1;
+        return _drawn;
     }
 
     /// <summary>Moves the focus; the field that loses it ends its edit.</summary>
@@ -121,7 +147,8 @@ public sealed class UISystem : IPointerRouter, IFrameSystem, IScreenLocator
         try
         {
             using var _ = _rt.Enter();
-            UILayout.Run(_rt);
+            UIChanges.Mark();
+            LayOut();
         }
         catch (Exception ex) { _rt.Log.Exception(ex, "while laying the UI out for a new screen size"); }
     }

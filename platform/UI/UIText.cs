@@ -15,35 +15,35 @@ public class UIText : Graphic
 
     public UIText() => Color = new Color(0.196f, 0.196f, 0.196f);
 
-    public string Text { get; set; } = "";
+    public string Text { get; set => UIChanges.Set(ref field, value); } = "";
 
     public int FontSize
     {
         get => _fontSize;
-        set => _fontSize = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(FontSize), value, "A font size must be above 0.");
+        set { _fontSize = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(FontSize), value, "A font size must be above 0."); UIChanges.Mark(); }
     }
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor Alignment { get; set => UIChanges.Set(ref field, value); } = TextAnchor.UpperLeft;
 
     /// <summary>Shape and order the text right to left (logical-order Persian).</summary>
-    public bool RightToLeft { get; set; }
+    public bool RightToLeft { get; set => UIChanges.Set(ref field, value); }
 
     /// <summary>Break lines at the rectangle's width; off lets lines run past it.</summary>
-    public bool Wrap { get; set; } = true;
+    public bool Wrap { get; set => UIChanges.Set(ref field, value); } = true;
 
-    public bool Bold { get; set; }
+    public bool Bold { get; set => UIChanges.Set(ref field, value); }
 
     /// <summary>The font given to the text; null draws with the regular faces (or bold, by <see cref="Bold"/>).</summary>
-    public Font? Font { get; set; }
+    public Font? Font { get; set => UIChanges.Set(ref field, value); }
 
     /// <summary>
     /// Draw at the largest size up to <see cref="FontSize"/> (and no smaller than <see cref="MinFontSize"/>)
     /// at which the whole text fits the rectangle, lines broken as <see cref="Wrap"/> says.
     /// </summary>
-    public bool BestFit { get; set; }
+    public bool BestFit { get; set => UIChanges.Set(ref field, value); }
 
     /// <summary>The smallest size <see cref="BestFit"/> goes down to.</summary>
-    public int MinFontSize { get; set; } = 10;
+    public int MinFontSize { get; set => UIChanges.Set(ref field, value); } = 10;
 
     /// <summary>The size the text is drawn at in a rectangle of this size (canvas units).</summary>
     public int FittedFontSize(float width, float height)
@@ -79,6 +79,6 @@ public class UIText : Graphic
     public float LineSpacing
     {
         get => _lineSpacing;
-        set => _lineSpacing = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(LineSpacing), value, "Line spacing must be above 0.");
+        set { _lineSpacing = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(LineSpacing), value, "Line spacing must be above 0."); UIChanges.Mark(); }
     }
 }
