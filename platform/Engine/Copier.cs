@@ -45,6 +45,8 @@ internal static class Copier
         foreach (var (from, to) in map.ToArray())
             if (from is Component && to is Component c) Remap(c, map);
 
+        // Remapped references are written straight into fields, past every property that marks a change.
+        UIChanges.Mark();
         if (copy.ActiveInHierarchy) Lifecycle.Activate(copy);
         return copy;
     }
