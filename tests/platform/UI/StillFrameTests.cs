@@ -8,7 +8,9 @@ namespace Playroom.Platform.Tests.UI;
 /// <summary>
 /// The UI keeps its last layout and draw list while nothing changed: a still frame gives the same list
 /// again, and after any change the list is the one a fresh layout and collection would give.
+/// Alone, as the change stamp is shared by every runtime and tests running beside would move it.
 /// </summary>
+[Collection(StillFrames.Name)]
 public class StillFrameTests
 {
     private static UIRig Rig() => new UIRig().Load(UIRig.Scene(canvas =>
@@ -111,4 +113,10 @@ public class StillFrameTests
         Assert.Equal(Fresh(ui), after);
         Assert.True(before != after, $"the {what} change did not reach the draw list");
     }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class StillFrames
+{
+    public const string Name = "still frames";
 }
