@@ -147,7 +147,7 @@ public abstract class NumberTilesGame : GameController
     /// <summary>Shows the result in the result box and lights the mark of the question in play.</summary>
     protected void ShowResultAndMark(int r)
     {
-        GameText.Set(TextOf(questions[2]), NumberQuestions.Decimal(r));
+        GameText.Set(TextOf(questions[2]), PersianNumbers.Digits(r));
         if (counter >= 1 && counter <= checkMark.Length) ProgressMarks.Light(checkMark[counter - 1], roshan, "khat bala show");
     }
 
@@ -191,9 +191,10 @@ public abstract class NumberTilesGame : GameController
         if (sound < gameSounds.Length && gameSounds[sound] != null) gameSounds[sound].Play();
     }
 
+    // The child reads Persian digits; the number itself travels in the layer name and in numbers[].
     private void ShowNumber(GameObject go, int n)
     {
-        GameText.Set(TextOf(go), NumberQuestions.Decimal(n));
+        GameText.Set(TextOf(go), PersianNumbers.Digits(n));
         int layer = go.Scene.LayerIndex(NumberQuestions.Decimal(n));
         if (layer >= 0) go.Layer = layer;
         else Debug.LogError($"The scene has no layer \"{n}\" for '{go.Name}'; add the number layers \"0\" to \"{HighestNumber}\".");

@@ -169,5 +169,5 @@ public sealed class NumberTilesScenes : IRecipeBook
 
 
     private static void NumberText(ObjectRecipe t, Color ink) =>
-        t.With<TextMesh>(new { Text = "", CharacterSize = 1f, FontSize = 96, Color = ink, SortingOrder = 2 });
+        t.With<TextMesh>(new { Text = "", CharacterSize = 1.6f, FontSize = 96, Color = ink, SortingOrder = 2 });
 }

@@ -31,7 +31,15 @@ public class NumberTilesTests
 
     private static string WrongTile(HeadlessGame g) => TileNames.First(n => g.Find(n).Tag == "FalseAnswer");
 
-    private static int Shown(HeadlessGame g, string tile) => int.Parse(g.Do(() => g.Find(tile).Transform.GetChild(0).GetComponent<TextMesh>()!.Text));
+    private static int Shown(HeadlessGame g, string tile) => g.Do(() => Read(g.Find(tile)));
+
+    /// <summary>The number a tile or operand shows, which the child reads in Persian digits only.</summary>
+    private static int Read(GameObject go)
+    {
+        string text = go.Transform.GetChild(0).GetComponent<TextMesh>()!.Text;
+        Assert.True(text.Length > 0 && text.All(c => c is >= '۰' and <= '۹'), $"'{go.Name}' shows \"{text}\", not a number in Persian digits");
+        return text.Aggregate(0, (n, c) => n * 10 + (c - '۰'));
+    }
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -133,6 +141,7 @@ public class NumberTilesTests
         {
             PlacedTileStaysFor2_5Seconds();
             Assert.Null(g.TryFind(right)); // the subtraction game hides it until the next question
+            Assert.Equal(result, g.Do(() => Read(game.questions[2])));
             NextQuestionAt(4.8);
         }
         Assert.Equal(start, Tile());
@@ -250,12 +259,11 @@ public class NumberTilesTests
 
     private static (int A, int B, (string Tag, int Number, string Layer)[] Tiles) Question(HeadlessGame g, NumberTilesGame game) => g.Do(() =>
     {
-        int Text(GameObject go) => int.Parse(go.Transform.GetChild(0).GetComponent<TextMesh>()!.Text);
-        int a = Text(game.questions[0]);
-        int b = Text(game.questions[1]);
+        int a = Read(game.questions[0]);
+        int b = Read(game.questions[1]);
         Assert.Equal(NumberQuestions.Decimal(a), LayerMask.LayerToName(game.questions[0].Layer));
         Assert.Equal(NumberQuestions.Decimal(b), LayerMask.LayerToName(game.questions[1].Layer));
-        var tiles = game.answers.Select(t => (t.Tag, Text(t), LayerMask.LayerToName(t.Layer))).ToArray();
+        var tiles = game.answers.Select(t => (t.Tag, Read(t), LayerMask.LayerToName(t.Layer))).ToArray();
         return (a, b, tiles);
     });
 
