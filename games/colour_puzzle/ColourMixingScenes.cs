@@ -202,7 +202,7 @@ public sealed class ColourMixingScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get("art/confetti.png", () => PlaceholderArt.Confetti(1400, 800)), SortingOrder = 20 });
         var boy = level.Child("boy").At(-6.5f, -1.5f).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/boy.png", () => PlaceholderArt.Picture("👦", 260, 260)), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "happy" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "happy", Looks = OwnPictureLooks.Bouncing("happy") });
 
         level.WithOwn<thirdGameController>(new Dictionary<string, object?>
         {

@@ -63,7 +63,7 @@ public sealed class ComparisonScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get("art/background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#fff3e0"))), SortingOrder = -10 });
         var boy = r.Object("boy").At(-7.4f, -2.5f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/boy.png", () => PlaceholderArt.Face(160, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Neutral)), SortingOrder = 2 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f), ("sad1", 1f), ("sad2", 1f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f), ("sad1", 1f), ("sad2", 1f)), Loop = true, AnimationName = "idle", Looks = OwnPictureLooks.Faces(art, "art/boy", 160, Color.Parse("#ffcc80")) });
 
         string[] signLabels = { ">", "=", "<" };
         Color[] signColours = { Color.Parse("#e53935"), Color.Parse("#43a047"), Color.Parse("#1e88e5") };

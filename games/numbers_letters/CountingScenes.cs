@@ -73,7 +73,7 @@ public sealed class CountingScenes : IRecipeBook
         // The character, with the place beside it that sends a dropped piece back without penalty.
         var boy = r.Object("boy").At(RespawnSpot.X, RespawnSpot.Y)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/boy.png", () => PlaceholderArt.Face(160, Color.Parse("#ffcc80"), Playroom.Scenes.Placeholders.FaceMood.Neutral)), SortingOrder = 2 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f), ("sad1", 1f), ("sad2", 1f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f), ("sad1", 1f), ("sad2", 1f)), Loop = true, AnimationName = "idle", Looks = OwnPictureLooks.Faces(art, "art/boy", 160, Color.Parse("#ffcc80")) });
         r.Object("Respawn").Tag("Respawn").At(RespawnSpot.X, RespawnSpot.Y)
             .With<BoxCollider2D>(new { Size = new Vector2(1.6f, 2.4f), IsTrigger = true })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic });

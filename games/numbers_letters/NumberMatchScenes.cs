@@ -119,7 +119,7 @@ public sealed class NumberMatchScenes : IRecipeBook
             .With<TrailRenderer>(new { Time = 0.4f, StartWidth = 0.35f, EndWidth = 0f, SortingOrder = 3 });
         var boy = r.Object("boy").At(-7.4f, -1.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/match-boy.png", () => PlaceholderArt.Face(200, Color.Parse("#ffe0b2"), Playroom.Scenes.Placeholders.FaceMood.Happy)), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f), ("sad1", 1.4f), ("sad2", 1.6f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f), ("sad1", 1.4f), ("sad2", 1.6f)), Loop = true, AnimationName = "idle", Looks = OwnPictureLooks.Faces(art, "art/match-boy", 200, Color.Parse("#ffe0b2")) });
 
         r.Object(CoinAwards.AnimName).At(7.6f, 4.2f)
             .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/coin.png"), SortingOrder = 8 })

@@ -99,7 +99,7 @@ public sealed class ShopScenes : IRecipeBook
             .With<TextMesh>(new { Text = "0", CharacterSize = 0.8f, Color = ink, SortingOrder = 5 });
         var boy = section1.Child("shopper").At(-6.8f, -2.4f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/shopper.png", () => PlaceholderArt.Picture("👦", 200, 200)), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("shopper", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("shopper", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle", Looks = OwnPictureLooks.Bouncing("happy") });
 
         // The paying part: children 0 the till, 1 its floor, 2 the price board (child 0 the price), then the rest.
         var section2 = r.Object("section2").Inactive();
@@ -128,7 +128,7 @@ public sealed class ShopScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get("art/mark-false.png", () => PlaceholderArt.Picture("❌", 100, 100)), SortingOrder = 3 });
         var boy2 = section2.Child("cashier").At(-6.8f, 2.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/cashier.png", () => PlaceholderArt.Picture("🧑‍💼", 200, 200)), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("cashier", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("cashier", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle", Looks = OwnPictureLooks.Bouncing("happy") });
 
         var coinArt = Enumerable.Range(0, 10).Select(i => art.Get($"art/coin-{i + 1}.png",
             () => PlaceholderArt.Circle(110, Color.Parse("#f5b82e"), PersianNumbers.Digits(i + 1), ink))).ToArray();

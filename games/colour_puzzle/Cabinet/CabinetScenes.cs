@@ -137,7 +137,7 @@ public sealed class CabinetScenes : IRecipeBook
 
         var boy = r.Object(BoyName).At(-7.6f, -3.4f).Scaled(0.6f, 0.6f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/cabinet/boy.png", () => PlaceholderArt.Picture("👦", 260, 260)), SortingOrder = 50 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle", Looks = OwnPictureLooks.Bouncing("happy") });
         var confetti = r.Object(ConfettiName).At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 900 })
             .With<SkeletonAnimation>(new

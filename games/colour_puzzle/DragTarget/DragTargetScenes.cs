@@ -87,7 +87,7 @@ public sealed class DragTargetScenes : IRecipeBook
 
         var boy = r.Object("boy").At(-7f, 2.6f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/dragtarget/boy.png", () => PlaceholderArt.Picture("👦", 220, 220)), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle", Looks = OwnPictureLooks.Bouncing("happy") });
         var winn = r.Object("win effect").At(0, 0.5f, -1).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/dragtarget/confetti.png", () => PlaceholderArt.Confetti(1400, 800)), SortingOrder = 20 });
         var winpanel = r.Object("win panel").At(0, 0.5f, -2).Inactive()

@@ -86,10 +86,10 @@ public sealed class JetScenes : IRecipeBook
 
         var boySad = r.Object("boy sad").At(JetX, 0.5f, -0.5f).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/boy-sad.png", () => PlaceholderArt.Picture("😢", 200, 200)), SortingOrder = 8 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy sad", ("sad1", 1f)), Loop = true, AnimationName = "sad1" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy sad", ("sad1", 1f)), Loop = true, AnimationName = "sad1", Looks = OwnPictureLooks.Still("sad1") });
         var boyHappy = r.Object("boy happy").At(JetX, 0.5f, -0.5f).Inactive()
             .With<SpriteRenderer>(new { Sprite = art.Get("art/jet/boy-happy.png", () => PlaceholderArt.Picture("😄", 200, 200)), SortingOrder = 8 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy happy", ("happy", 1f)), Loop = true, AnimationName = "happy" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy happy", ("happy", 1f)), Loop = true, AnimationName = "happy", Looks = OwnPictureLooks.Bouncing("happy") });
 
         // Projectiles.
         var shot = r.Template(bullet.TemplateName).Layer(ShotLayer)

@@ -146,7 +146,7 @@ public sealed class WashingScenes : IRecipeBook
             .With<AudioSource>(new { Clip = art.Sound("sounds/washing/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         var boy = r.Object(BoyName).At(-7.7f, -3.6f).Scaled(0.55f, 0.55f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/washing/boy.png", () => PlaceholderArt.Picture("👦", 260, 260)), SortingOrder = 50 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" });
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle", Looks = OwnPictureLooks.Bouncing("happy") });
         var confetti = r.Object(ConfettiName).At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 900 })
             .With<SkeletonAnimation>(new

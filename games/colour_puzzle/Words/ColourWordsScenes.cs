@@ -161,7 +161,7 @@ public sealed class ColourWordsScenes : IRecipeBook
 
         var boy = level.Child("boy").At(7f, -2.6f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/colourwords/boy.png", () => PlaceholderArt.Picture("👦", 240, 240)), SortingOrder = 4 })
-            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle" })
+            .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("boy", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle", Looks = OwnPictureLooks.Bouncing("happy") })
             .With<AudioSource>(new { Clip = art.Speech("sounds/colourwords/boy.wav", Says["boy"]), PlayOnAwake = false });
 
         level.WithOwn<forthGameController>(new Dictionary<string, object?>

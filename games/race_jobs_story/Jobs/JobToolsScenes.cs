@@ -105,7 +105,7 @@ public sealed class JobToolsScenes : IRecipeBook
                     SkeletonDataAsset = SkeletonDataAsset.Of(jobName, ("idle", 1f), ("happy", 1f), ("speak", 0.5f)),
                     Loop = true,
                     AnimationName = "idle",
-                    Looks = new JsonArray(new JsonObject { ["Name"] = "speak", ["Bounce"] = true }),
+                    Looks = OwnPictureLooks.Bouncing("speak", "happy"),
                 });
             var stuff = new List<ObjectRecipe>();
             var targets = new List<ObjectRecipe>();

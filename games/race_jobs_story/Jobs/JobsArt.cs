@@ -109,7 +109,7 @@ internal sealed class JobsArt
                 SkeletonDataAsset = SkeletonDataAsset.Of(name, ("idle", 1f), ("happy", 1f), ("speak", 0.5f)),
                 Loop = true,
                 AnimationName = "idle",
-                Looks = new JsonArray(new JsonObject { ["Name"] = "speak", ["Bounce"] = true }),
+                Looks = OwnPictureLooks.Bouncing("speak", "happy"),
             })
             .With<Animator>(new { States = stateList, DefaultState = defaultState ?? "" }, enabled: animatorEnabled);
     }

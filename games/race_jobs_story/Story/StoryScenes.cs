@@ -133,6 +133,7 @@ public sealed class StoryScenes : IRecipeBook
                 SkeletonDataAsset = new SkeletonDataAsset { Name = "boy", Animations = [new SkeletonClip("idle", 1f), new SkeletonClip("happy", 1f)] },
                 Loop = true,
                 AnimationName = "idle",
+                Looks = OwnPictureLooks.Bouncing("happy"),
             });
 
         // Sounds: the music, the click, the narrations and the game's four voices.

@@ -2,6 +2,7 @@ using Playroom.Animation;
 using Playroom.Engine;
 using Playroom.Games.ColourPuzzle.Jet;
 using Playroom.Games.Framework;
+using Playroom.Rendering;
 using Playroom.Testing;
 using static Playroom.Games.Tests.Jet.JetGame;
 
@@ -280,6 +281,7 @@ public class JetControllerTests
         Assert.False(game.canWin);
         Assert.Null(g.TryFind(GamePlayJet.JetName));
         Assert.True(Active(g, game.animBoySad));
+        Assert.Equal("boy-sad", g.Do(() => game.animBoySad!.GetComponent<SpriteRenderer>()!.Sprite!.Name)); // crying, not the plain sad face
         Assert.Empty(Enemies(g));
         Assert.False(g.Do(() => game.GetComponent<fireJet>()!.canFire));
         Assert.False(g.Do(() => game.GetComponent<fireJetEnemy>()!.canFire));
@@ -354,6 +356,7 @@ public class JetControllerTests
         Assert.Equal(new[] { "get coin : 1", "get coin : 2", "get coin : 3" }, g.Log.Lines.Where(l => l.StartsWith(CoinAwards.DebugLine)));
         Assert.True(Active(g, game.winpanel[2]));
         Assert.True(Active(g, game.animBoyHappy));
+        Assert.Equal("boy-happy", g.Do(() => game.animBoyHappy!.GetComponent<SpriteRenderer>()!.Sprite!.Name));
         Assert.False(Active(g, game.boyJet));
         Assert.False(Active(g, game.BtnFire));
         Assert.Equal(9, StarsShown(g, game).Length);
