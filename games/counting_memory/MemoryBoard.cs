@@ -92,7 +92,7 @@ public abstract class MemoryBoard : MemoryCardsGame
         {
             WinGame();
             mainCounter++;
-            if (Record != null) Record.Text = mainCounter.ToString(CultureInfo.InvariantCulture);
+            if (Record != null) Record.Text = PersianNumbers.Digits(mainCounter);
             timeNeeded = 9;
             PlaySource(RoundWonSource);
             if (Chooser is { } chooser && mainCounter == chooser.mainControllerGame)

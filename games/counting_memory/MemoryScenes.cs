@@ -211,7 +211,7 @@ public sealed class MemoryScenes : IRecipeBook
             var timerBar = Bar(canvas, art, "timer bar " + n, board == 1 ? -520 : 520, 470, 480, 36, "#ffa726", fill: 1f);
             var record = canvas.Child("record " + n).At(board == 1 ? -520 : 520, 400)
                 .With<RectTransform>(new { SizeDelta = new Vector2(160, 80) })
-                .With<UIText>(new { Text = "0", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
+                .With<UIText>(new { Text = PersianNumbers.Digits(0), FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
             var sources = new[]
             {
                 SoundObject(r, art, "sound round won " + n, "sounds/memory/round-won.wav", () => PlaceholderSounds.Notes(new[] { 660f, 880f, 1047f }, 0.15f)),
@@ -261,7 +261,10 @@ public sealed class MemoryScenes : IRecipeBook
         var modes = new[] { 4, 6, 8 }.Select((m, k) => box.Child($"mode {m}").At(-280 + 280 * k, 0)
             .With<RectTransform>(new { SizeDelta = new Vector2(220, 220) })
             .With<Image>(new { Sprite = art.Get($"art/memory/memory/mode-{m}.png", () => PlaceholderArt.Circle(220, Color.Parse("#7e57c2"), PersianNumbers.Digits(m), Color.White)) })
-            .With<Button>()).ToList();
+            .With<Button>()
+            // The number is how many rounds a board must win: a trophy says so.
+            .Child("trophy", t => t.At(70, -70).With<RectTransform>(new { SizeDelta = new Vector2(90, 90) })
+                .With<Image>(new { Sprite = art.Get("art/memory/memory/mode-trophy.png", () => PlaceholderArt.Picture("🏆", 90, 90, Color.Parse("#fff3e0"), PictureBack.Circle)), RaycastTarget = false }))).ToList();
         var home = (CornerButton.Home with { Left = -140 }).Add(canvas, art, "memory/memory", centre: true);
         var replay = (CornerButton.Replay with { Left = 20 }).Add(canvas, art, "memory/memory", centre: true);
         r.Object("GameController").With(nameof(gameController20_2Body), new Dictionary<string, object?>

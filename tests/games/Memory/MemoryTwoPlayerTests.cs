@@ -43,7 +43,7 @@ public class MemoryTwoPlayerTests
         foreach (var i in Enumerable.Range(0, 9).Except(Board(g, board).randomNumbers).Take(3).ToArray()) g.Tap(MemoryScenes.Card(board, i));
     }
 
-    private static string RecordOf(HeadlessGame g, int board) => g.Get<UIText>("record " + board).Text;
+    private static int RecordOf(HeadlessGame g, int board) => PersianDigits.Read(g.Get<UIText>("record " + board).Text, $"record {board}");
 
     private static bool Shown(HeadlessGame g, string name) => g.TryFind(name) != null;
 
@@ -99,7 +99,7 @@ public class MemoryTwoPlayerTests
             WaitForAnswerPhase(g, 1);
             Assert.Equal(9f, Countdown(g, 1).maxtime);
             TapLit(g, 1);
-            Assert.Equal(round.ToString(), RecordOf(g, 1));
+            Assert.Equal(round, RecordOf(g, 1));
             Assert.Contains(g.SoundsPlayed, s => s.Clip == "round-won" && s.Source == "sound round won 1");
         }
         var first = Board(g, 1);
@@ -125,8 +125,8 @@ public class MemoryTwoPlayerTests
         Assert.False(Shown(g, "second side won"));
         Assert.False(Shown(g, "boy 1") || Shown(g, "boy 2"));
         Assert.Null(g.Do(() => Anim.SkeletonName(g.Find("kaqaz rangi 1"))));
-        Assert.Equal("4", RecordOf(g, 1));
-        Assert.Equal("0", RecordOf(g, 2));
+        Assert.Equal(4, RecordOf(g, 1));
+        Assert.Equal(0, RecordOf(g, 2));
 
         // Neither board plays on, and the award is paid once.
         g.RunFor(30);
@@ -158,8 +158,8 @@ public class MemoryTwoPlayerTests
         Assert.True(Shown(g, "second side won"));
         Assert.False(Shown(g, "first side won"));
         Assert.Contains(g.SoundsPlayed, s => s.Clip == "winner-voice-2" && s.Source == "voice 2");
-        Assert.Equal(mode.ToString(), RecordOf(g, 2));
-        Assert.Equal("0", RecordOf(g, 1));
+        Assert.Equal(mode, RecordOf(g, 2));
+        Assert.Equal(0, RecordOf(g, 1));
         Assert.Equal(5, g.Prefs.GetInt("coins"));
         Assert.False(Board(g, 1).ReachedTargetFirst);
     }
@@ -172,7 +172,7 @@ public class MemoryTwoPlayerTests
         WaitForAnswerPhase(g, 1);
         TapWrong(g, 1);
         Assert.Equal(9f, Board(g, 1).timeNeeded);
-        Assert.Equal("0", RecordOf(g, 1));
+        Assert.Equal(0, RecordOf(g, 1));
         Assert.Contains(g.SoundsPlayed, s => s.Clip == "round-lost" && s.Source == "sound round lost 1");
         // Board 2 lets its time run out.
         g.RunUntil(() => !Countdown(g, 2).startTimer, 10, "board 2's time-out");
@@ -183,7 +183,7 @@ public class MemoryTwoPlayerTests
         {
             WaitForAnswerPhase(g, board);
             Assert.Equal(9f, Countdown(g, board).maxtime);
-            Assert.Equal("0", RecordOf(g, board));
+            Assert.Equal(0, RecordOf(g, board));
         }
         Assert.Equal(0, g.Prefs.GetInt("coins"));
     }
@@ -225,7 +225,7 @@ public class MemoryTwoPlayerTests
         Assert.True(Board(g, 2).GameFinished);
         Assert.True(AnswerPhase(g, 2));
         TapLit(g, 2);
-        Assert.Equal("4", RecordOf(g, 2));
+        Assert.Equal(4, RecordOf(g, 2));
         Assert.False(Board(g, 2).ReachedTargetFirst);
         g.RunFor(30);
         Assert.Single(g.Log.Lines, l => l == "final Win");
@@ -257,7 +257,7 @@ public class MemoryTwoPlayerTests
         g.RunFor(40);
         Assert.False(AnyCardShown(g, 2));
         Assert.False(Countdown(g, 2).startTimer);
-        Assert.Equal("3", RecordOf(g, 2));
+        Assert.Equal(3, RecordOf(g, 2));
         Assert.True(Shown(g, "final box"));
     }
 
@@ -291,7 +291,7 @@ public class MemoryTwoPlayerTests
             Assert.Equal(MemoryScenes.TwoPlayers, g.ActiveScene);
             g.Step();
             Assert.True(Shown(g, "mode box"));
-            Assert.Equal("0", RecordOf(g, 1));
+            Assert.Equal(0, RecordOf(g, 1));
             Assert.Equal(0, g.Get<gameController20_2Body>("GameController").mainControllerGame);
         }
         using (var g = Open())

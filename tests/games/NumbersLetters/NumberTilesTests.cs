@@ -33,13 +33,8 @@ public class NumberTilesTests
 
     private static int Shown(HeadlessGame g, string tile) => g.Do(() => Read(g.Find(tile)));
 
-    /// <summary>The number a tile or operand shows, which the child reads in Persian digits only.</summary>
-    private static int Read(GameObject go)
-    {
-        string text = go.Transform.GetChild(0).GetComponent<TextMesh>()!.Text;
-        Assert.True(text.Length > 0 && text.All(c => c is >= '۰' and <= '۹'), $"'{go.Name}' shows \"{text}\", not a number in Persian digits");
-        return text.Aggregate(0, (n, c) => n * 10 + (c - '۰'));
-    }
+    /// <summary>The number a tile, operand or the result box shows.</summary>
+    private static int Read(GameObject go) => PersianDigits.Read(go.Transform.GetChild(0).GetComponent<TextMesh>()!.Text, $"'{go.Name}'");
 
     [Theory]
     [MemberData(nameof(Scenes))]
