@@ -1,4 +1,5 @@
 using Playroom.App.Content.Catalogue;
+using Playroom.Scenes.App;
 using Playroom.Service.Controls;
 using Playroom.UI;
 
@@ -148,7 +149,7 @@ public sealed class CategoryLoaderTests
             var menu = stage.Get<mainData>("mainData");
             Assert.False(menu.loading!.ActiveSelf);
             Assert.All(menu.buttons, b => Assert.True(b.Enabled && b.Interactable && b.GetComponent<Image>()!.Alpha == 1));
-            Assert.Equal(0.2813326f, menu.buttons[c].Transform.LocalScale.X);
+            Assert.Equal(MainMenuScenes.CategoryScale, menu.buttons[c].Transform.LocalScale.X);
         });
     }
 
