@@ -10,12 +10,35 @@ public class SignUpTests
     private const string Route = "/account/register";
     private const string Answers = "/account/add-question";
 
-    /// <summary>The profile and answers the questionnaire pages store, once the device registration has been answered.</summary>
-    private static void Profile(IntroHarness h, string mobile, bool withGenderAndAge = true)
+    /// <summary>
+    /// The intro launched against the stand-in service (after <paramref name="arrange"/>, and with
+    /// <paramref name="mobile"/> already registered when <paramref name="takenWith"/> names its password),
+    /// holding the profile and answers the questionnaire pages store once the device registration has been
+    /// answered, and showing the sign-up page unless <paramref name="onPage"/> is false.
+    /// </summary>
+    private static async Task<IntroHarness> ReadyToSignUp(string mobile, bool onPage = true, bool withGenderAndAge = true,
+        string? takenWith = null, Action<IntroHarness>? arrange = null)
     {
-        h.WaitFor(() => h.Prefs.HasKey("user_token"), "the device token");
-        h.Game.Do(() => Fill(mobile, withGenderAndAge));
+        var h = await IntroHarness.StartAsync();
+        try
+        {
+            if (takenWith != null) await ServiceAccounts.CreateAsync(h.Host, mobile, h.Secret(takenWith));
+            arrange?.Invoke(h);
+            h.Launch();
+            h.WaitFor(() => h.Prefs.HasKey("user_token"), "the device token");
+            h.Game.Do(() => Fill(mobile, withGenderAndAge));
+            if (onPage) h.ShowPage(16);
+            return h;
+        }
+        catch
+        {
+            await h.DisposeAsync();
+            throw;
+        }
     }
+
+    private static void Register(IntroHarness h, string handledLine = "Form upload complete!") =>
+        h.Call(() => MainAppController.instance!.register(), handledLine);
 
     private static void Fill(string mobile, bool withGenderAndAge)
     {
@@ -33,11 +56,8 @@ public class SignUpTests
     [Fact]
     public async Task An_accepted_sign_up_keeps_the_device_token_and_sends_the_eight_answers_in_order()
     {
-        await using var h = await IntroHarness.StartAsync();
-        h.Launch();
-        Profile(h, "09125550001");
+        await using var h = await ReadyToSignUp("09125550001");
         var deviceToken = h.Prefs.GetString("user_token");
-        h.ShowPage(16);
         h.Call(() =>
         {
             MainAppController.instance!.password = h.Secret("Pw-signup-7710k");
@@ -76,11 +96,9 @@ public class SignUpTests
     [Fact]
     public async Task Absent_gender_and_age_are_sent_as_female_and_0()
     {
-        await using var h = await IntroHarness.StartAsync();
-        h.Launch();
-        Profile(h, "09125550002", withGenderAndAge: false);
+        await using var h = await ReadyToSignUp("09125550002", onPage: false, withGenderAndAge: false);
         h.Game.Do(() => Prefs.DeleteKey("gender"));
-        h.Call(() => MainAppController.instance!.register(), "Form upload complete!");
+        Register(h);
         var sent = h.Host.Requests.For(Route).Single();
         Assert.Equal("female", sent.FormValue("gender"));
         Assert.Equal("0", sent.FormValue("age"));
@@ -90,13 +108,9 @@ public class SignUpTests
     [Fact]
     public async Task A_number_already_registered_is_refused_and_the_intro_returns_to_sign_in_4_s_later()
     {
-        await using var h = await IntroHarness.StartAsync();
-        await ServiceAccounts.CreateAsync(h.Host, "09125550003", h.Secret("Pw-taken-1188r"));
-        h.Launch();
-        Profile(h, "09125550003");
-        h.ShowPage(16);
+        await using var h = await ReadyToSignUp("09125550003", takenWith: "Pw-taken-1188r");
         Assert.False(h.Object("button 41").ActiveSelf);
-        h.Call(() => MainAppController.instance!.register(), "Form upload complete!");
+        Register(h);
 
         Assert.True(h.Object("button 41").ActiveSelf);
         Assert.Equal(Said.NumberTaken, h.TextOf("Text status kod"));
@@ -117,15 +131,14 @@ public class SignUpTests
     [InlineData("unreadable reply", false)]
     public async Task A_refusal_that_is_not_a_taken_number_shows_the_connection_text_and_the_way_back(string name, bool returns)
     {
-        await using var h = await IntroHarness.StartAsync();
-        if (name == "another refusal")
-            h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(429, """{"message":"too many sign-ups, try later","status":429}"""));
-        if (name == "unreadable reply")
-            h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(200, """{"message":"user created","status":"created"}"""));
-        h.Launch();
-        Profile(h, name == "empty number" ? "" : "09125550006");
-        h.ShowPage(16);
-        h.Call(() => MainAppController.instance!.register(), "Form upload complete!");
+        await using var h = await ReadyToSignUp(name == "empty number" ? "" : "09125550006", arrange: at =>
+        {
+            if (name == "another refusal")
+                at.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(429, """{"message":"too many sign-ups, try later","status":429}"""));
+            if (name == "unreadable reply")
+                at.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(200, """{"message":"user created","status":"created"}"""));
+        });
+        Register(h);
 
         Assert.True(h.Object("button 41").ActiveSelf);
         Assert.Equal(Said.NoConnection, h.TextOf("Text status kod"));
@@ -141,16 +154,12 @@ public class SignUpTests
     [Fact]
     public async Task An_accepted_sign_up_clears_the_line_an_earlier_refusal_left()
     {
-        await using var h = await IntroHarness.StartAsync();
-        await ServiceAccounts.CreateAsync(h.Host, "09125550007", h.Secret("Pw-taken-7719k"));
-        h.Launch();
-        Profile(h, "09125550007");
-        h.ShowPage(16);
-        h.Call(() => MainAppController.instance!.register(), "Form upload complete!");
+        await using var h = await ReadyToSignUp("09125550007", takenWith: "Pw-taken-7719k");
+        Register(h);
         Assert.Equal(Said.NumberTaken, h.TextOf("Text status kod"));
 
         h.Game.Do(() => Prefs.SetString("phoneNumber", "09125550008"));
-        h.Call(() => MainAppController.instance!.register(), "user created");
+        Register(h, "user created");
 
         Assert.Equal("", h.TextOf("Text status kod"));
         Assert.Equal(2, h.Prefs.GetInt("loginSucces"));
@@ -162,17 +171,13 @@ public class SignUpTests
     [InlineData("dropped connection", Said.NoConnection)]
     public async Task A_sign_up_that_fails_shows_a_connection_text(string name, string text)
     {
-        await using var h = await IntroHarness.StartAsync();
-        h.Host.Controls.SetBehaviour(Route, name switch
+        await using var h = await ReadyToSignUp("09125550004", arrange: at => at.Host.Controls.SetBehaviour(Route, name switch
         {
             "error inside the JSON" => RouteBehaviour.Status(200, """{"message":"user created","status":201,"note":"Error: none","user":{"invite_code":"ABCDEF"}}"""),
             "empty reply" => RouteBehaviour.Empty(),
             _ => RouteBehaviour.Drop(),
-        });
-        h.Launch();
-        Profile(h, "09125550004");
-        h.ShowPage(16);
-        h.Call(() => MainAppController.instance!.register(), "Form upload complete!");
+        }));
+        Register(h);
         Assert.Equal(text, h.TextOf("Text status kod"));
         Assert.False(h.Prefs.HasKey("loginSucces"));
         Assert.False(h.Prefs.HasKey("user_InviteCode"));
@@ -182,11 +187,9 @@ public class SignUpTests
     [Fact]
     public async Task An_accepted_sign_up_without_a_user_record_stops_after_the_sign_in_state()
     {
-        await using var h = await IntroHarness.StartAsync();
-        h.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(200, """{"message":"user created","status":201}"""));
-        h.Launch();
-        Profile(h, "09125550005");
-        h.Call(() => MainAppController.instance!.register(), "Form upload complete!");
+        await using var h = await ReadyToSignUp("09125550005", onPage: false,
+            arrange: at => at.Host.Controls.SetBehaviour(Route, RouteBehaviour.Status(200, """{"message":"user created","status":201}""")));
+        Register(h);
         h.Game.Step(10);
         Assert.Equal(2, h.Prefs.GetInt("loginSucces"));
         Assert.False(h.Prefs.HasKey("user_InviteCode"));
@@ -199,11 +202,9 @@ public class SignUpTests
     [Fact]
     public async Task Failed_answers_are_logged_and_the_sequence_goes_on()
     {
-        await using var h = await IntroHarness.StartAsync();
-        h.Host.Controls.SetBehaviour(Answers, RouteBehaviour.Status(500, """{"message":"busy","status":500}""") with { Times = 3 });
-        h.Launch();
-        Profile(h, "09125550006");
-        h.Call(() => MainAppController.instance!.register(), "Form upload complete!");
+        await using var h = await ReadyToSignUp("09125550006", onPage: false,
+            arrange: at => at.Host.Controls.SetBehaviour(Answers, RouteBehaviour.Status(500, """{"message":"busy","status":500}""") with { Times = 3 }));
+        Register(h);
         h.WaitFor(() => h.LogCount(l => l.Contains("answer saved", StringComparison.Ordinal)) == 5, "the five answers after the failures");
         Assert.Equal(8, h.Host.Requests.For(Answers).Count);
         Assert.Equal(3, h.LogCount(l => l.StartsWith("HTTP/", StringComparison.Ordinal) && l.Contains("500", StringComparison.Ordinal)));
