@@ -6,6 +6,7 @@ using Playroom.Desktop.Input;
 using Playroom.Desktop.Rendering;
 using Playroom.Device;
 using Playroom.Engine;
+using Playroom.Net;
 using Playroom.Storage;
 using Color = Microsoft.Xna.Framework.Color;
 using NVector2 = System.Numerics.Vector2;
@@ -48,6 +49,9 @@ internal sealed class PlayroomGame : Game
     private long _framesAtFirstFrame;
     private long _presents;
     private long _behind;
+    // Web requests wait until the first frame is on screen (at the latest this many steps in).
+    private bool _requestsHeld;
+    private const int RequestsHeldAtMostSteps = 120;
 
     public PlayroomGame(DesktopOptions options, Func<int, int, Runtime> makeRuntime)
     {
@@ -82,6 +86,9 @@ internal sealed class PlayroomGame : Game
     protected override void Initialize()
     {
         base.Initialize();
+        // The HTTP client, its sockets and TLS are built after the first frame, not while it is made.
+        RequestGate.Hold();
+        _requestsHeld = true;
         var pp = GraphicsDevice.PresentationParameters;
         _rt = _makeRuntime(Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
         _renderer = WorldRenderer.AttachTo(_rt, GraphicsDevice);
@@ -129,6 +136,7 @@ internal sealed class PlayroomGame : Game
             rt.Step(StepSeconds, render: shown);
             if (!shown && _lastPresent > 0) _behind++;
             _frames++;
+            if (_requestsHeld && _frames >= RequestsHeldAtMostSteps) OpenRequests();
             if (shown) _unpresented |= _renderer!.LastFrameDrawn;
             if (rt.QuitRequested || (_options.Frames is { } max && _frames >= max))
             {
@@ -183,6 +191,7 @@ internal sealed class PlayroomGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (_requestsHeld && _renderer is { HasFrame: true }) OpenRequests();
         // Said once the first frame at a new size is on screen, so the window tests can look at it then.
         var pp = GraphicsDevice.PresentationParameters;
         if (_renderer is { HasFrame: true } && _rebindDraws == 0 && _announcedSize != (pp.BackBufferWidth, pp.BackBufferHeight))
@@ -190,6 +199,12 @@ internal sealed class PlayroomGame : Game
             _announcedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
             Console.WriteLine($"Playroom: frame shown at {pp.BackBufferWidth}x{pp.BackBufferHeight}");
         }
+    }
+
+    private void OpenRequests()
+    {
+        _requestsHeld = false;
+        RequestGate.Open();
     }
 
     /// <summary>
@@ -348,6 +363,7 @@ internal sealed class PlayroomGame : Game
                 $"{cpu.TotalMilliseconds:0} ms CPU in {(_wall.Elapsed.TotalSeconds - _wallAtFirstFrame) * 1000:0} ms");
         }
         SdlEvents.Uninstall();
+        if (_requestsHeld) OpenRequests();
         _rt?.Dispose();
         _renderer?.Dispose();
         _blit?.Dispose();

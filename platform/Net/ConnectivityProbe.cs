@@ -21,7 +21,8 @@ public sealed class ConnectivityProbe
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(address);
         Address = address;
-        _adapterUp = adapterUp ?? NetworkInterface.GetIsNetworkAvailable;
+        // A lambda, so the network information library loads at the first check rather than here.
+        _adapterUp = adapterUp ?? (static () => NetworkInterface.GetIsNetworkAvailable());
     }
 
     public string Address { get; }
@@ -56,6 +57,8 @@ public sealed class ConnectivityProbe
 
     private async Task<ConnectivityResult> RunAsync()
     {
+        // Neither the adapter query nor the request goes out while the host holds requests back.
+        await RequestGate.WhenOpen.ConfigureAwait(false);
         // The stand-in service on this computer needs no adapter.
         bool local = Uri.TryCreate(Address, UriKind.Absolute, out var uri) && WebAddressPolicy.IsLoopbackHost(uri.Host);
         try

@@ -98,14 +98,15 @@ public sealed class WebRequest : IWait, IDisposable
     }
 
     /// <summary>
-    /// Starts the exchange on the thread pool and returns this request to yield from a routine. Calling it
-    /// again returns the same request without sending twice.
+    /// Starts the exchange on the thread pool (once the <see cref="RequestGate"/> is open) and returns this request
+    /// to yield from a routine. Calling it again returns the same request without sending twice.
     /// </summary>
     public WebRequest Send()
     {
         if (_task != null) return this;
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _task = Task.Run(RunAsync);
+        var open = RequestGate.WhenOpen;
+        _task = open.IsCompleted ? Task.Run(RunAsync) : SendWhenOpenAsync(open);
         return this;
     }
 
@@ -191,6 +192,22 @@ public sealed class WebRequest : IWait, IDisposable
     }
 
     public override string ToString() => $"{Method} {Url}";
+
+    // Held back by the host (see RequestGate): nothing of the HTTP stack is touched before the gate opens.
+    private async Task<WebRequest> SendWhenOpenAsync(Task open)
+    {
+        try
+        {
+            await open.WaitAsync(_cancel.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            Fail("The request was released before its reply arrived.");
+            _done = true;
+            return this;
+        }
+        return await RunAsync().ConfigureAwait(false);
+    }
 
     private async Task<WebRequest> RunAsync()
     {

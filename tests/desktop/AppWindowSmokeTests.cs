@@ -93,4 +93,27 @@ public sealed class AppWindowSmokeTests(AppContent content) : IClassFixture<AppC
         }
         Assert.DoesNotContain(w.App.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_intro_is_on_screen_before_the_http_stack_loads_and_its_start_up_requests_are_still_answered()
+    {
+        // The hook prints each assembly as it loads, on the program's own output.
+        const string loaded = "assembly loaded: ";
+        var hook = Path.Combine(AppContext.BaseDirectory, "Playroom.LoadWatch.dll");
+        using var app = DesktopProcess.Start(new Dictionary<string, string> { ["DOTNET_STARTUP_HOOKS"] = hook },
+            "--scenes", content.Scenes, "--scene", "intro", "--base-url", content.Host.BaseUrl);
+        // A fresh profile registers the device in the intro's start step; this line is its reply being handled.
+        Assert.True(app.WaitForLine("first data uploaded", TimeSpan.FromSeconds(40)), "the device registration was not answered:\n" + app.Tail());
+
+        var lines = app.Lines.ToList();
+        int firstFrame = lines.FindIndex(l => l.Contains("first frame drawn", StringComparison.Ordinal));
+        Assert.True(firstFrame >= 0, "no frame was drawn:\n" + app.Tail());
+        Assert.Contains(loaded + "Playroom.Platform", lines.Take(firstFrame));
+        foreach (var name in new[] { "System.Net.Http", "System.Net.Sockets", "System.Net.Security" })
+        {
+            int at = lines.IndexOf(loaded + name);
+            Assert.True(at > firstFrame, $"{name} was loaded {(at < 0 ? "never" : "before the first frame")}:\n" + string.Join("\n", lines.Take(firstFrame + 1)));
+        }
+        Assert.DoesNotContain(lines, l => l.StartsWith("[Error]", StringComparison.Ordinal));
+    }
 }

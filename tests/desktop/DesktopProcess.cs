@@ -44,7 +44,14 @@ internal sealed class DesktopProcess : IDisposable
     public static DesktopProcess Start(bool needsDisplay, params string[] args) => Start(needsDisplay, null, args);
 
     /// <param name="prepareHome">Called with the throwaway home folder before the program starts, e.g. to put preferences there.</param>
-    public static DesktopProcess Start(bool needsDisplay, Action<string>? prepareHome, params string[] args)
+    public static DesktopProcess Start(bool needsDisplay, Action<string>? prepareHome, params string[] args) =>
+        Start(needsDisplay, prepareHome, new Dictionary<string, string>(), args);
+
+    /// <param name="environment">More environment variables for the program.</param>
+    public static DesktopProcess Start(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(needsDisplay: true, null, environment, args);
+
+    private static DesktopProcess Start(bool needsDisplay, Action<string>? prepareHome, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         if (needsDisplay) RequireDisplay();
         var dll = DesktopDll();
@@ -59,6 +66,7 @@ internal sealed class DesktopProcess : IDisposable
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(home, ".local", "share");
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         psi.Environment.Remove("SDL_VIDEODRIVER");
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
         var p = Process.Start(psi) ?? throw new InvalidOperationException("dotnet could not be started");
         return new DesktopProcess(p, home);
     }
