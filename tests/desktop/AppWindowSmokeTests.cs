@@ -15,9 +15,6 @@ public sealed class AppWindowSmokeTests(AppContent content) : IClassFixture<AppC
 {
     private const string Mobile = "09127778899";
 
-    // Dark pixels that a drawn word leaves at the least; an empty place has none.
-    private const int Strokes = 30;
-
     [Fact]
     public void A_mobile_number_typed_on_the_sign_in_keypad_shows_on_the_page()
     {
@@ -42,11 +39,11 @@ public sealed class AppWindowSmokeTests(AppContent content) : IClassFixture<AppC
         {
             var text = w.Twin.Do(() => introManager.instance!.levels[20].Transform.Find(name)!.GameObject);
             var rect = w.WindowRect(text);
-            Assert.True(Ink(after, rect) >= Strokes, $"the page's {name} shows no text ({Ink(after, rect)} dark pixels at {rect})");
+            Assert.True(Ink(after, rect) >= WordInk, $"the page's {name} shows no text ({Ink(after, rect)} dark pixels at {rect})");
         }
         var key = w.WindowRect(w.Twin.Find("5"));
-        Assert.True(Ink(after, key) >= Strokes, $"the keypad's keys show no digits ({Ink(after, key)} dark pixels at {key})");
-        Assert.DoesNotContain(w.App.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal));
+        Assert.True(Ink(after, key) >= WordInk, $"the keypad's keys show no digits ({Ink(after, key)} dark pixels at {key})");
+        w.AssertNoErrors();
     }
 
     [Fact]
@@ -64,7 +61,7 @@ public sealed class AppWindowSmokeTests(AppContent content) : IClassFixture<AppC
         var menu = w.Screenshot("MainmenuGame");
         Assert.True(Colours(menu) > 8, "the main menu shows almost nothing");
         var button = w.WindowRect(w.Twin.Find("category 1"));
-        Assert.True(Ink(menu, button) >= Strokes, $"the category button shows no title ({Ink(menu, button)} dark pixels at {button})");
+        Assert.True(Ink(menu, button) >= WordInk, $"the category button shows no title ({Ink(menu, button)} dark pixels at {button})");
 
         // Letters: a row of games and a row of videos.
         w.Tap("category 1", settle: 2);
@@ -89,9 +86,9 @@ public sealed class AppWindowSmokeTests(AppContent content) : IClassFixture<AppC
         foreach (var title in w.Twin.Do(() => SubMenuManager.instance!.ProuductName.Where(t => t.GameObject.ActiveInHierarchy).ToList()))
         {
             var rect = w.WindowRect(title.GameObject);
-            Assert.True(Ink(page, rect) >= Strokes, $"the row title '{title.Text}' is not drawn ({Ink(page, rect)} dark pixels at {rect})");
+            Assert.True(Ink(page, rect) >= WordInk, $"the row title '{title.Text}' is not drawn ({Ink(page, rect)} dark pixels at {rect})");
         }
-        Assert.DoesNotContain(w.App.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal));
+        w.AssertNoErrors();
     }
 
     [Fact]

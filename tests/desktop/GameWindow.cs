@@ -12,23 +12,11 @@ namespace Playroom.Desktop.Tests;
 /// size: the twin says where a world point lands in the window and what the seeded start drew (a
 /// shuffled level order), and the window is then played with real clicks and drags.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed class GameWindow : WindowAndTwin
 {
-    private static readonly string ShotDir = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots")).FullName;
-
     private readonly DirectoryInfo _scenes;
 
-    private GameWindow(DesktopProcess app, string window, HeadlessGame twin, DirectoryInfo scenes)
-    {
-        App = app;
-        Window = window;
-        Twin = twin;
-        _scenes = scenes;
-    }
-
-    public DesktopProcess App { get; }
-    public string Window { get; }
-    public HeadlessGame Twin { get; }
+    private GameWindow(DesktopProcess app, string window, HeadlessGame twin, DirectoryInfo scenes) : base(app, window, twin) => _scenes = scenes;
 
     public static GameWindow Open(SceneRecipe recipe, int seed, params System.Reflection.Assembly[] games)
     {
@@ -39,26 +27,16 @@ internal sealed class GameWindow : IDisposable
         menu.Camera(5);
         ContentBuilder.WriteScene(menu, scenes.FullName);
         var app = DesktopProcess.Start("--scenes", scenes.FullName, "--scene", recipe.Name, "--seed", seed.ToString());
-        HeadlessGame? twin = null;
-        try
+        return Start(app, window =>
         {
-            Assert.True(app.WaitForLine("first frame drawn", TimeSpan.FromSeconds(40)), "no frame was drawn:\n" + app.Tail());
-            var window = app.WindowId(TimeSpan.FromSeconds(10));
             var (w, h) = DesktopProcess.WindowSize(window);
-            twin = HeadlessGame.Start(seed: seed, width: w, height: h, componentAssemblies: [.. games, typeof(GameController).Assembly]);
+            var twin = HeadlessGame.Start(seed: seed, width: w, height: h, componentAssemblies: [.. games, typeof(GameController).Assembly]);
             twin.Add(menu);
             twin.Add(recipe);
             twin.Load(recipe.Name);
             twin.Step();
-            return new GameWindow(app, window, twin, scenes);
-        }
-        catch
-        {
-            twin?.Dispose();
-            app.Dispose();
-            scenes.Delete(recursive: true);
-            throw;
-        }
+            return twin;
+        }, (window, twin) => new GameWindow(app, window, twin, scenes), () => scenes.Delete(recursive: true));
     }
 
     /// <summary>Where a world point shows in the window (pixels from its top left).</summary>
@@ -66,8 +44,7 @@ internal sealed class GameWindow : IDisposable
     {
         var (w, h) = DesktopProcess.WindowSize(Window);
         if (Twin.Do(() => Twin.Runtime.Screen.Width != w || Twin.Runtime.Screen.Height != h)) Twin.SetScreenSize(w, h);
-        var s = Twin.ScreenPointOfWorld(world);
-        return ((int)MathF.Round(s.X - 0.5f), (int)MathF.Round(h - s.Y - 0.5f));
+        return FromScreen(Twin.ScreenPointOfWorld(world));
     }
 
     public void Click(Vector2 world) => ClickAt(ToWindow(world));
@@ -76,16 +53,12 @@ internal sealed class GameWindow : IDisposable
     public void ClickControl(string name)
     {
         ToWindow(Vector2.Zero); // matches the twin's screen to the window first
-        var s = Twin.ScreenPointOf(Twin.Find(name));
-        var (_, h) = DesktopProcess.WindowSize(Window);
-        ClickAt(((int)MathF.Round(s.X - 0.5f), (int)MathF.Round(h - s.Y - 0.5f)));
+        ClickAt(FromScreen(Twin.ScreenPointOf(Twin.Find(name))));
     }
 
     private void ClickAt((int X, int Y) at)
     {
-        var (x, y) = at;
-        DesktopProcess.XDoTool("mousemove", "--window", Window, x.ToString(), y.ToString());
-        Thread.Sleep(60);
+        MoveTo(at);
         // Down and up in frames of their own, as a finger's tap.
         DesktopProcess.XDoTool("mousedown", "1");
         Thread.Sleep(80);
@@ -96,8 +69,7 @@ internal sealed class GameWindow : IDisposable
     public void Draw(params Vector2[] points)
     {
         var p = points.Select(ToWindow).ToArray();
-        DesktopProcess.XDoTool("mousemove", "--window", Window, p[0].X.ToString(), p[0].Y.ToString());
-        Thread.Sleep(60);
+        MoveTo(p[0]);
         DesktopProcess.XDoTool("mousedown", "1");
         Thread.Sleep(80);
         for (int i = 1; i < p.Length; i++)
@@ -113,8 +85,6 @@ internal sealed class GameWindow : IDisposable
         Thread.Sleep(80);
         DesktopProcess.XDoTool("mouseup", "1");
     }
-
-    public PixelImage Screenshot(string name) => DesktopProcess.Capture(Window, Path.Combine(ShotDir, name + ".png"));
 
     /// <summary>The colour at a world point of a screenshot.</summary>
     public (byte R, byte G, byte B) Pixel(PixelImage image, Vector2 world)
@@ -173,12 +143,9 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    public void AssertNoErrors() => Assert.DoesNotContain(App.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal));
-
-    public void Dispose()
+    public override void Dispose()
     {
-        Twin.Dispose();
-        App.Dispose();
+        base.Dispose();
         _scenes.Delete(recursive: true);
     }
 }

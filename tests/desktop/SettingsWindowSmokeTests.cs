@@ -72,7 +72,7 @@ public sealed class SettingsWindowSmokeTests(AppContent content) : IClassFixture
         w.Settle(0.5);
         var typed = w.Screenshot("setting-parent-typed");
         var nameRect = w.WindowRect(w.Twin.Find("InputFieldname"));
-        Assert.True(Ink(typed, nameRect) >= 30, $"the typed name is not drawn in its field ({Ink(typed, nameRect)} dark pixels at {nameRect})");
+        Assert.True(Ink(typed, nameRect) >= WordInk, $"the typed name is not drawn in its field ({Ink(typed, nameRect)} dark pixels at {nameRect})");
 
         w.Tap("save", settle: 0.5);
         var prefs = DesktopProcess.PrefsFile(w.App.Home);
@@ -110,7 +110,7 @@ public sealed class SettingsWindowSmokeTests(AppContent content) : IClassFixture
         while (DateTime.UtcNow < end && content.Host.Requests.For("/user/contact-us").Count == 0) Thread.Sleep(100);
         var sent = Assert.Single(content.Host.Requests.For("/user/contact-us"));
         Assert.Equal(UserCode + Message, sent.FormValue("message"));
-        Assert.DoesNotContain(w.App.Lines, l => l.StartsWith("[Error]", StringComparison.Ordinal));
+        w.AssertNoErrors();
     }
 
     /// <summary>Types on the X keyboard into whatever has the focus (the window under the pointer).</summary>

@@ -15,6 +15,9 @@ internal static class ShotPixels
             }
     }
 
+    /// <summary>The <see cref="Ink"/> a drawn word leaves at the least; an empty place has none.</summary>
+    public const int WordInk = 30;
+
     /// <summary>How many pixels are near black: strokes of text drawn in black or dark grey.</summary>
     public static int Ink(PixelImage image, (int X, int Y, int Width, int Height) r) => Pixels(image, r).Count(p => p.R + p.G + p.B < 150);
 

@@ -15,20 +15,11 @@ namespace Playroom.Desktop.Tests;
 /// first and then clicked in the window where the twin's layout puts the control, so the window is
 /// driven by the names of its controls rather than by pixel positions written into the test.
 /// </summary>
-internal sealed class TwinnedWindow : IDisposable
+internal sealed class TwinnedWindow : WindowAndTwin
 {
-    private static readonly string ShotDir = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots")).FullName;
-
-    private TwinnedWindow(DesktopProcess app, HeadlessGame twin, string window)
+    private TwinnedWindow(DesktopProcess app, HeadlessGame twin, string window) : base(app, window, twin)
     {
-        App = app;
-        Twin = twin;
-        Window = window;
     }
-
-    public DesktopProcess App { get; }
-    public HeadlessGame Twin { get; }
-    public string Window { get; }
 
     /// <summary>Opens both on <paramref name="scene"/> with the same preferences set first.</summary>
     /// <param name="texts">Text preferences for both, written with <paramref name="prefs"/>.</param>
@@ -45,28 +36,22 @@ internal sealed class TwinnedWindow : IDisposable
             foreach (var (key, value) in texts ?? new Dictionary<string, string>()) store.SetString(key, value);
             store.Save();
         }, ["--scenes", content.Scenes, "--scene", scene, "--base-url", baseUrl, .. extraArgs]);
-        HeadlessGame? twin = null;
-        try
+        return Start(app, _ =>
         {
-            Assert.True(app.WaitForLine("first frame drawn", TimeSpan.FromSeconds(40)), "no frame was drawn:\n" + app.Tail());
-            var window = app.WindowId(TimeSpan.FromSeconds(10));
-            twin = HeadlessGame.Start(scenesFolder: content.Scenes, componentAssemblies: [.. ContentBuilder.AppAssemblies()]);
+            var twin = HeadlessGame.Start(scenesFolder: content.Scenes, componentAssemblies: [.. ContentBuilder.AppAssemblies()]);
             // What the desktop program registers besides the device services.
             twin.Runtime.AddService(new AppSettings { BaseUrl = baseUrl });
             twin.Runtime.AddService(new Playroom.Net.ConnectivityProbe(baseUrl));
             foreach (var (key, value) in prefs ?? new Dictionary<string, int>()) twin.Prefs.SetInt(key, value);
             foreach (var (key, value) in texts ?? new Dictionary<string, string>()) twin.Prefs.SetString(key, value);
             twin.Load(scene);
+            return twin;
+        }, (window, twin) =>
+        {
             var shown = new TwinnedWindow(app, twin, window);
             shown.MatchSize();
             return shown;
-        }
-        catch
-        {
-            twin?.Dispose();
-            app.Dispose();
-            throw;
-        }
+        });
     }
 
     /// <summary>Waits until the window stands upright or lies down, as a scene of that orientation asks.</summary>
@@ -88,9 +73,7 @@ internal sealed class TwinnedWindow : IDisposable
         MatchSize();
         var p = Twin.ScreenPointOf(Twin.Find(name));
         Twin.Tap(p);
-        var (x, y) = ToWindow(p);
-        DesktopProcess.XDoTool("mousemove", "--window", Window, x.ToString(), y.ToString());
-        Thread.Sleep(60);
+        MoveTo(FromScreen(p));
         DesktopProcess.XDoTool("click", "1");
         Settle(settle);
     }
@@ -115,26 +98,10 @@ internal sealed class TwinnedWindow : IDisposable
         return ((int)MathF.Ceiling(r.X), (int)MathF.Ceiling(h - r.Y - r.Height), (int)MathF.Floor(r.Width), (int)MathF.Floor(r.Height));
     }
 
-    /// <summary>Captures what the window shows now (from the X display) into screenshots/<paramref name="name"/>.png.</summary>
-    public PixelImage Screenshot(string name) => DesktopProcess.Capture(Window, Path.Combine(ShotDir, name + ".png"));
-
     private void MatchSize()
     {
         var (w, h) = DesktopProcess.WindowSize(Window);
         if (Twin.Do(() => Twin.Runtime.Screen.Width != w || Twin.Runtime.Screen.Height != h)) Twin.SetScreenSize(w, h);
         Twin.Step();
-    }
-
-    // Screen pixels count from the lower left, window pixels from the top left; both at pixel centres.
-    private (int X, int Y) ToWindow(Vector2 screen)
-    {
-        var (_, h) = DesktopProcess.WindowSize(Window);
-        return ((int)MathF.Round(screen.X - 0.5f), (int)MathF.Round(h - screen.Y - 0.5f));
-    }
-
-    public void Dispose()
-    {
-        Twin.Dispose();
-        App.Dispose();
     }
 }
