@@ -108,7 +108,7 @@ public sealed class ColourMixingScenes : IRecipeBook
         var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>();
         var home = canvas.Child("home button").WithOwn<ColorUIControl>();
         home.With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(30, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get("art/home.png", () => PlaceholderArt.Picture("🏠", 120, 120, Color.Parse("#66bb6a"), PictureBack.Circle)) })
+            .With<Image>(new { Sprite = CornerButton.Home.Picture(art, "art/home.png") })
             .With<Button>(new
             {
                 // Stop any pending move to the next level, then leave.

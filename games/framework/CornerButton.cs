@@ -37,9 +37,9 @@ public sealed record CornerButton(string Name, string Label, string Colour, floa
             .With<Button>();
     }
 
-    /// <summary>The button's generated round picture, stored at <paramref name="path"/>.</summary>
-    public Asset Picture(RecipeArt art, string path) =>
+    /// <summary>The button's generated round picture, <paramref name="size"/> pixels across, stored at <paramref name="path"/>.</summary>
+    public Asset Picture(RecipeArt art, string path, int size = 120) =>
         art.Get(path, () => Emoji != null
-            ? PlaceholderArt.Picture(Emoji, 120, 120, Color.Parse(Colour), PictureBack.Circle)
-            : PlaceholderArt.Circle(120, Color.Parse(Colour), Label, Color.White));
+            ? PlaceholderArt.Picture(Emoji, size, size, Color.Parse(Colour), PictureBack.Circle)
+            : PlaceholderArt.Circle(size, Color.Parse(Colour), Label, Color.White));
 }

@@ -271,7 +271,7 @@ public sealed class CabinetScenes : IRecipeBook
         var ui = r.Object("Canvas").With<Canvas>(new { SortingOrder = 10 }).With<CanvasScaler>(new { ReferenceResolution = CanvasScaler.LandscapeReference });
         ui.Child(HomeButtonName).At(-860, 440)
             .With<RectTransform>(new { SizeDelta = new Vector2(130, 130) })
-            .With<Image>(new { Sprite = art.Get("art/cabinet/home.png", () => PlaceholderArt.Picture("🏠", 130, 130, Color.Parse("#66bb6a"), PictureBack.Circle)) })
+            .With<Image>(new { Sprite = CornerButton.Home.Picture(art, "art/cabinet/home.png", 130) })
             .With<Button>(new { OnClick = new Call(controller, nameof(gamecontroller_1_1.GoHome), Component: ctl) });
         var loading = ui.Child(LoadingScreenName).Inactive()
             .With<RectTransform>(new { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero })

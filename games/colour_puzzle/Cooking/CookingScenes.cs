@@ -315,7 +315,7 @@ public sealed class CookingScenes : IRecipeBook
         var loadingBar = Bar(screen, "loading bar", new Vector2(0, -200), new Vector2(900, 50), "#ffb300");
         canvas.Child("home button")
             .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(30, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get("art/cooking/home.png", () => PlaceholderArt.Picture("🏠", 120, 120, Color.Parse("#66bb6a"), PictureBack.Circle)) })
+            .With<Image>(new { Sprite = CornerButton.Home.Picture(art, "art/cooking/home.png") })
             .With<Button>(new { OnClick = new Call(manager, nameof(gamecontroller3.GoToMain), Component: typeof(gamecontroller3).FullName) });
 
         var dialogs = new[] { "intro", "shop", "table", "tools", "right-tool", "wrong-tool" }.Select((d, i) =>

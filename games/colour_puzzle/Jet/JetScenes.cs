@@ -277,7 +277,7 @@ public sealed class JetScenes : IRecipeBook
         Box(panel, "board", 0, 40, 800, 420)
             .With<Image>(new { Sprite = art.Get($"art/jet/{name.Replace(' ', '-')}.png", () => PlaceholderArt.Picture(emoji, 800, 420, Color.Parse(colour), caption: label)), RaycastTarget = false });
         Box(panel, "home button", -160, -260, 150, 150)
-            .With<Image>(new { Sprite = art.Get("art/jet/home.png", () => PlaceholderArt.Picture("🏠", 150, 150, Color.Parse("#66bb6a"), PictureBack.Circle)) })
+            .With<Image>(new { Sprite = CornerButton.Home.Picture(art, "art/jet/home.png", 150) })
             .With<Button>(new { OnClick = new Call(panel, nameof(JetPanelButtons.home), Component: typeof(JetPanelButtons).FullName) });
         Box(panel, "replay button", 160, -260, 150, 150)
             .With<Image>(new { Sprite = art.Get("art/jet/replay.png", () => PlaceholderArt.Picture("🔄", 150, 150, Color.Parse("#29b6f6"), PictureBack.Circle)) })

@@ -109,7 +109,7 @@ public sealed class ColourMenuScenes : IRecipeBook
 
         var home = canvas.Child("home button").WithOwn<ColorUIControl>();
         home.With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(30, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get($"art/{artFolder}/home.png", () => PlaceholderArt.Picture("🏠", 120, 120, Color.Parse("#66bb6a"), PictureBack.Circle)) })
+            .With<Image>(new { Sprite = CornerButton.Home.Picture(art, $"art/{artFolder}/home.png") })
             .With<Button>(new { OnClick = new Call(home, nameof(ColorUIControl.GoToHome), Component: typeof(ColorUIControl).FullName) });
         return r;
     }

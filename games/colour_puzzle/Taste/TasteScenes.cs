@@ -179,7 +179,7 @@ public sealed class TasteScenes : IRecipeBook
         bar.With<Slider>(new { FillRect = fill, Interactable = false, MinValue = 0f, MaxValue = 1f });
         canvas.Child("home button")
             .With<RectTransform>(new { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(30, -30), SizeDelta = new Vector2(120, 120) })
-            .With<Image>(new { Sprite = art.Get("art/taste/home.png", () => PlaceholderArt.Picture("🏠", 120, 120, Color.Parse("#66bb6a"), PictureBack.Circle)) })
+            .With<Image>(new { Sprite = CornerButton.Home.Picture(art, "art/taste/home.png") })
             .With<Button>(new { OnClick = new Call(manager, nameof(gamecontroller2.GoToMain), Component: typeof(gamecontroller2).FullName) });
 
         manager.WithOwn<gamecontroller2>(new Dictionary<string, object?>
