@@ -35,6 +35,9 @@ public sealed class WebRequest : IWait, IDisposable
 
     private const int ChunkSize = 64 * 1024;
 
+    // A body announced as larger than this is not given its whole buffer before it has arrived.
+    private const int MaxPresizedBody = 256 * 1024 * 1024;
+
     private readonly List<KeyValuePair<string, string>> _headers = new();
     private readonly WebForm? _form;
     private readonly bool _picture;
@@ -319,27 +322,15 @@ public sealed class WebRequest : IWait, IDisposable
         Collect(headers, response.Content.Headers);
 
         long? length = response.Content.Headers.ContentLength;
-        var body = new MemoryStream(length is > 0 and <= 256 * 1024 * 1024 ? (int)length.Value : 0);
-        var chunk = ArrayPool<byte>.Shared.Rent(ChunkSize);
-        try
+        byte[] data;
+        await using (var stream = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false))
         {
-            await using var stream = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
-            long received = 0;
-            int n;
-            while ((n = await stream.ReadAsync(chunk.AsMemory(0, ChunkSize), ct).ConfigureAwait(false)) > 0)
-            {
-                body.Write(chunk, 0, n);
-                received += n;
-                if (length is > 0) Volatile.Write(ref _progress, (float)Math.Min(1.0, (double)received / length.Value));
-            }
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(chunk);
+            data = length is >= 0 and <= MaxPresizedBody
+                ? await ReadSizedAsync(stream, (int)length.Value, ct).ConfigureAwait(false)
+                : await ReadUnsizedAsync(stream, [], null, ct).ConfigureAwait(false);
         }
 
         int status = (int)response.StatusCode;
-        var data = body.ToArray();
         StatusCode = status;
         _responseHeaders = headers;
         _data = data;
@@ -354,6 +345,65 @@ public sealed class WebRequest : IWait, IDisposable
             if (_sprite == null) Error = problem;
         }
         Volatile.Write(ref _progress, 1f);
+    }
+
+    // The body goes straight into one buffer of the announced size, which the caller keeps: no copy after the transfer.
+    private async Task<byte[]> ReadSizedAsync(Stream stream, int length, CancellationToken ct)
+    {
+        var body = GC.AllocateUninitializedArray<byte>(length);
+        int received = 0;
+        while (received < length)
+        {
+            int n = await stream.ReadAsync(body.AsMemory(received, Math.Min(ChunkSize, length - received)), ct).ConfigureAwait(false);
+            if (n == 0) return body[..received];
+            received += n;
+            Volatile.Write(ref _progress, (float)((double)received / length));
+        }
+        // A server that sends more than it announced still delivers all of it.
+        var probe = new byte[1];
+        if (await stream.ReadAsync(probe, ct).ConfigureAwait(false) == 0) return body;
+        return await ReadUnsizedAsync(stream, body, probe[0], ct).ConfigureAwait(false);
+    }
+
+    // Without a usable length the body arrives in pooled pieces that are joined once at the end.
+    private static async Task<byte[]> ReadUnsizedAsync(Stream stream, byte[] start, int? nextByte, CancellationToken ct)
+    {
+        var pieces = new List<(byte[] Buffer, int Count)>();
+        long total = start.Length;
+        try
+        {
+            var piece = ArrayPool<byte>.Shared.Rent(ChunkSize);
+            int filled = 0;
+            if (nextByte is { } b) piece[filled++] = (byte)b;
+            while (true)
+            {
+                if (filled == piece.Length)
+                {
+                    pieces.Add((piece, filled));
+                    total += filled;
+                    piece = ArrayPool<byte>.Shared.Rent(Math.Min(piece.Length * 2, 16 * 1024 * 1024));
+                    filled = 0;
+                }
+                int n = await stream.ReadAsync(piece.AsMemory(filled), ct).ConfigureAwait(false);
+                if (n == 0) break;
+                filled += n;
+            }
+            pieces.Add((piece, filled));
+            total += filled;
+            var body = GC.AllocateUninitializedArray<byte>(checked((int)total));
+            start.CopyTo(body, 0);
+            int at = start.Length;
+            foreach (var (buffer, count) in pieces)
+            {
+                buffer.AsSpan(0, count).CopyTo(body.AsSpan(at));
+                at += count;
+            }
+            return body;
+        }
+        finally
+        {
+            foreach (var (buffer, _) in pieces) ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     private void Fail(string error)

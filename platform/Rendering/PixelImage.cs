@@ -46,24 +46,29 @@ public sealed class PixelImage
 
     /// <summary>Decodes PNG or JPEG bytes (whatever the file name says).</summary>
     /// <exception cref="InvalidDataException">The bytes are not a picture Skia can read.</exception>
-    public static PixelImage Decode(byte[] encoded, string name = "picture")
+    public static unsafe PixelImage Decode(byte[] encoded, string name = "picture")
     {
-        using var codec = SKCodec.Create(new SKMemoryStream(encoded))
-            ?? throw new InvalidDataException($"'{name}' is not a PNG or JPEG picture.");
-        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        if (info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > 16384L * 16384)
-            throw new InvalidDataException($"'{name}' is {info.Width}x{info.Height} pixels, larger than a picture may be.");
-        var image = new PixelImage(info.Width, info.Height);
-        unsafe
+        // Skia reads the bytes where they lie (a memory stream over a byte array would copy them first); they stay
+        // pinned until the codec is gone.
+        if (encoded.Length == 0) throw new InvalidDataException($"'{name}' is not a PNG or JPEG picture.");
+        fixed (byte* source = encoded)
         {
+            using var data = SKData.Create((IntPtr)source, encoded.Length)
+                ?? throw new InvalidDataException($"'{name}' is not a PNG or JPEG picture.");
+            using var codec = SKCodec.Create(data)
+                ?? throw new InvalidDataException($"'{name}' is not a PNG or JPEG picture.");
+            var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            if (info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > 16384L * 16384)
+                throw new InvalidDataException($"'{name}' is {info.Width}x{info.Height} pixels, larger than a picture may be.");
+            var image = new PixelImage(info.Width, info.Height);
             fixed (byte* p = image.Pixels)
             {
                 var result = codec.GetPixels(info, (IntPtr)p);
                 if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
                     throw new InvalidDataException($"'{name}' could not be decoded: {result}.");
             }
+            return image;
         }
-        return image;
     }
 
     /// <summary>Encodes as an RGBA PNG (alpha un-premultiplied, as PNG stores it).</summary>

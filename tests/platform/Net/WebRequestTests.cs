@@ -214,15 +214,20 @@ public class WebRequestTests
         Assert.Equal(body, request.Data);
     }
 
-    [Fact]
-    public async Task A_body_of_unknown_length_is_read_to_the_end_and_then_reports_full_progress()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(70_000)]
+    [InlineData(1_000_003)]
+    public async Task A_body_of_unknown_length_is_read_to_the_end_and_then_reports_full_progress(int size)
     {
         using var server = new LoopbackServer();
-        server.On("/stream", new Reply { Body = new byte[70_000], NoLength = true });
+        // A pattern that shows bytes out of order where the pieces are joined.
+        var body = Enumerable.Range(0, size).Select(i => (byte)(i * 7 + i / 251)).ToArray();
+        server.On("/stream", new Reply { Body = body, NoLength = true });
 
         using var request = await Run(WebRequest.Get(server.Url("/stream")));
 
-        Assert.Equal(70_000, request.Data.Length);
+        Assert.Equal(body, request.Data);
         Assert.Equal(1f, request.DownloadProgress);
     }
 
