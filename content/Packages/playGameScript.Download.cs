@@ -86,9 +86,17 @@ public sealed partial class playGameScript
                 yield break;
             }
             var bytes = request.Data;
+            // Unpacking, checking and storing run on a worker; the same buffer is checked and written, so a
+            // package that does not open is never stored.
+            var opening = ContentPackage.OpenInBackground(bytes, url[i], rt, () =>
+            {
+                DataFiles.CreateFolder(Path.GetDirectoryName(path)!);
+                DataFiles.WriteAllBytes(path, bytes);
+            }, _leaving.Token);
+            yield return opening;
             try
             {
-                bundle = ContentPackage.LoadFromBytes(bytes, rt, url[i]);
+                bundle = opening.Take();
             }
             catch (PackageFormatException ex)
             {
@@ -98,15 +106,9 @@ public sealed partial class playGameScript
                 if (boxDownload != null) boxDownload.SetActive(false);
                 yield break;
             }
-            try
-            {
-                DataFiles.CreateFolder(Path.GetDirectoryName(path)!);
-                DataFiles.WriteAllBytes(path, bytes);
-            }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Debug.LogError("package " + url[i] + " could not be stored at " + path + ": " + ex.Message);
-                bundle.Unload();
                 loadingStart = false;
                 yield break;
             }
@@ -140,9 +142,11 @@ public sealed partial class playGameScript
         var path = StoredPath(i);
         if (path == null) yield break;
         ContentPackage bundle;
+        var opening = ContentPackage.OpenAddressInBackground(new Uri(path).AbsoluteUri, Runtime.Current);
+        yield return opening;
         try
         {
-            bundle = ContentPackage.LoadFromAddress(new Uri(path).AbsoluteUri, Runtime.Current);
+            bundle = opening.Take();
         }
         catch (PackageFormatException ex)
         {

@@ -59,6 +59,9 @@ public sealed partial class playGameScript : Component
 
     private int _tablesCategory;
 
+    // Set when the scene is left, so that a package still being checked on a worker is not stored after that.
+    private readonly CancellationTokenSource _leaving = new();
+
     /// <summary>The category of the link tables: pref witchCat after the start step, the argument of the last <see cref="changeLinks"/>.</summary>
     public int TablesCategory => _tablesCategory;
 
@@ -89,6 +92,7 @@ public sealed partial class playGameScript : Component
     {
         // Leaving the scene abandons a transfer still in flight; nothing of it is stored.
         download?.Dispose();
+        _leaving.Cancel();
     }
 
     public override void DeclareNeeds(Scenes.SceneNeeds needs)

@@ -46,24 +46,24 @@ public sealed class ContentPackage : ISceneSource, IAssetSource
     byte[]? IAssetSource.Read(string path) => _files.TryGetValue(path, out var b) ? b : null;
 
     /// <summary>Opens a package file and makes its scenes loadable on <paramref name="runtime"/>.</summary>
-    public static ContentPackage LoadFromFile(string path, Runtime runtime)
+    public static ContentPackage LoadFromFile(string path, Runtime runtime) => Open(ReadFile(path), path, runtime);
+
+    /// <summary>Opens a package from a "file:///" address (the only kind of address a package loads from).</summary>
+    public static ContentPackage LoadFromAddress(string address, Runtime runtime) => LoadFromFile(LocalPath(address), runtime);
+
+    private static byte[] ReadFile(string path)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try { return File.ReadAllBytes(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new PackageFormatException($"Package {path} cannot be read: {ex.Message}", ex);
         }
-        return Open(bytes, path, runtime);
     }
 
-    /// <summary>Opens a package from a "file:///" address (the only kind of address a package loads from).</summary>
-    public static ContentPackage LoadFromAddress(string address, Runtime runtime)
-    {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || !uri.IsFile)
-            throw new PackageFormatException($"'{address}' is not a file:/// address; download packages first, then open the file.");
-        return LoadFromFile(uri.LocalPath, runtime);
-    }
+    private static string LocalPath(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.IsFile
+            ? uri.LocalPath
+            : throw new PackageFormatException($"'{address}' is not a file:/// address; download packages first, then open the file.");
 
     public static ContentPackage LoadFromBytes(byte[] bytes, Runtime runtime, string origin = "downloaded bytes") => Open(bytes, origin, runtime);
 
@@ -107,12 +107,48 @@ public sealed class ContentPackage : ISceneSource, IAssetSource
         return new ContentPackage(origin, manifest, files, scenes, objects);
     }
 
+    /// <summary>
+    /// Reads and checks <paramref name="bytes"/> on a worker thread, then runs <paramref name="thenOnWorker"/> there
+    /// (storing the same bytes, say) unless <paramref name="cancel"/> was set first. Nothing of the engine is touched
+    /// until <see cref="PackageOpening.Take"/> on the main thread.
+    /// </summary>
+    public static PackageOpening OpenInBackground(byte[] bytes, string origin, Runtime runtime, Action? thenOnWorker = null, CancellationToken cancel = default)
+    {
+        var registry = runtime.Registry;
+        return new PackageOpening(Task.Run(() =>
+        {
+            var pkg = Read(bytes, origin, registry);
+            cancel.ThrowIfCancellationRequested();
+            thenOnWorker?.Invoke();
+            return pkg;
+        }, cancel), runtime);
+    }
+
+    /// <summary>As <see cref="LoadFromAddress"/>, with the file read, unpacked and checked on a worker thread.</summary>
+    public static PackageOpening OpenAddressInBackground(string address, Runtime runtime)
+    {
+        var registry = runtime.Registry;
+        return new PackageOpening(Task.Run(() =>
+        {
+            var path = LocalPath(address);
+            return Read(ReadFile(path), path, registry);
+        }), runtime);
+    }
+
     private static ContentPackage Open(byte[] bytes, string origin, Runtime runtime)
     {
         var pkg = Read(bytes, origin, runtime.Registry);
-        pkg._runtime = runtime;
-        runtime.Scenes.AddSource(pkg);
+        pkg.Attach(runtime);
         return pkg;
+    }
+
+    // Main thread only: from here on the scene manager serves the package's scenes.
+    internal void Attach(Runtime runtime)
+    {
+        if (_runtime == runtime) return;
+        _runtime?.Scenes.RemoveSource(this);
+        _runtime = runtime;
+        runtime.Scenes.AddSource(this);
     }
 
     private static SceneDocument ReadScene(byte[] bytes, string origin, string path)
@@ -168,7 +204,7 @@ public sealed class ContentPackage : ISceneSource, IAssetSource
             if (IsSymbolicLink(e)) throw new PackageFormatException($"Package {origin}: entry '{name}' is a symbolic link; a package holds plain files only.");
             if (e.Length > limits.MaxEntryBytes) throw new PackageFormatException($"Package {origin}: entry '{name}' is larger than {limits.MaxEntryBytes} bytes.");
             using var s = e.Open();
-            var data = ReadCapped(s, limits.MaxEntryBytes, origin, name);
+            var data = ReadCapped(s, e.Length, limits.MaxTotalBytes - total, limits.MaxEntryBytes, origin, name);
             total += data.Length;
             if (total > limits.MaxTotalBytes) throw new PackageFormatException($"Package {origin} is larger than {limits.MaxTotalBytes} bytes unpacked.");
             if (!files.TryAdd(name, data)) throw new PackageFormatException($"Package {origin} holds '{name}' twice.");
@@ -179,10 +215,22 @@ public sealed class ContentPackage : ISceneSource, IAssetSource
     // Zip tools on Unix keep the file's mode in the upper half of the external attributes.
     private static bool IsSymbolicLink(ZipArchiveEntry e) => ((uint)e.ExternalAttributes >> 16 & 0xF000u) == 0xA000u;
 
-    // The size in the zip header is the archive's own claim; count what actually comes out.
-    private static byte[] ReadCapped(Stream s, long cap, string origin, string name)
+    // The size in the zip header is the archive's own claim; count what actually comes out. An honest claim
+    // that fits what is left of the total lets the entry unpack straight into a buffer of its size.
+    private static byte[] ReadCapped(Stream s, long claimed, long budget, long cap, string origin, string name)
+    {
+        if (claimed < 0 || claimed > budget || claimed > Array.MaxLength) return ReadGrowing(s, [], cap, origin, name);
+        var data = GC.AllocateUninitializedArray<byte>((int)claimed);
+        int filled = s.ReadAtLeast(data, data.Length, throwOnEndOfStream: false);
+        if (filled < data.Length) return data[..filled];
+        Span<byte> probe = stackalloc byte[1];
+        return s.Read(probe) == 0 ? data : ReadGrowing(s, [.. data, probe[0]], cap, origin, name);
+    }
+
+    private static byte[] ReadGrowing(Stream s, byte[] start, long cap, string origin, string name)
     {
         using var ms = new MemoryStream();
+        ms.Write(start);
         var buffer = new byte[81920];
         int n;
         while ((n = s.Read(buffer, 0, buffer.Length)) > 0)
@@ -190,6 +238,7 @@ public sealed class ContentPackage : ISceneSource, IAssetSource
             if (ms.Length + n > cap) throw new PackageFormatException($"Package {origin}: entry '{name}' unpacks to more than {cap} bytes.");
             ms.Write(buffer, 0, n);
         }
+        if (ms.Length > cap) throw new PackageFormatException($"Package {origin}: entry '{name}' unpacks to more than {cap} bytes.");
         return ms.ToArray();
     }
 

@@ -56,6 +56,72 @@ public class ContentPackageTests
     }
 
     [Fact]
+    public void A_package_checked_and_stored_from_the_downloaded_buffer_equals_the_one_opened_from_its_file()
+    {
+        var r = Game();
+        // Larger than one read, one incompressible and one that deflates well, so entries unpack over many reads.
+        var noise = new byte[300_000];
+        new Random(3).NextBytes(noise);
+        var stripes = Enumerable.Range(0, 200_001).Select(i => (byte)(i / 1000)).ToArray();
+        r.AddAsset("sounds/noise.bin", noise);
+        r.AddAsset("sounds/stripes.bin", stripes);
+        var bytes = PackageWriter.PackScenes(r);
+        var dir = Directory.CreateTempSubdirectory("pkg-").FullName;
+        var file = Path.Combine(dir, "game12");
+        try
+        {
+            using var g = HeadlessGame.Start();
+            int storedOn = -1;
+            var downloaded = ContentPackage.OpenInBackground(bytes, "downloaded", g.Runtime, () =>
+            {
+                storedOn = Environment.CurrentManagedThreadId;
+                File.WriteAllBytes(file, bytes);
+            });
+            g.WaitFor(() => downloaded.IsDone);
+            var fromBuffer = downloaded.Take();
+            Assert.NotEqual(Environment.CurrentManagedThreadId, storedOn);
+            Assert.Equal(bytes, File.ReadAllBytes(file));
+
+            var opened = ContentPackage.OpenAddressInBackground("file://" + file, g.Runtime);
+            g.WaitFor(() => opened.IsDone);
+            var fromFile = opened.Take();
+
+            IAssetSource a = fromBuffer, b = fromFile;
+            foreach (var path in fromBuffer.Manifest.Assets.Append("scenes/Game12.scene").Append("bundle.json"))
+                Assert.True(a.Read(path)!.AsSpan().SequenceEqual(b.Read(path)), path);
+            Assert.Equal(noise, a.Read("sounds/noise.bin"));
+            Assert.Equal(stripes, a.Read("sounds/stripes.bin"));
+            Assert.Equal(Png, a.Read("art/dot.png"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_package_read_on_a_worker_is_served_only_once_taken_on_the_main_thread()
+    {
+        using var g = HeadlessGame.Start();
+        var before = new SceneRecipe("before");
+        before.Object("opener").With<Probe>();
+        g.Load(before);
+        var opening = ContentPackage.OpenInBackground(PackageWriter.PackScenes(Game()), "downloaded", g.Runtime);
+        g.WaitFor(() => opening.IsDone);
+        Assert.False(g.Runtime.Scenes.Exists("Game12"));
+
+        // As a routine does it: wait on the opening, take the package, load its scene.
+        var again = ContentPackage.OpenInBackground(PackageWriter.PackScenes(Game()), "downloaded", g.Runtime);
+        g.Do(() => g.Get<Probe>("opener").StartRoutine(Open(again)));
+        g.WaitFor(() => g.ActiveScene == "Game12");
+        Assert.NotNull(g.TryFind("tile"));
+
+        static System.Collections.IEnumerator Open(PackageOpening opening)
+        {
+            yield return opening;
+            var pkg = opening.Take();
+            Runtime.Current.Scenes.LoadScene(pkg.ScenePaths[0]);
+        }
+    }
+
+    [Fact]
     public void An_objects_package_gives_templates_to_copy_into_the_scene()
     {
         var holder = new SceneRecipe("objects");
@@ -97,6 +163,26 @@ public class ContentPackageTests
         w.Write(target);
     }
 
+    /// <summary>An entry stored uncompressed whose headers claim <paramref name="claimed"/> bytes, fewer than it holds.</summary>
+    private static byte[] Understated(string name, int size, int claimed)
+    {
+        var zip = Tamper(z =>
+        {
+            using var s = z.CreateEntry(name, CompressionLevel.NoCompression).Open();
+            s.Write(new byte[size]);
+        });
+        var nameBytes = System.Text.Encoding.UTF8.GetBytes(name);
+        for (int at = zip.Length - 46; at >= 0; at--)
+        {
+            if (BitConverter.ToUInt32(zip, at) != 0x02014b50 || BitConverter.ToUInt16(zip, at + 28) != nameBytes.Length
+                || !zip.AsSpan(at + 46, nameBytes.Length).SequenceEqual(nameBytes)) continue;
+            BitConverter.TryWriteBytes(zip.AsSpan(at + 24, 4), claimed);
+            BitConverter.TryWriteBytes(zip.AsSpan((int)BitConverter.ToUInt32(zip, at + 42) + 22, 4), claimed);
+            return zip;
+        }
+        throw new InvalidOperationException($"{name} is not in the archive");
+    }
+
     public static TheoryData<string, byte[], string> BadPackages()
     {
         var good = PackageWriter.PackScenes(Game());
@@ -113,6 +199,7 @@ public class ContentPackageTests
             { "not a zip", "<!doctype html><html></html>"u8.ToArray(), "not a readable archive" },
             { "symbolic link entry", Tamper(z => Link(z, "art/dot.png", "/etc/passwd")), "'art/dot.png' is a symbolic link" },
             { "oversized entry", Tamper(z => Put(z, "art/big.bin", new string('a', 5000))), "4096 bytes" },
+            { "entry larger than it claims", Understated("art/big.bin", 5000, 100), "'art/big.bin' unpacks to more than 4096 bytes" },
         };
     }
 
@@ -125,7 +212,15 @@ public class ContentPackageTests
         var limits = new PackageLimits(4096, 1 << 20, 100);
         var ex = Assert.Throws<PackageFormatException>(() => ContentPackage.Read(bytes, why, g.Runtime.Registry, limits));
         Assert.Contains(expected, ex.Message);
-        if (why != "oversized entry") Assert.Throws<PackageFormatException>(() => ContentPackage.LoadFromBytes(bytes, g.Runtime));
+        if (why is not ("oversized entry" or "entry larger than it claims"))
+        {
+            Assert.Throws<PackageFormatException>(() => ContentPackage.LoadFromBytes(bytes, g.Runtime));
+            bool stored = false;
+            var opening = ContentPackage.OpenInBackground(bytes, why, g.Runtime, () => stored = true);
+            g.WaitFor(() => opening.IsDone);
+            Assert.Contains(expected, Assert.Throws<PackageFormatException>(() => opening.Take()).Message);
+            Assert.False(stored, "a refused package is never stored");
+        }
         g.Do(() => g.Runtime.Scenes.LoadScene("Game12"));
         g.Step();
         Assert.Equal("before", g.ActiveScene);
