@@ -86,7 +86,7 @@ public static class PackageOpenBench
     }
 
     // A painting-like picture: smooth colour with grain, so it compresses about as well as real backgrounds.
-    private static byte[] Picture(Random random)
+    internal static byte[] Picture(Random random)
     {
         var image = new PixelImage(Width, Height);
         var p = image.Pixels;

@@ -9,4 +9,5 @@ if (which is "render" or "all") RenderBench.Run(Console.Out);
 if (which is "goals" or "all") GoalsBench.Run(Console.Out);
 if (which is "rounds" or "all") GoalsBench.Rounds(Console.Out);
 if (which is "goals" or "package" or "all") PackageOpenBench.Run(Console.Out);
+if (which is "goals" or "package" or "all") PackageDownloadBench.Run(Console.Out);
 return 0;
