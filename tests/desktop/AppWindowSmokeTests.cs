@@ -88,8 +88,27 @@ public sealed class AppWindowSmokeTests(AppContent content) : IClassFixture<AppC
             var rect = w.WindowRect(title.GameObject);
             Assert.True(Ink(page, rect) >= WordInk, $"the row title '{title.Text}' is not drawn ({Ink(page, rect)} dark pixels at {rect})");
         }
+
+        // A game of the row: downloaded, checked and stored off the main thread, then its scene opens and draws.
+        var game = inside.First(x => !x.Item.isMovie).Item;
+        w.Tap(game.GameObject, settle: 0.5);
+        w.Twin.WaitFor(() => w.Twin.ActiveScene != SubMenuManager.SceneName, what: "the twin's game");
+        var data = Path.Combine(w.App.Home, ".local", "share", "playroom");
+        bool Stored() => Directory.Exists(data) && Directory.EnumerateFiles(data, "*", SearchOption.AllDirectories)
+            .Any(f => string.Equals(Path.GetFileName(f), w.Twin.ActiveScene, StringComparison.OrdinalIgnoreCase));
+        var end = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        while (!Stored() && DateTime.UtcNow < end) Thread.Sleep(100);
+        Assert.True(Stored(), $"the window stored no package for {w.Twin.ActiveScene} under {data}:\n{w.App.Tail()}");
+        w.Settle(2);
+        var shown = w.Screenshot("game from the category page");
+        Assert.True(Colours(shown) > 8, "the opened game shows almost nothing");
+        Assert.True(Different(page, shown) > page.Width * page.Height / 4, "the window still shows the category page after the game opened");
         w.AssertNoErrors();
     }
+
+    private static int Different(PixelImage a, PixelImage b) =>
+        Enumerable.Range(0, Math.Min(a.Pixels.Length, b.Pixels.Length) / 4)
+            .Count(i => Math.Abs(a.Pixels[4 * i] - b.Pixels[4 * i]) + Math.Abs(a.Pixels[4 * i + 1] - b.Pixels[4 * i + 1]) + Math.Abs(a.Pixels[4 * i + 2] - b.Pixels[4 * i + 2]) > 48);
 
     [Fact]
     public void The_intro_is_on_screen_before_the_http_stack_loads_and_its_start_up_requests_are_still_answered()

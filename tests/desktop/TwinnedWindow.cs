@@ -68,10 +68,13 @@ internal sealed class TwinnedWindow : WindowAndTwin
     }
 
     /// <summary>Taps the named control on the twin, then clicks it in the window, and lets both run <paramref name="settle"/> seconds.</summary>
-    public void Tap(string name, double settle = 1)
+    public void Tap(string name, double settle = 1) => Tap(Twin.Find(name), settle);
+
+    /// <summary>Taps an object of the twin's scene (one of many copies of a template, say), then clicks it in the window.</summary>
+    public void Tap(GameObject go, double settle = 1)
     {
         MatchSize();
-        var p = Twin.ScreenPointOf(Twin.Find(name));
+        var p = Twin.ScreenPointOf(go);
         Twin.Tap(p);
         MoveTo(FromScreen(p));
         DesktopProcess.XDoTool("click", "1");
