@@ -22,27 +22,19 @@ catch (Exception ex) when (ex is FormatException or ArgumentException)
 
 var scenesFolder = Path.GetFullPath(options.ScenesFolder);
 var folder = new FolderSceneSource(scenesFolder);
-SceneDocument? first;
-IAssetSource firstAssets;
-try
+var sceneNames = folder.Names.ToList();
+if (!sceneNames.Contains(options.Scene, StringComparer.Ordinal))
 {
-    first = folder.Open(options.Scene, out firstAssets);
-    if (first == null)
-    {
-        var names = folder.Names.OrderBy(n => n, StringComparer.Ordinal).ToList();
-        Console.Error.WriteLine(names.Count == 0
-            ? $"No built scenes in '{scenesFolder}': build them first (scripts/build-content) or pass --scenes <folder>."
-            : $"There is no scene '{options.Scene}' in '{scenesFolder}'; built scenes: {string.Join(", ", names)}.");
-        return 2;
-    }
-}
-catch (SceneFormatException ex)
-{
-    Console.Error.WriteLine(ex.Message);
+    sceneNames.Sort(StringComparer.Ordinal);
+    Console.Error.WriteLine(sceneNames.Count == 0
+        ? $"No built scenes in '{scenesFolder}': build them first (scripts/build-content) or pass --scenes <folder>."
+        : $"There is no scene '{options.Scene}' in '{scenesFolder}'; built scenes: {string.Join(", ", sceneNames)}.");
     return 2;
 }
-// The first scene was read to check it; its first load takes that document instead of reading the file again.
-var scenes = new FirstSceneSource(folder, options.Scene, first, firstAssets);
+// The first scene is read and parsed on a worker while the window is made (it is checked before the window opens);
+// its first load takes that document, every later load reads the file again.
+var firstRead = Task.Run(() => (Document: folder.Open(options.Scene, out var assets), Assets: assets));
+FirstSceneSource? scenes = null;
 
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
     && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))
@@ -67,7 +59,7 @@ try
     game = new PlayroomGame(options, (w, h) =>
     {
         var rt = new Runtime(new RuntimeOptions { Seed = options.Seed, ScreenWidth = w, ScreenHeight = h, Registry = registry, EchoLog = true, PrefsPath = prefsPath });
-        rt.Scenes.AddSource(scenes);
+        rt.Scenes.AddSource(scenes!);
         rt.AddService(settings);
         // The connectivity check asks the web service itself (any HTTP answer means the network works).
         rt.AddService(new Playroom.Net.ConnectivityProbe(settings.BaseUrl ?? DefaultServiceAddress));
@@ -78,6 +70,17 @@ catch (Exception ex)
 {
     Console.Error.WriteLine($"The window could not be opened ({ex.GetType().Name}: {ex.Message}). Check DISPLAY and that OpenGL (Mesa) is installed.");
     return 3;
+}
+try
+{
+    var (first, firstAssets) = firstRead.GetAwaiter().GetResult();
+    scenes = new FirstSceneSource(folder, options.Scene, first, firstAssets);
+}
+catch (SceneFormatException ex)
+{
+    game.Dispose();
+    Console.Error.WriteLine(ex.Message);
+    return 2;
 }
 using (game)
 {

@@ -68,5 +68,16 @@ public sealed class SmokeTests : IDisposable
         Assert.Contains(app.Lines, l => l.Contains(message) && l.Contains("built scenes: demo"));
     }
 
+    [Fact]
+    public void A_scene_file_that_does_not_parse_is_refused_with_its_fault_before_the_window_opens()
+    {
+        DesktopProcess.RequireDisplay();
+        File.WriteAllText(Path.Combine(_scenes.FullName, "broken.scene"), "{\"format\": 1, \"name\": ");
+        using var app = DesktopProcess.Start("--scenes", _scenes.FullName, "--scene", "broken");
+        Assert.Equal(2, app.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains(app.Lines, l => l.Contains("broken.scene is not a valid scene", StringComparison.Ordinal));
+        Assert.DoesNotContain(app.Lines, l => l.Contains("first frame drawn", StringComparison.Ordinal));
+    }
+
     public void Dispose() => _scenes.Delete(recursive: true);
 }
