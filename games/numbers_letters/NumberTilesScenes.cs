@@ -68,7 +68,7 @@ public sealed class NumberTilesScenes : IRecipeBook
             .With<dragObject>(new { canDrag = false, ifMines = mines })
             .Child("text", t => NumberText(t, ink));
         var a = Operand("number a", -4.5f);
-        questionRow.Child("sign", s => s.At(-2.25f, 0).With<TextMesh>(new { Text = mines ? "-" : "+", CharacterSize = 1.2f, Color = ink }));
+        questionRow.Child("sign", s => s.At(-2.25f, 0).With<TextMesh>(new { Text = mines ? "−" : "+", CharacterSize = 1.2f, Color = ink }));
         var b = Operand("number b", 0);
         questionRow.Child("equals", s => s.At(2.25f, 0).With<TextMesh>(new { Text = "=", CharacterSize = 1.2f, Color = ink }));
         var result = questionRow.Child("result box").At(DropSpot.X, 0)
