@@ -157,7 +157,8 @@ public sealed class FruitLoadingScenes : IRecipeBook
             int n = i;
             var picture = art.Get($"art/reward-{rewardNames[i]}.png", () => PlaceholderArt.Picture(rewardEmoji[n], 360, 240, Color.Parse("#ffca28"), caption: rewardTexts[n]));
             rewards.Add(r.Object($"reward {rewardNames[i]}").At(0, 1f, -2).Inactive().With<SpriteRenderer>(new { Sprite = picture, SortingOrder = 25 }));
-            icons.Add(r.Object($"icon {rewardNames[i]}").At(6.2f + 0.9f * i, 3.5f)
+            // Below the home button in the top right corner, not under it.
+            icons.Add(r.Object($"icon {rewardNames[i]}").At(6.2f + 0.9f * i, 2.9f)
                 .Scaled(0.25f, 0.25f)
                 .With<SpriteRenderer>(new { Sprite = picture, Color = new Color(1, 1, 1, 0.35f), SortingOrder = 3 })
                 .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "icon wait", Length = 1f } } }));
