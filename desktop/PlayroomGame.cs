@@ -171,7 +171,7 @@ internal sealed class PlayroomGame : Game
             _blit.Draw(frame, new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight), Color.White);
             _blit.End();
         }
-        else device.Clear(Color.Black);
+        else device.Clear(ClearOptions.Target, Color.Black, 1, 0); // the stencil is left untouched until a mask needs it
         if (_lastPresent == 0 && _renderer is { HasFrame: true })
         {
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;

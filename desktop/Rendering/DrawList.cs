@@ -22,6 +22,12 @@ internal sealed class DrawList
     public int BatchCount { get; private set; }
     public int PassCount { get; private set; }
 
+    /// <summary>
+    /// Whether any batch tests or writes the stencil (a UI mask). A list that does not leaves the depth-stencil
+    /// buffer untouched, so a target made for it needs none and the window's is never brought into memory.
+    /// </summary>
+    public bool UsesStencil { get; private set; }
+
     public ReadOnlySpan<VertexPositionColorTexture> Vertices => _vertices.AsSpan(0, VertexCount);
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
     public ReadOnlySpan<DrawBatch> Batches => _batches.AsSpan(0, BatchCount);
@@ -35,6 +41,7 @@ internal sealed class DrawList
     public void Clear()
     {
         VertexCount = IndexCount = BatchCount = PassCount = 0;
+        UsesStencil = false;
         _textures.Clear();
         _slotById.Clear();
     }
@@ -56,6 +63,7 @@ internal sealed class DrawList
         if (PassCount == 0) throw new InvalidOperationException("Begin a pass before adding geometry.");
         Grow(ref _vertices, VertexCount + vertexCount);
         Grow(ref _indices, IndexCount + indexCount);
+        UsesStencil |= state.Stencil != StencilMode.None;
         ref var pass = ref _passes[PassCount - 1];
         bool extend = pass.BatchCount > 0 && BatchCount > 0;
         if (extend)

@@ -29,7 +29,7 @@ internal sealed class GpuDrawer : IDisposable
 
     /// <summary>
     /// Clears <paramref name="target"/> (null: the window's back buffer) to black and draws the list into it; the
-    /// device's target is reset after.
+    /// device's target is reset after. A list that <see cref="DrawList.UsesStencil"/> needs a target with a stencil.
     /// </summary>
     public void Execute(DrawList list, RenderTarget2D? target)
     {
@@ -39,7 +39,8 @@ internal sealed class GpuDrawer : IDisposable
         try
         {
             _device.Viewport = new Viewport(size);
-            _device.Clear(Color.Black);
+            // Only a list with masks clears (and so touches) the stencil: llvmpipe keeps an untouched buffer out of memory.
+            _device.Clear(list.UsesStencil ? ClearOptions.Target | ClearOptions.Stencil : ClearOptions.Target, Color.Black, 1, 0);
             if (list.BatchCount == 0) return;
             if (list.IndexCount > 0) Upload(list);
             _device.SetVertexBuffer(_vertices);
@@ -59,6 +60,7 @@ internal sealed class GpuDrawer : IDisposable
                     var b = batches[i];
                     if (b.Op == DrawOp.ClearStencil)
                     {
+                        if (!list.UsesStencil) continue;
                         _device.Clear(ClearOptions.Stencil, Color.Transparent, 0, 0);
                         state = null;
                         continue;

@@ -92,7 +92,6 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         if (_disposed) return;
         int w = Math.Max(1, _rt.Screen.Width), h = Math.Max(1, _rt.Screen.Height);
         bool inWindow = DrawsToWindow && _captures.Count == 0 && WindowIs(w, h);
-        if (!inWindow && EnsureFrame(w, h)) _forceDraw = true;
 
         if (_rt.Scenes.Generation != _sceneGeneration)
         {
@@ -109,6 +108,7 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         }
         _builder.EmitOverlay(_next, _rt, w, h);
         _textures.EndFrame();
+        if (!inWindow && EnsureFrame(w, h, _next.UsesStencil)) _forceDraw = true;
 
         if (!_forceDraw && _captures.Count == 0 && _next.SameAs(_last))
         {
@@ -139,7 +139,7 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         }
         // The back buffer's pixels are gone after a present: a frame that stands still is drawn once more, off the
         // window, so that every later present of it is a copy rather than a whole draw.
-        EnsureFrame(Math.Max(1, _rt.Screen.Width), Math.Max(1, _rt.Screen.Height));
+        EnsureFrame(Math.Max(1, _rt.Screen.Width), Math.Max(1, _rt.Screen.Height), _last.UsesStencil);
         _drawer.Execute(_last, _frame);
         _lastInWindow = false;
         return false;
@@ -151,12 +151,14 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         return pp.BackBufferWidth == w && pp.BackBufferHeight == h;
     }
 
-    // Makes the off-screen frame the given size; true when it was made anew.
-    private bool EnsureFrame(int w, int h)
+    // Makes the off-screen frame the given size, with a stencil when the list to draw has masks (a frame-sized
+    // depth-stencil buffer is 3 MB at 1152x648); true when it was made anew.
+    private bool EnsureFrame(int w, int h, bool stencil)
     {
-        if (_frame != null && _frame.Width == w && _frame.Height == h) return false;
+        var depth = stencil ? DepthFormat.Depth24Stencil8 : DepthFormat.None;
+        if (_frame != null && _frame.Width == w && _frame.Height == h && (_frame.DepthStencilFormat == depth || !stencil)) return false;
         _frame?.Dispose();
-        _frame = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
+        _frame = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, depth, 0, RenderTargetUsage.PreserveContents);
         return true;
     }
 
@@ -176,7 +178,7 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         if (_lastInWindow)
         {
             // Drawn into the window: the same list is drawn off the window to be read.
-            EnsureFrame(Math.Max(1, _rt.Screen.Width), Math.Max(1, _rt.Screen.Height));
+            EnsureFrame(Math.Max(1, _rt.Screen.Width), Math.Max(1, _rt.Screen.Height), _last.UsesStencil);
             _drawer.Execute(_last, _frame);
         }
         if (_frame == null) throw new InvalidOperationException("No frame has been drawn yet; step the runtime first.");
@@ -197,7 +199,7 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         var part = ViewportOf(camera.Rect, sw, sh);
         var clips = new ClipMap(part.X, sh - part.Bottom, Math.Max(1, part.Width), Math.Max(1, part.Height), width, height);
         _builder.EmitCamera(list, camera, new XRectangle(0, 0, width, height), width / (float)height, clips);
-        using var target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        using var target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, list.UsesStencil ? DepthFormat.Depth24Stencil8 : DepthFormat.None);
         _drawer.Execute(list, target);
         var rgba = new byte[width * height * 4];
         target.GetData(rgba);

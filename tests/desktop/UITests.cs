@@ -124,6 +124,31 @@ public sealed class UITests(GpuFixture gpu)
     }
 
     [Fact]
+    public void A_frame_gets_a_stencil_only_once_a_mask_shows_and_the_mask_then_cuts()
+    {
+        gpu.Run(device =>
+        {
+            var r = Scene(c =>
+            {
+                Rect(c, "card", 100, 60, x: -100).With<Image>(new { Color = Color.Blue });
+                Rect(c, "hole", 60, 60, x: 100).Inactive().With<Image>().With<Mask>(new { ShowMaskGraphic = false })
+                    .Child("shade", s => s.With<RectTransform>(new { SizeDelta = new Vector2(160, 160) })
+                        .With<Image>(new { Color = Color.Green, MaskInteraction = MaskInteraction.VisibleOutsideMask }));
+            });
+            using var scene = PixelScene.Open(device, r, W, H);
+            PixelAssert.Near(scene.Pixel(100, 150), Art.Blue, what: "the card");
+            Assert.Equal(Microsoft.Xna.Framework.Graphics.DepthFormat.None, scene.Renderer.Frame!.DepthStencilFormat);
+
+            scene.With(() => GameObject.Find("Canvas")!.Transform.Find("hole")!.GameObject.SetActive(true));
+            scene.Step();
+            Assert.Equal(Microsoft.Xna.Framework.Graphics.DepthFormat.Depth24Stencil8, scene.Renderer.Frame!.DepthStencilFormat);
+            PixelAssert.Near(scene.Pixel(300, 150), Art.Black, what: "the hole");
+            PixelAssert.Near(scene.Pixel(300, 200), Art.Green, what: "the shade around the hole");
+            PixelAssert.Near(scene.Pixel(100, 150), Art.Blue, what: "the card, drawn again into the new frame");
+        });
+    }
+
+    [Fact]
     public void A_mask_with_a_picture_clips_to_the_visible_part_of_the_picture()
     {
         gpu.Run(device =>
