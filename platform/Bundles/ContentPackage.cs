@@ -18,6 +18,7 @@ public sealed class ContentPackage : ISceneSource, IAssetSource
     private readonly Dictionary<string, byte[]> _files;
     private readonly Dictionary<string, SceneDocument> _scenes;
     private readonly SceneDocument? _objects;
+    private readonly Dictionary<(string Path, Type Type), object> _prepared = new();
     private Runtime? _runtime;
     private Scene? _objectHolder;
 
@@ -44,6 +45,43 @@ public sealed class ContentPackage : ISceneSource, IAssetSource
     string IAssetSource.Describe => $"package {Origin}";
 
     byte[]? IAssetSource.Read(string path) => _files.TryGetValue(path, out var b) ? b : null;
+
+    object? IAssetSource.TakePrepared(string path, Type type) => _prepared.Remove((path, type), out var asset) ? asset : null;
+
+    // Decoding these costs time and touches nothing of the engine, so a worker can do it before the first build.
+    private static readonly HashSet<Type> PreparedTypes = [typeof(Audio.AudioClip), typeof(Animation.SkeletonDataAsset), typeof(TextAsset)];
+
+    /// <summary>Decodes the sounds (and other pure data) that the package's scenes name, for their first build.</summary>
+    private void PrepareAssets(ComponentRegistry registry)
+    {
+        foreach (var doc in _scenes.Values.Append(_objects).OfType<SceneDocument>())
+            foreach (var node in doc.AllNodes())
+                foreach (var c in node.Components)
+                {
+                    if (registry.Resolve(c.Type, out _) is not { } type) continue;
+                    foreach (var (name, value) in c.Fields)
+                        if (SceneBuilder.FindMember(type, name) is { } member) Prepare(value, SceneBuilder.MemberType(member));
+                }
+    }
+
+    private void Prepare(JsonNode? value, Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (value is JsonObject o && o.TryGetPropertyValue("asset", out var a) && a is JsonValue v && v.TryGetValue<string>(out var path))
+        {
+            if (!PreparedTypes.Contains(type) || _prepared.ContainsKey((path, type)) || !_files.TryGetValue(path, out var bytes)) return;
+            // A file that does not decode is left to the builder, which reports it as it always does.
+            try { _prepared[(path, type)] = AssetLoaders.Load(type, bytes, path); }
+            catch (Exception) { }
+        }
+        else if (value is JsonArray items)
+        {
+            var element = type.IsArray ? type.GetElementType()
+                : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
+            if (element != null)
+                foreach (var item in items) Prepare(item, element);
+        }
+    }
 
     /// <summary>Opens a package file and makes its scenes loadable on <paramref name="runtime"/>.</summary>
     public static ContentPackage LoadFromFile(string path, Runtime runtime) => Open(ReadFile(path), path, runtime);
@@ -118,6 +156,7 @@ public sealed class ContentPackage : ISceneSource, IAssetSource
         return new PackageOpening(Task.Run(() =>
         {
             var pkg = Read(bytes, origin, registry);
+            pkg.PrepareAssets(registry);
             cancel.ThrowIfCancellationRequested();
             thenOnWorker?.Invoke();
             return pkg;
@@ -131,7 +170,9 @@ public sealed class ContentPackage : ISceneSource, IAssetSource
         return new PackageOpening(Task.Run(() =>
         {
             var path = LocalPath(address);
-            return Read(ReadFile(path), path, registry);
+            var pkg = Read(ReadFile(path), path, registry);
+            pkg.PrepareAssets(registry);
+            return pkg;
         }), runtime);
     }
 
@@ -269,6 +310,7 @@ public sealed class ContentPackage : ISceneSource, IAssetSource
     {
         if (_runtime == null) return;
         _runtime.Scenes.RemoveSource(this);
+        _prepared.Clear();
         if (unloadAllLoadedObjects && _objectHolder != null)
             foreach (var t in _objectHolder.Templates) t.IsAlive = false;
         _runtime = null;

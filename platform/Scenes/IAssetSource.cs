@@ -9,6 +9,12 @@ public interface IAssetSource
     /// <summary>A name for messages ("folder build/scenes", "package games.bundle").</summary>
     string Describe { get; }
 
+    /// <summary>
+    /// An asset already made from its bytes (a sound decoded on a worker while the package was checked), handed
+    /// out once and then forgotten; null when there is none, and the builder loads the bytes itself.
+    /// </summary>
+    object? TakePrepared(string path, Type type) => null;
+
     /// <summary>An asset source with nothing in it.</summary>
     public static IAssetSource None { get; } = new EmptyAssetSource();
 

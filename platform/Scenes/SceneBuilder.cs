@@ -243,7 +243,7 @@ public static class SceneBuilder
             if (_assetCache.TryGetValue((path, t), out var cached)) return cached;
             if (!AssetLoaders.CanLoad(t)) throw new SceneFormatException($"field '{field}' of type {t.Name} cannot hold an asset");
             var bytes = _assets.Read(path) ?? throw new SceneFormatException($"field '{field}': asset '{path}' is missing from {_assets.Describe}");
-            var loaded = AssetLoaders.Load(t, bytes, path);
+            var loaded = _assets.TakePrepared(path, t) ?? AssetLoaders.Load(t, bytes, path);
             _assetCache[(path, t)] = loaded;
             return loaded;
         }

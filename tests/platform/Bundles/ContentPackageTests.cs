@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Numerics;
+using Playroom.Audio;
 using Playroom.Bundles;
 using Playroom.Engine;
 using Playroom.Physics;
@@ -119,6 +120,51 @@ public class ContentPackageTests
             var pkg = opening.Take();
             Runtime.Current.Scenes.LoadScene(pkg.ScenePaths[0]);
         }
+    }
+
+    [Fact]
+    public void Sounds_of_a_package_opened_on_a_worker_are_decoded_there_for_its_first_build_only()
+    {
+        var r = new SceneRecipe("Game12");
+        var samples = Enumerable.Range(0, 4000).Select(i => MathF.Sin(i * 0.05f) * 0.5f).ToArray();
+        var tone = r.AddAsset("audio/tone.wav", WavFile.ToBytes(AudioClip.Create("tone", 4000, 1, 22050, samples)));
+        r.Object("player").With<AudioSource>(new { Clip = tone });
+        r.Object("second player").With<AudioSource>(new { Clip = tone });
+        var bad = new SceneRecipe("Bad");
+        var broken = bad.AddAsset("audio/broken.wav", "RIFF and nothing more"u8.ToArray());
+        bad.Object("player").With<AudioSource>(new { Clip = broken });
+        var bytes = PackageWriter.PackScenes(r, bad);
+
+        using var g = HeadlessGame.Start();
+        var peek = ContentPackage.OpenInBackground(bytes, "peeked", g.Runtime);
+        g.WaitFor(() => peek.IsDone);
+        IAssetSource peeked = peek.Take();
+        Assert.Equal(4000, Assert.IsType<AudioClip>(peeked.TakePrepared("audio/tone.wav", typeof(AudioClip))).Samples);
+        Assert.Null(peeked.TakePrepared("audio/broken.wav", typeof(AudioClip)));
+        ((ContentPackage)peeked).Unload();
+
+        var opening = ContentPackage.OpenInBackground(bytes, "downloaded", g.Runtime);
+        g.WaitFor(() => opening.IsDone);
+        var pkg = opening.Take();
+        g.Do(() => g.Runtime.Scenes.LoadScene("Game12"));
+        g.Step();
+        var first = g.Get<AudioSource>("player").Clip!;
+        Assert.Same(first, g.Get<AudioSource>("second player").Clip);
+        var heard = new float[4000];
+        Assert.True(first.GetData(heard, 0));
+        Assert.Equal(samples, heard, (a, b) => Math.Abs(a - b) < 1e-3f);
+        // Handed out once: the package keeps no decoded copy, and a reload decodes the bytes again.
+        Assert.Null(((IAssetSource)pkg).TakePrepared("audio/tone.wav", typeof(AudioClip)));
+        g.Do(() => g.Runtime.Scenes.LoadScene("Game12"));
+        g.Step();
+        Assert.NotSame(first, g.Get<AudioSource>("player").Clip);
+        Assert.Equal(4000, g.Get<AudioSource>("player").Clip!.Samples);
+
+        // A sound that does not decode still fails the build that needs it, with the file named.
+        g.Do(() => g.Runtime.Scenes.LoadScene("Bad"));
+        g.Step();
+        Assert.Equal("Game12", g.ActiveScene);
+        Assert.Contains(g.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("audio/broken.wav"));
     }
 
     [Fact]
