@@ -27,7 +27,7 @@ public abstract class CoinCounterController : GameController
     private RoutineHandle? _updater;
 
     /// <summary>Shows the stored total in <see cref="mycoin"/> (each of these games does so at its start step).</summary>
-    protected void ShowStoredCoins() => GameText.Set(mycoin, CoinAwards.Decimal(Coins.Total));
+    protected void ShowStoredCoins() => GameText.Set(mycoin, PersianNumbers.Digits(Coins.Total));
 
     /// <summary>
     /// Adds c to pref "coins" (read, add, write back, read again into <see cref="score"/>), takes the shown
@@ -56,7 +56,7 @@ public abstract class CoinCounterController : GameController
             if (displayScore < score)
             {
                 displayScore++;
-                GameText.Set(mycoin, CoinAwards.Decimal(displayScore));
+                GameText.Set(mycoin, PersianNumbers.Digits(displayScore));
             }
             yield return new WaitForSeconds(scoreTimer);
         }
@@ -65,7 +65,7 @@ public abstract class CoinCounterController : GameController
     private int ShownNumber()
     {
         var shown = GameText.Get(mycoin);
-        if (int.TryParse(shown, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return n;
+        if (int.TryParse(PersianNumbers.Ascii(shown), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return n;
         // The start step puts the stored total there; anything else is a scene fault, so count from 0.
         Debug.LogWarning($"The coin text '{mycoin?.Name}' shows \"{shown}\", not a number; the count-up starts from 0.");
         return 0;

@@ -22,7 +22,7 @@ public sealed class coinController : Component
     }
 
     /// <summary>Shows pref "coins" again (may be bound in a scene).</summary>
-    public void changecoin() => GameText.Set(mycoin, CoinAwards.Decimal(Coins.Total));
+    public void changecoin() => GameText.Set(mycoin, PersianNumbers.Digits(Coins.Total));
 
     public override void DeclareNeeds(Scenes.SceneNeeds needs) => needs.Set(nameof(mycoin), mycoin);
 }

@@ -96,7 +96,7 @@ public sealed class ShopScenes : IRecipeBook
         section1.Child("basket floor").Tag("ground").At(BasketSpot.X, BasketSpot.Y - 1f)
             .With<BoxCollider2D>(new { Size = new Vector2(3.4f, 0.3f) });
         var monitor = section1.Child("price counter").At(6.6f, 3.9f)
-            .With<TextMesh>(new { Text = "0", CharacterSize = 0.8f, Color = ink, SortingOrder = 5 });
+            .With<TextMesh>(new { Text = PersianNumbers.Digits(0), CharacterSize = 0.8f, Color = ink, SortingOrder = 5 });
         var boy = section1.Child("shopper").At(-6.8f, -2.4f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/shopper.png", () => PlaceholderArt.Picture("👦", 200, 200)), SortingOrder = 4 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("shopper", ("idle", 1f), ("happy", 1f)), Loop = true, AnimationName = "idle", Looks = OwnPictureLooks.Bouncing("happy") });
@@ -113,7 +113,7 @@ public sealed class ShopScenes : IRecipeBook
             .Child("price", t => t.With<TextMesh>(new { Text = "", CharacterSize = 0.8f, Color = ink, SortingOrder = 2 }));
         var monitor2 = section2.Child("paid board").At(6.5f, 3.4f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/paid-board.png", () => PlaceholderArt.RoundedTile(200, 120, Color.Parse("#e8f5e9"))), SortingOrder = 1 })
-            .Child("paid").With<TextMesh>(new { Text = "0", CharacterSize = 0.8f, Color = ink, SortingOrder = 2 });
+            .Child("paid").With<TextMesh>(new { Text = PersianNumbers.Digits(0), CharacterSize = 0.8f, Color = ink, SortingOrder = 2 });
         var alamats = new[]
         {
             art.Get("art/sign-more.png", () => PlaceholderArt.Circle(120, Color.Parse("#66bb6a"), ">", Color.White)),

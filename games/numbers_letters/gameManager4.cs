@@ -185,7 +185,7 @@ public sealed class gameManager4 : CoinCounterController
     {
         if (displayScore >= score) return;
         displayScore++;
-        GameText.Set(mycoin, displayScore.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        GameText.Set(mycoin, PersianNumbers.Digits(displayScore));
     }
 
     private void LoadReward()

@@ -223,7 +223,7 @@ public sealed class gameManager9 : GameController
             if (displayScore < score)
             {
                 displayScore++;
-                GameText.Set(L == 1 ? monitor : monitor2, Decimal(displayScore));
+                GameText.Set(L == 1 ? monitor : monitor2, PersianNumbers.Digits(displayScore));
             }
             yield return new WaitForSeconds(scoreTimer);
         }
@@ -232,7 +232,7 @@ public sealed class gameManager9 : GameController
     /// <summary>Shows the price and lays out coins or banknotes that cover it, chosen with equal chance.</summary>
     public void makeSection2()
     {
-        GameText.Set(PriceText(), Decimal(MainCost));
+        GameText.Set(PriceText(), PersianNumbers.Digits(MainCost));
         bool useCoins = Rand.Range(0, 2) == 0;
         if (!useCoins && MainCost > BanknoteReach)
         {
@@ -296,7 +296,7 @@ public sealed class gameManager9 : GameController
     {
         objectCost = value;
         plusCoins += value;
-        GameText.Set(monitor2, Decimal(plusCoins));
+        GameText.Set(monitor2, PersianNumbers.Digits(plusCoins));
         StartRoutine(Doingsection2());
     }
 

@@ -105,7 +105,7 @@ public sealed class PairsScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get("art/pairs/pairs-badge.png", () => PlaceholderArt.Picture("🃏", 110, 110, Color.Parse("#ffffff"))), RaycastTarget = false });
         var score = canvas.Child("score").At(870, 470)
             .With<RectTransform>(new { SizeDelta = new Vector2(140, 90) })
-            .With<UIText>(new { Text = "0", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
+            .With<UIText>(new { Text = PersianNumbers.Digits(0), FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
 
         var panel = canvas.Child(PanelName).At(0, 0).Inactive()
             .With<RectTransform>(new { SizeDelta = new Vector2(1000, 700) })

@@ -176,7 +176,7 @@ public sealed class SceneController : GameController
 
     private void ShowScore()
     {
-        if (scoreLabel != null) scoreLabel.Text = _scoreToShow.ToString(CultureInfo.InvariantCulture);
+        if (scoreLabel != null) scoreLabel.Text = PersianNumbers.Digits(_scoreToShow);
     }
 
     public override void DeclareNeeds(SceneNeeds needs)

@@ -191,17 +191,17 @@ public class ControllerTests
         var counter = g.Do(() => probe.GameObject.AddComponent<CounterProbe>());
         g.Do(() => counter.mycoin = g.Find("coin text"));
         g.Do(() => counter.Show());
-        string Shown() => g.Get<TextMesh>("coin text").Text;
-        Assert.Equal("3", Shown());
+        int Shown() => PersianDigits.Read(g.Get<TextMesh>("coin text").Text, "the coin text");
+        Assert.Equal(3, Shown());
         g.Do(() => counter.changecoin(2));
         g.Do(() => counter.changecoin(1));
         Assert.Equal(6, g.Prefs.GetInt("coins"));
         Assert.Equal(new[] { 2, 1 }, counter.changes);
-        Assert.Equal("4", Shown()); // the first step runs at once
+        Assert.Equal(4, Shown()); // the first step runs at once
         g.RunFor(0.36);
-        Assert.Equal("5", Shown());
+        Assert.Equal(5, Shown());
         g.RunFor(2);
-        Assert.Equal("6", Shown());
+        Assert.Equal(6, Shown());
         Assert.Equal(6, counter.displayScore);
     }
 
@@ -243,7 +243,7 @@ public class ControllerTests
         Assert.Equal("?", g.Get<TextMesh>("badge text").Text);
         Assert.False(g.Get<Animator>("badge").Enabled);
         g.RunFor(0.2);
-        Assert.Equal("0", g.Get<TextMesh>("badge text").Text);
+        Assert.Equal(0, PersianDigits.Read(g.Get<TextMesh>("badge text").Text, "the badge text"));
         Assert.Single(g.SoundsPlayed);
         Assert.Equal("shine", g.Get<Animator>("badge").CurrentStateName);
     }

@@ -62,7 +62,7 @@ public class FruitLoadingTests
     {
         using var g = Open(seed: 6, before: h => h.Prefs.SetInt("coins", 4));
         var game = Game(g);
-        Assert.Equal("4", g.Do(() => GameText.Get(game.mycoin)));
+        Assert.Equal(4, PersianDigits.Read(g.Do(() => GameText.Get(game.mycoin)), "the coin count"));
         Assert.Equal(5, g.Get<TextMesh>("coin count").SortingOrder);
         Assert.Contains(g.SoundsPlayed, p => p.Clip == "engine" && p.OneShot);
         Assert.True(game.showHand);
@@ -118,7 +118,7 @@ public class FruitLoadingTests
             else Assert.Equal(TractorOutfit.Standing(load + 1), Tractor(g));
             Assert.Equal(5 + load, g.Prefs.GetInt("coins"));
             // The shown number rises with the coin, at once.
-            Assert.Equal((5 + load).ToString(), g.Do(() => GameText.Get(game.mycoin)));
+            Assert.Equal(5 + load, PersianDigits.Read(g.Do(() => GameText.Get(game.mycoin)), "the coin count"));
             Assert.Equal("play", g.Do(() => Anim.SkeletonName(g.Find(Confetti.Name))));
             // The tractor drives off with the fruits, through the stand, and comes back empty.
             g.RunFor(3.6);
@@ -149,7 +149,7 @@ public class FruitLoadingTests
         Assert.Equal("load-mark", g.Do(() => game.navar[gameManager4.LoadCount - 1].Sprite?.Name));
         Assert.Equal("play", g.Do(() => Anim.SkeletonName(g.Find(Confetti.Name))));
         Assert.NotNull(g.TryFind(gameManager4.Tractor));
-        Assert.Equal("20", g.Do(() => GameText.Get(game.mycoin)));
+        Assert.Equal(20, PersianDigits.Read(g.Do(() => GameText.Get(game.mycoin)), "the coin count"));
         Assert.Equal(gameManager4.LoadCount, sets.Count);
         Assert.DoesNotContain(gameManager4.SetCount - 1, sets);
         g.Tap("home button");

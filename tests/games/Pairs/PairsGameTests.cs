@@ -144,7 +144,7 @@ public class PairsGameTests
         Assert.Null(Game(g)._firstRevealed);
         Assert.True(Game(g).canReveal);
         Assert.Equal(1, Game(g)._score);
-        Assert.Equal("1", g.Get<UIText>("score").Text);
+        Assert.Equal(1, PersianDigits.Read(g.Get<UIText>("score").Text, "the score"));
         Assert.Equal(1, g.Prefs.GetInt(SceneController.ScoreKey));
         Assert.Contains(g.SoundsPlayed, s => s.Clip == "pair");
         Assert.Equal("happy", Boy(g));
@@ -253,7 +253,7 @@ public class PairsGameTests
         {
             using (var g = Open(seed: 2, root: root))
             {
-                Assert.Equal("0", g.Get<UIText>("score").Text);
+                Assert.Equal(0, PersianDigits.Read(g.Get<UIText>("score").Text, "the score"));
                 g.RunFor(20);
                 PlayAllPairs(g);
                 g.RunFor(2);
@@ -261,15 +261,15 @@ public class PairsGameTests
             }
             using (var g = Open(seed: 3, root: root))
             {
-                Assert.Equal("4", g.Get<UIText>("score").Text);
+                Assert.Equal(4, PersianDigits.Read(g.Get<UIText>("score").Text, "the score"));
                 var (a, b) = AMiss(g);
                 Tap(g, a);
                 Tap(g, b);
                 g.RunFor(1);
-                Assert.Equal("4", g.Get<UIText>("score").Text);
+                Assert.Equal(4, PersianDigits.Read(g.Get<UIText>("score").Text, "the score"));
                 g.RunFor(30);
                 PlayAllPairs(g);
-                Assert.Equal("8", g.Get<UIText>("score").Text);
+                Assert.Equal(8, PersianDigits.Read(g.Get<UIText>("score").Text, "the score"));
                 Assert.Equal(8, g.Prefs.GetInt(SceneController.ScoreKey));
                 g.RunFor(2);
                 // Slower than the first launch's play: the record stays and reads m:s.
@@ -278,7 +278,7 @@ public class PairsGameTests
             }
             using (var g = Open(PairsScenes.TwoPairs, seed: 4, root: root))
             {
-                Assert.Equal("8", g.Get<UIText>("score").Text);
+                Assert.Equal(8, PersianDigits.Read(g.Get<UIText>("score").Text, "the score"));
                 PlayAllPairs(g);
                 g.RunFor(2);
                 // Another scene keeps its own record: its first win.
@@ -310,7 +310,7 @@ public class PairsGameTests
             g.Step();
             Assert.All(Cards(g), c => Assert.False(FaceUp(g, c)));
             Assert.Equal(0, Game(g)._score);
-            Assert.Equal("2", g.Get<UIText>("score").Text);
+            Assert.Equal(2, PersianDigits.Read(g.Get<UIText>("score").Text, "the score"));
         }
         using (var g = Open(PairsScenes.TwoPairs))
         {

@@ -115,7 +115,7 @@ public class ShopTests
             g.RunUntil(() => item.GetComponent<Rigidbody2D>()!.BodyType == RigidbodyType2D.Static, 2, "the item to land");
             g.RunFor(2.6);
             Assert.Equal(total, game.MainCost);
-            Assert.Equal(total.ToString(), g.Do(() => GameText.Get(game.monitor)));
+            Assert.Equal(total, PersianDigits.Read(g.Do(() => GameText.Get(game.monitor)), "monitor"));
             Assert.Equal("idle", g.Do(() => Anim.SkeletonName(game.boy)));
             if (i < gameManager9.ItemsToCollect - 1) Assert.NotNull(g.TryFind("section1"));
         }
@@ -124,7 +124,7 @@ public class ShopTests
         Assert.False(game.canMake);
         g.RunUntil(() => g.TryFind("section2") != null, 1.2, "the paying part");
         Assert.Null(g.TryFind("section1"));
-        Assert.Equal(total.ToString(), g.Do(() => GameText.Get(g.Find("section2/price board/price"))));
+        Assert.Equal(total, PersianDigits.Read(g.Do(() => GameText.Get(g.Find("section2/price board/price"))), "the price"));
         Assert.Contains(g.SoundsPlayed, p => p.Clip == "shop-pay");
         Assert.NotNull(g.TryFind("hand money"));
         var money = Money(g);
@@ -140,7 +140,7 @@ public class ShopTests
             Pay(g, money[piece]);
             paid += values[piece];
             Assert.Equal(paid, game.plusCoins);
-            Assert.Equal(paid.ToString(), g.Do(() => GameText.Get(game.monitor2)));
+            Assert.Equal(paid, PersianDigits.Read(g.Do(() => GameText.Get(game.monitor2)), "monitor2"));
             Assert.Null(g.TryFind("hand money"));
             Assert.True(g.Do(() => money[piece].GetComponent<dargGame9_money>()!.dropped));
             Assert.Equal(0.4f, g.Do(() => money[piece].Transform.LocalScale.X));
@@ -259,7 +259,7 @@ public class ShopTests
         g.RunFor(3);
         Assert.Equal(prices.Sum(), game.MainCost);
         g.RunFor(3);
-        Assert.Equal(prices.Sum().ToString(), g.Do(() => GameText.Get(game.monitor)));
+        Assert.Equal(prices.Sum(), PersianDigits.Read(g.Do(() => GameText.Get(game.monitor)), "monitor"));
 
         prices.Add(CollectNext(g).value);
         prices.Add(CollectNext(g).value);
@@ -275,7 +275,7 @@ public class ShopTests
         Assert.Equal(5, game.counterSection1);
         g.RunUntil(() => g.TryFind("section2") != null, 4, "the paying part");
         Assert.Equal(prices.Sum(), game.MainCost);
-        Assert.Equal(prices.Sum().ToString(), g.Do(() => GameText.Get(g.Find("section2/price board/price"))));
+        Assert.Equal(prices.Sum(), PersianDigits.Read(g.Do(() => GameText.Get(g.Find("section2/price board/price"))), "the price"));
         // The paying part is laid out once: no later collection lays the money out again.
         int layouts = g.SoundsPlayed.Count(p => p.Clip == "shop-pay");
         var faces = g.Do(() => Money(g).Select(m => m.GetComponent<dargGame9_money>()!.value).ToArray());

@@ -86,7 +86,7 @@ public class TractorTests
         Assert.Equal(2 * TractorScenes.Levels.Length + bonus, g.Prefs.GetInt("coins"));
         Assert.True(game.PauseForDecision);
         g.RunFor(1);
-        Assert.Equal((2 * TractorScenes.Levels.Length + bonus).ToString(), g.Do(() => GameText.Get(game.mycoin)));
+        Assert.Equal(2 * TractorScenes.Levels.Length + bonus, PersianDigits.Read(g.Do(() => GameText.Get(game.mycoin)), "the coin count"));
         Assert.Contains("find coins", g.Log.Lines);
         // With no level left, a lane tap only moves the tractor.
         g.Tap(LaneButtons[0]);
