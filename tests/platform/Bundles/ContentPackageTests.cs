@@ -123,6 +123,20 @@ public class ContentPackageTests
     }
 
     [Fact]
+    public void An_opening_given_up_when_its_scene_is_left_stores_nothing_and_serves_nothing()
+    {
+        using var g = HeadlessGame.Start();
+        using var leaving = new CancellationTokenSource();
+        leaving.Cancel();
+        bool stored = false;
+        var opening = ContentPackage.OpenInBackground(PackageWriter.PackScenes(Game()), "downloaded", g.Runtime, () => stored = true, leaving.Token);
+        g.WaitFor(() => opening.IsDone);
+        Assert.ThrowsAny<OperationCanceledException>(() => opening.Take());
+        Assert.False(stored);
+        Assert.False(g.Runtime.Scenes.Exists("Game12"));
+    }
+
+    [Fact]
     public void Sounds_of_a_package_opened_on_a_worker_are_decoded_there_for_its_first_build_only()
     {
         var r = new SceneRecipe("Game12");
