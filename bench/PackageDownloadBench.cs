@@ -3,9 +3,9 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Playroom.App.Connectivity;
+using Playroom.Audio;
 using Playroom.App.Content.Packages;
 using Playroom.Bundles;
 using Playroom.Desktop.Rendering;
@@ -19,7 +19,7 @@ using Playroom.UI;
 namespace Playroom.Bench;
 
 /// <summary>
-/// A package of about 10 MB (a game scene with 1600x900 pictures) served over HTTP on 127.0.0.1: from the tap on
+/// A package of about 10 MB (a game scene with 1600x900 pictures and sounds) served over HTTP on 127.0.0.1: from the tap on
 /// its item on a category page to the game's first frame drawn (size request, transfer, check, store, open,
 /// pictures decoded and uploaded), and the longest the main thread was busy at one go from the tap to a second
 /// after that frame. In process, with the renderer on SDL's offscreen GL driver.
@@ -28,12 +28,8 @@ public static class PackageDownloadBench
 {
     private const string GameScene = "benchgame";
 
-    public static void Run(TextWriter output)
+    public static void Run(TextWriter output, GraphicsDevice device)
     {
-        _ = RenderBench.SetEnvironment("SDL_VIDEODRIVER", "offscreen");
-        using var game = new Game();
-        var gdm = new GraphicsDeviceManager(game) { GraphicsProfile = GraphicsProfile.HiDef };
-        gdm.ApplyChanges();
 
         var package = Package(out int pictures);
         using var server = new FileServer(package);
@@ -41,7 +37,7 @@ public static class PackageDownloadBench
         var stalls = new List<double>();
         for (int run = 0; run < 6; run++)
         {
-            var (first, stall) = Tap(game.GraphicsDevice, server.Url, server.ProbeUrl);
+            var (first, stall) = Tap(device, server.Url, server.ProbeUrl);
             if (run == 0) continue; // JIT and driver warm-up
             firstFrames.Add(first);
             stalls.Add(stall);
@@ -49,7 +45,7 @@ public static class PackageDownloadBench
         firstFrames.Sort();
         stalls.Sort();
         string Ms(IEnumerable<double> v) => string.Join(", ", v.Select(x => x.ToString("0", CultureInfo.InvariantCulture)));
-        output.WriteLine($"goal: a {package.Length / 1048576.0:0.0} MB package ({pictures} pictures of 1600x900) over HTTP, tap to the game's first frame: {firstFrames[2]:0} ms " +
+        output.WriteLine($"goal: a {package.Length / 1048576.0:0.0} MB package ({pictures} pictures of 1600x900 and sounds) over HTTP, tap to the game's first frame: {firstFrames[2]:0} ms " +
             $"(goal at most 250 ms; median of 5: {Ms(firstFrames)})");
         output.WriteLine($"goal: the same, longest main-thread stall from the tap to a second after that frame: {stalls[2]:0} ms (goal at most 50 ms; median of 5: {Ms(stalls)})");
     }
@@ -61,13 +57,21 @@ public static class PackageDownloadBench
         long bytes = 0;
         pictures = 0;
         var random = new Random(11);
-        while (bytes < 10L * 1024 * 1024)
+        while (bytes < 8L * 1024 * 1024)
         {
             var png = PackageOpenBench.Picture(random);
             bytes += png.Length;
             recipe.Object($"picture {pictures}").At(pictures % 4 - 1.5f, pictures / 4 - 1, -pictures * 0.01f).Scaled(0.3f, 0.3f)
                 .With<SpriteRenderer>(new { Sprite = recipe.AddAsset($"art/picture{pictures}.png", png) });
             pictures++;
+        }
+        // The rest in sounds, as a game's voices and effects: two seconds each, not played.
+        for (int n = 0; bytes < 10L * 1024 * 1024; n++)
+        {
+            var samples = Enumerable.Range(0, 44100).Select(i => MathF.Sin(i * (0.02f + n * 0.001f)) * 0.3f + (random.NextSingle() - 0.5f) * 0.05f).ToArray();
+            var wav = WavFile.ToBytes(AudioClip.Create($"voice{n}", samples.Length, 1, 22050, samples));
+            bytes += wav.Length;
+            recipe.Object($"voice {n}").With<AudioSource>(new { Clip = recipe.AddAsset($"audio/voice{n}.wav", wav), PlayOnAwake = false });
         }
         return PackageWriter.PackScenes(recipe);
     }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Playroom.Desktop.Rendering;
 using Playroom.Engine;
@@ -18,12 +17,8 @@ public static class PackageOpenBench
 {
     private const int Width = 1600, Height = 900;
 
-    public static void Run(TextWriter output)
+    public static void Run(TextWriter output, GraphicsDevice device)
     {
-        _ = RenderBench.SetEnvironment("SDL_VIDEODRIVER", "offscreen");
-        using var game = new Game();
-        var gdm = new GraphicsDeviceManager(game) { GraphicsProfile = GraphicsProfile.HiDef };
-        gdm.ApplyChanges();
 
         var recipe = new SceneRecipe("package");
         recipe.Camera(5, "#000000");
@@ -43,7 +38,7 @@ public static class PackageOpenBench
         var stalls = new List<double>();
         for (int run = 0; run < 6; run++)
         {
-            var (first, stall) = Open(game.GraphicsDevice, recipe);
+            var (first, stall) = Open(device, recipe);
             if (run == 0) continue; // JIT and driver warm-up
             firstFrames.Add(first);
             stalls.Add(stall);

@@ -8,6 +8,11 @@ if (which is "ui" or "all") UIBench.Run();
 if (which is "render" or "all") RenderBench.Run(Console.Out);
 if (which is "goals" or "all") GoalsBench.Run(Console.Out);
 if (which is "rounds" or "all") GoalsBench.Rounds(Console.Out);
-if (which is "goals" or "package" or "all") PackageOpenBench.Run(Console.Out);
-if (which is "goals" or "package" or "all") PackageDownloadBench.Run(Console.Out);
+if (which is "goals" or "package" or "all")
+{
+    // One GL device for both: a second one made in the same process can crash the offscreen driver.
+    using var game = RenderBench.OffscreenGame();
+    PackageOpenBench.Run(Console.Out, game.GraphicsDevice);
+    PackageDownloadBench.Run(Console.Out, game.GraphicsDevice);
+}
 return 0;

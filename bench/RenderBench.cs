@@ -223,6 +223,16 @@ public static class RenderBench
     /// <summary>Sets a variable in the process environment itself, where native libraries (SDL) read it.</summary>
     internal static int SetEnvironment(string name, string value) => setenv(name, value, 1);
 
+    /// <summary>A MonoGame device on SDL's offscreen GL driver, for benchmarks that draw in process.</summary>
+    internal static Game OffscreenGame()
+    {
+        _ = setenv("SDL_VIDEODRIVER", "offscreen", 1);
+        var game = new Game();
+        var gdm = new GraphicsDeviceManager(game) { GraphicsProfile = GraphicsProfile.HiDef };
+        gdm.ApplyChanges();
+        return game;
+    }
+
     /// <summary>A program as a child process (the desktop program by default), its output collected.</summary>
     internal sealed class DesktopRun : IDisposable
     {
