@@ -139,10 +139,12 @@ public static class GoalsBench
         if (!p.WaitFor("first frame drawn", 60_000)) { output.WriteLine($"goal: {scene} drew no frame"); return; }
         Thread.Sleep(5000);
         double resident = p.ResidentMb();
+        var parts = p.ResidentParts();
         double before = p.CpuMs();
         Thread.Sleep(5000);
         double used = p.CpuMs() - before;
-        output.WriteLine($"goal: {scene}, resident memory 5 s after the first frame: {resident:0} MB (goal at most 150 MB for the main menu, aim 140)");
+        output.WriteLine($"goal: {scene}, resident memory 5 s after the first frame: {resident:0} MB (goal at most 150 MB for the main menu, aim 140; " +
+            $"anonymous {parts.Anon:0} MB, files {parts.Files:0} MB of which Mesa's LLVM {parts.Llvm:0} MB, shared {parts.Shared:0} MB)");
         output.WriteLine($"goal: {scene} standing still, CPU in the 5 s after that: {used / 1000:0.00} s (goal at most 0.1 s)");
     }
 

@@ -296,6 +296,25 @@ public static class RenderBench
             return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
         }
 
+        /// <summary>
+        /// Where the resident memory is, in MB: anonymous (native heaps, the managed heap, llvmpipe's textures and
+        /// buffers), file-backed (libraries and assemblies) with Mesa's LLVM on its own, and shared (the window's image).
+        /// </summary>
+        public (double Anon, double Files, double Llvm, double Shared) ResidentParts()
+        {
+            double Status(string key) => long.Parse(File.ReadLines($"/proc/{_p.Id}/status").First(l => l.StartsWith(key, StringComparison.Ordinal))
+                .Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+            long llvm = 0;
+            bool inLlvm = false;
+            foreach (var line in File.ReadLines($"/proc/{_p.Id}/smaps"))
+            {
+                if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-')) inLlvm = line.Contains("/libLLVM", StringComparison.Ordinal);
+                else if (inLlvm && line.StartsWith("Rss:", StringComparison.Ordinal))
+                    llvm += long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+            }
+            return (Status("RssAnon:"), Status("RssFile:"), llvm / 1024.0, Status("RssShmem:"));
+        }
+
         public void Dispose()
         {
             if (!_p.HasExited) { _p.Kill(true); _p.WaitForExit(); }

@@ -49,6 +49,7 @@ internal sealed class PlayroomGame : Game
     private long _framesAtFirstFrame;
     private long _presents;
     private long _behind;
+    private readonly SettledSceneCollector _collector = new();
     // Web requests wait until the first frame is on screen (at the latest this many steps in).
     private bool _requestsHeld;
     private const int RequestsHeldAtMostSteps = 120;
@@ -136,6 +137,7 @@ internal sealed class PlayroomGame : Game
             rt.Step(StepSeconds, render: shown);
             if (!shown && _lastPresent > 0) _behind++;
             _frames++;
+            _collector.Step(rt.Scenes.Generation);
             if (_requestsHeld && _frames >= RequestsHeldAtMostSteps) OpenRequests();
             if (shown) _unpresented |= _renderer!.LastFrameDrawn;
             if (rt.QuitRequested || (_options.Frames is { } max && _frames >= max))
