@@ -1,3 +1,5 @@
+using Playroom.Games.Framework;
+
 namespace Playroom.Games.CountingMemory;
 
 /// <summary>
@@ -42,5 +44,5 @@ public sealed class game20Person1 : MemoryBoard
         toutplay = true;
     }
 
-    protected override string WinnerText(int c) => "آفرین کلوچه لاهیجان برنده شد\n\n" + c.ToString(System.Globalization.CultureInfo.InvariantCulture) + " تا سکه گرفتی ";
+    protected override string WinnerText(int c) => "آفرین کلوچه لاهیجان برنده شد\n\n" + PersianNumbers.Digits(c) + " تا سکه گرفتی ";
 }

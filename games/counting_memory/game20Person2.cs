@@ -1,3 +1,5 @@
+using Playroom.Games.Framework;
+
 namespace Playroom.Games.CountingMemory;
 
 /// <summary>The second board ("کیک زدی"); its only voice is its winner voice.</summary>
@@ -14,5 +16,5 @@ public sealed class game20Person2 : MemoryBoard
         if (instance == null) instance = this;
     }
 
-    protected override string WinnerText(int c) => "آفرین کیک زدی برنده شد\n\n" + c.ToString(System.Globalization.CultureInfo.InvariantCulture) + " تا سکه گرفتی ";
+    protected override string WinnerText(int c) => "آفرین کیک زدی برنده شد\n\n" + PersianNumbers.Digits(c) + " تا سکه گرفتی ";
 }

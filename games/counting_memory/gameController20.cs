@@ -188,11 +188,11 @@ public sealed class gameController20 : MemoryCardsGame
     /// <summary>The panel's child 1 text: the coins and the best time, and without a new best also this game's time.</summary>
     public static string RecordText(int c, bool best)
     {
-        string coins = c.ToString(CultureInfo.InvariantCulture);
-        string bestTime = "بهترین رکوردت   " + Prefs.GetString(timer20.BestMinutesKey) + " دقیقه و " + Prefs.GetString(timer20.BestSecondsKey) + " ثانیه";
+        string coins = PersianNumbers.Digits(c);
+        string bestTime = "بهترین رکوردت   " + PersianNumbers.Digits(Prefs.GetString(timer20.BestMinutesKey)) + " دقیقه و " + PersianNumbers.Digits(Prefs.GetString(timer20.BestSecondsKey)) + " ثانیه";
         if (best) return "آفرین " + coins + " تا سکه گرفتی \n\n" + bestTime;
         return "رکوردت بهتر نشد ولی " + coins + " تا سکه گرفتی\n\n" + bestTime
-            + "\n\nرکود این دستت " + Prefs.GetString(timer20.GameMinutesKey) + " دقیقه و " + Prefs.GetString(timer20.GameSecondsKey) + " ثانیه";
+            + "\n\nرکود این دستت " + PersianNumbers.Digits(Prefs.GetString(timer20.GameMinutesKey)) + " دقیقه و " + PersianNumbers.Digits(Prefs.GetString(timer20.GameSecondsKey)) + " ثانیه";
     }
 
     private GameObject? PanelText() =>

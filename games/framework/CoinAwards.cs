@@ -67,16 +67,16 @@ public static class CoinAwards
         afterTexts?.Invoke();
     }
 
-    /// <summary>The panel's award text: well done (best or no best given) or try harder, with c written as a decimal number.</summary>
+    /// <summary>The panel's award text: well done (best or no best given) or try harder, with c written in Persian digits.</summary>
     public static string PanelText(int c, bool? best) => best switch
     {
-        true => "آفرین " + Decimal(c) + " تا سکه گرفتی ",
-        false => "بیشتر تلاش کن " + Decimal(c) + " دونه سکه گرفتی",
-        null => "آفرین " + Decimal(c) + " تا سکه گرفتی",
+        true => "آفرین " + PersianNumbers.Digits(c) + " تا سکه گرفتی ",
+        false => "بیشتر تلاش کن " + PersianNumbers.Digits(c) + " دونه سکه گرفتی",
+        null => "آفرین " + PersianNumbers.Digits(c) + " تا سکه گرفتی",
     };
 
     /// <summary>The panel's total line.</summary>
-    public static string TotalText(int total) => "مجموع سکه هات : " + Decimal(total);
+    public static string TotalText(int total) => "مجموع سکه هات : " + PersianNumbers.Digits(total);
 
     private static void StartCoinAnimation(GameObject anim)
     {

@@ -334,8 +334,8 @@ public class AnimalsTests
         g.RunFor(1);
         Assert.NotNull(g.TryFind("final box"));
         Assert.Null(g.Do(() => Anim.SkeletonName(g.Find("kaqaz rangi"))));
-        Assert.Equal("آفرین 10 تا سکه گرفتی ", PanelText(g, 1));
-        Assert.Equal("مجموع سکه هات : 14", PanelText(g, 2));
+        Assert.Equal("آفرین ۱۰ تا سکه گرفتی ", PanelText(g, 1));
+        Assert.Equal("مجموع سکه هات : ۱۴", PanelText(g, 2));
         g.RunFor(10);
         Assert.Equal(14, g.Prefs.GetInt("coins"));
     }

@@ -196,8 +196,8 @@ public class DrawPathTests
         g.RunUntil(() => g.TryFind("final box") != null, 3.1, "the final panel");
         Assert.Equal("idle", g.Do(() => Anim.SkeletonName(g.Find(CoinAwards.AnimName))));
         var panel = g.Find("final box");
-        Assert.Equal("آفرین 5 تا سکه گرفتی", g.Do(() => panel.Transform.GetChild(0).GetComponent<RtlText>()!.Text));
-        Assert.Equal("مجموع سکه هات : 8", g.Do(() => panel.Transform.GetChild(1).GetComponent<RtlText>()!.Text));
+        Assert.Equal("آفرین ۵ تا سکه گرفتی", g.Do(() => panel.Transform.GetChild(0).GetComponent<RtlText>()!.Text));
+        Assert.Equal("مجموع سکه هات : ۸", g.Do(() => panel.Transform.GetChild(1).GetComponent<RtlText>()!.Text));
         Assert.All(game.levels, l => Assert.False(g.Do(() => l.ActiveSelf)));
         Assert.Empty(Lines(g));
         Assert.Equal("happy", BoyAnim(g));

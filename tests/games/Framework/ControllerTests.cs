@@ -78,9 +78,9 @@ public class ControllerTests
     }
 
     [Theory]
-    [InlineData(true, 1, "آفرین 3 تا سکه گرفتی ")]
-    [InlineData(false, 1, TryHarder + "3 دونه سکه گرفتی")]
-    [InlineData(null, 0, "آفرین 3 تا سکه گرفتی")]
+    [InlineData(true, 1, "آفرین ۳ تا سکه گرفتی ")]
+    [InlineData(false, 1, TryHarder + "۳ دونه سکه گرفتی")]
+    [InlineData(null, 0, "آفرین ۳ تا سکه گرفتی")]
     public void The_final_panel_shows_the_award_and_the_total_exactly_as_written(bool? best, int child, string expected)
     {
         using var g = Open(coinsAnim: false);
@@ -92,7 +92,7 @@ public class ControllerTests
         Assert.Null(g.TryFind("final box"));
         g.RunFor(0.2);
         Assert.Equal(expected, PanelText(g, child));
-        Assert.Equal("مجموع سکه هات : 13", PanelText(g, child + 1));
+        Assert.Equal("مجموع سکه هات : ۱۳", PanelText(g, child + 1));
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public class ControllerTests
         Assert.Empty(g.SoundsPlayed);
         Assert.Equal("idle", CoinsAnim(g));
         Assert.Equal(2, g.Prefs.GetInt("coins"));
-        Assert.Equal(TryHarder + "2 دونه سکه گرفتی", PanelText(g, 1));
+        Assert.Equal(TryHarder + "۲ دونه سکه گرفتی", PanelText(g, 1));
     }
 
     [Theory]

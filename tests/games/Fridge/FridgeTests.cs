@@ -205,8 +205,8 @@ public class FridgeTests
         Assert.Equal("play", g.Do(() => Anim.SkeletonName(g.Find(CoinAwards.AnimName))));
         g.RunUntil(() => g.TryFind("final box") != null, 5, "the panel");
         Assert.Null(g.Do(() => Anim.SkeletonName(g.Find("kaqaz rangi"))));
-        Assert.Equal("آفرین 10 تا سکه گرفتی ", PanelText(g, 1));
-        Assert.Equal("مجموع سکه هات : 10", PanelText(g, 2));
+        Assert.Equal("آفرین ۱۰ تا سکه گرفتی ", PanelText(g, 1));
+        Assert.Equal("مجموع سکه هات : ۱۰", PanelText(g, 2));
         Assert.Equal(1f, g.Get<Image>("slider right").FillAmount);
         Assert.Equal(1f, g.Get<Image>("slider left").FillAmount);
         Assert.Equal(11, game.miniCounter1);
@@ -215,7 +215,7 @@ public class FridgeTests
         // The clock keeps the time it showed, and the time never runs out.
         g.RunFor(200);
         Assert.Equal(stopped, Clock(g));
-        Assert.Equal("آفرین 10 تا سکه گرفتی ", PanelText(g, 1));
+        Assert.Equal("آفرین ۱۰ تا سکه گرفتی ", PanelText(g, 1));
         Assert.Equal(10, g.Prefs.GetInt("coins"));
     }
 

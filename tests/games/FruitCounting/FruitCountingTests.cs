@@ -192,8 +192,8 @@ public class FruitCountingTests
         g.RunUntil(() => g.TryFind("final box") != null, 0.3, "the final panel");
         Assert.Equal("idle", g.Do(() => Anim.SkeletonName(g.Find(CoinAwards.AnimName))));
         var panel = g.Find("final box");
-        Assert.Equal(Award + n + Coins, g.Do(() => panel.Transform.GetChild(0).GetComponent<RtlText>()!.Text));
-        Assert.Equal(Total + (7 + n), g.Do(() => panel.Transform.GetChild(1).GetComponent<RtlText>()!.Text));
+        Assert.Equal(Award + PersianNumbers.Digits(n) + Coins, g.Do(() => panel.Transform.GetChild(0).GetComponent<RtlText>()!.Text));
+        Assert.Equal(Total + PersianNumbers.Digits(7 + n), g.Do(() => panel.Transform.GetChild(1).GetComponent<RtlText>()!.Text));
 
         // The confetti stays on and nothing starts again.
         g.RunFor(10);

@@ -138,8 +138,8 @@ public class JobTitlesTests
         Assert.Equal("play", s.SkeletonOf(s.G.Find(CoinAwards.AnimName)));
         s.RunUntil(() => s.Shown(game.finalBox), 5);
         Assert.Null(s.SkeletonOf(s.G.Do(() => game.kaqazrangi!.GameObject)));
-        Assert.Equal("آفرین 10 تا سکه گرفتی ", s.PanelText(1));
-        Assert.Equal("مجموع سکه هات : 10", s.PanelText(2));
+        Assert.Equal("آفرین ۱۰ تا سکه گرفتی ", s.PanelText(1));
+        Assert.Equal("مجموع سکه هات : ۱۰", s.PanelText(2));
         Assert.Equal(1f, s.Fill, 2);
         Assert.Equal(gameController25.WinText, Title(s));
         // The spoken names: once at each set-up and once after each right tap.

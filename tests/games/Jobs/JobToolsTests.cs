@@ -232,8 +232,8 @@ public class JobToolsTests
         s.RunUntil(() => s.G.Do(() => s.Tools.finalBox!.ActiveSelf), 4.1);
         Assert.InRange(s.Now - won, 5.48, 5.53);
         Assert.Null(s.SkeletonOf(s.G.Do(() => s.Tools.kaqazrangi!.GameObject)));
-        Assert.Equal("آفرین 15 تا سکه گرفتی ", s.PanelText(1));
-        Assert.Equal("مجموع سکه هات : 15", s.PanelText(2));
+        Assert.Equal("آفرین ۱۵ تا سکه گرفتی ", s.PanelText(1));
+        Assert.Equal("مجموع سکه هات : ۱۵", s.PanelText(2));
         s.RunFor(5);
         Assert.Equal(1f, s.Fill, 2);
         Assert.Equal(15, s.Coins);

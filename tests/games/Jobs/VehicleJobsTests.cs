@@ -207,8 +207,8 @@ public class VehicleJobsTests
         Assert.False(s.Shown(game.finalBox));
         s.RunUntil(() => s.Shown(game.finalBox), 0.3);
         Assert.Null(s.SkeletonOf(s.G.Do(() => game.kaqazrangi!.GameObject)));
-        Assert.Equal("آفرین 10 تا سکه گرفتی ", s.PanelText(1));
-        Assert.Equal("مجموع سکه هات : 10", s.PanelText(2));
+        Assert.Equal("آفرین ۱۰ تا سکه گرفتی ", s.PanelText(1));
+        Assert.Equal("مجموع سکه هات : ۱۰", s.PanelText(2));
         Assert.Equal(1f, s.Fill, 2);
     }
 

@@ -218,8 +218,8 @@ public class MatchBoxTests
         g.RunFor(0.2);
         Assert.NotNull(g.TryFind("final box"));
         Assert.Null(g.Do(() => Anim.SkeletonName(g.Find("kaqaz rangi"))));
-        Assert.Equal("آفرین 5 تا سکه گرفتی ", PanelText(g, 1));
-        Assert.Equal("مجموع سکه هات : 5", PanelText(g, 2));
+        Assert.Equal("آفرین ۵ تا سکه گرفتی ", PanelText(g, 1));
+        Assert.Equal("مجموع سکه هات : ۵", PanelText(g, 2));
         g.RunFor(10);
         Assert.Equal(5, g.Prefs.GetInt("coins"));
         Assert.False(RoundReady(g));

@@ -176,8 +176,8 @@ public class MemoryOnePlayerTests
         Assert.Null(g.Do(() => Anim.SkeletonName(g.Find("kaqaz rangi"))));
         Assert.Equal("idle", g.Do(() => Anim.SkeletonName(g.Find(CoinAwards.AnimName))));
         var (m, s) = timer20.Split(clock);
-        Assert.Equal(AwardBest + "15" + CoinsBest + m + Minutes + s + Seconds, PanelText(g, 1));
-        Assert.Equal(Total + "15", PanelText(g, 2));
+        Assert.Equal(AwardBest + "۱۵" + CoinsBest + PersianNumbers.Digits(m) + Minutes + PersianNumbers.Digits(s) + Seconds, PanelText(g, 1));
+        Assert.Equal(Total + "۱۵", PanelText(g, 2));
         Assert.Equal(time, g.Prefs.GetFloat("hiScore20"));
         Assert.Equal(clock, g.Prefs.GetString("hiScore20Text"));
         Assert.Equal(m, g.Prefs.GetString("hiScore20Minuts"));
@@ -222,8 +222,8 @@ public class MemoryOnePlayerTests
                 Assert.DoesNotContain(g.SoundsPlayed, s => s.Clip == "coin");
                 Assert.Null(g.Do(() => Anim.SkeletonName(g.Find("kaqaz rangi"))));
                 var (m, s) = timer20.Split(slowClock);
-                Assert.Equal(NotBest + "5" + CoinsNotBest + m + Minutes + s + Seconds + ThisHand + m + Minutes + s + Seconds, PanelText(g, 1));
-                Assert.Equal(Total + "20", PanelText(g, 2));
+                Assert.Equal(NotBest + "۵" + CoinsNotBest + PersianNumbers.Digits(m) + Minutes + PersianNumbers.Digits(s) + Seconds + ThisHand + PersianNumbers.Digits(m) + Minutes + PersianNumbers.Digits(s) + Seconds, PanelText(g, 1));
+                Assert.Equal(Total + "۲۰", PanelText(g, 2));
                 Assert.Equal(slow, g.Prefs.GetFloat("hiScore20"));
             }
             // A faster game takes the record.
@@ -246,7 +246,7 @@ public class MemoryOnePlayerTests
                 PlayToPanel(g, think: 1.5);
                 var (bm, bs) = timer20.Split(best);
                 var (m, s) = timer20.Split(slowClock);
-                Assert.Equal(NotBest + "5" + CoinsNotBest + bm + Minutes + bs + Seconds + ThisHand + m + Minutes + s + Seconds, PanelText(g, 1));
+                Assert.Equal(NotBest + "۵" + CoinsNotBest + PersianNumbers.Digits(bm) + Minutes + PersianNumbers.Digits(bs) + Seconds + ThisHand + PersianNumbers.Digits(m) + Minutes + PersianNumbers.Digits(s) + Seconds, PanelText(g, 1));
             }
         }
         finally

@@ -120,7 +120,7 @@ public class MemoryTwoPlayerTests
         Assert.Contains("get coin : 5", g.Log.Lines);
 
         g.RunUntil(() => Shown(g, "final box"), 5, "the panel");
-        Assert.Equal(FirstWins + "5" + Coins, g.Do(() => g.Find("final box").Transform.GetChild(1).GetComponent<RtlText>()!.Text));
+        Assert.Equal(FirstWins + "۵" + Coins, g.Do(() => g.Find("final box").Transform.GetChild(1).GetComponent<RtlText>()!.Text));
         Assert.True(Shown(g, "first side won"));
         Assert.False(Shown(g, "second side won"));
         Assert.False(Shown(g, "boy 1") || Shown(g, "boy 2"));
@@ -154,7 +154,7 @@ public class MemoryTwoPlayerTests
         }
         Assert.True(Board(g, 2).ReachedTargetFirst);
         g.RunUntil(() => Shown(g, "final box"), 12, "the panel");
-        Assert.Equal(SecondWins + "5" + Coins, g.Do(() => g.Find("final box").Transform.GetChild(1).GetComponent<RtlText>()!.Text));
+        Assert.Equal(SecondWins + "۵" + Coins, g.Do(() => g.Find("final box").Transform.GetChild(1).GetComponent<RtlText>()!.Text));
         Assert.True(Shown(g, "second side won"));
         Assert.False(Shown(g, "first side won"));
         Assert.Contains(g.SoundsPlayed, s => s.Clip == "winner-voice-2" && s.Source == "voice 2");

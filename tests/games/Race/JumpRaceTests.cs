@@ -237,8 +237,8 @@ public class JumpRaceTests
         // The panel 3 + 6 s after the award starts.
         g.RunUntil(() => game.finalBox!.ActiveSelf, 12, "the final panel");
         Assert.InRange(g.Runtime.Clock.Total - awarded, 8.9, 9.1);
-        Assert.Equal(childAhead ? "آفرین 5 تا سکه گرفتی " : "بیشتر تلاش کن 1 دونه سکه گرفتی", PanelText(g, game, 1));
-        Assert.Equal("مجموع سکه هات : " + coins, PanelText(g, game, 2));
+        Assert.Equal(childAhead ? "آفرین ۵ تا سکه گرفتی " : "بیشتر تلاش کن ۱ دونه سکه گرفتی", PanelText(g, game, 1));
+        Assert.Equal("مجموع سکه هات : " + PersianNumbers.Digits(coins), PanelText(g, game, 2));
 
         // The jumping runner stands on its step of the podium.
         g.RunFor(2);

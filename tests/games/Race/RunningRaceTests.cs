@@ -230,8 +230,8 @@ public class RunningRaceTests
         Assert.False(g.Do(() => game.finalBox!.ActiveSelf));
         g.RunFor(0.3);
         Assert.True(g.Do(() => game.finalBox!.ActiveSelf));
-        Assert.Equal("آفرین 5 تا سکه گرفتی ", PanelText(g, game, 1));
-        Assert.Equal("مجموع سکه هات : 12", PanelText(g, game, 2));
+        Assert.Equal("آفرین ۵ تا سکه گرفتی ", PanelText(g, game, 1));
+        Assert.Equal("مجموع سکه هات : ۱۲", PanelText(g, game, 2));
         Assert.Contains("get coin : 12", g.Log.Lines);
     }
 
@@ -267,8 +267,8 @@ public class RunningRaceTests
         Assert.Equal(1, g.Do(() => Prefs.GetInt(Coins.Key)));
         Assert.Null(SkeletonOf(g, game.kaqazRangi!));
         Assert.Equal(0, Played(g, "sound first place"));
-        Assert.Equal("بیشتر تلاش کن 1 دونه سکه گرفتی", PanelText(g, game, 1));
-        Assert.Equal("مجموع سکه هات : 1", PanelText(g, game, 2));
+        Assert.Equal("بیشتر تلاش کن ۱ دونه سکه گرفتی", PanelText(g, game, 1));
+        Assert.Equal("مجموع سکه هات : ۱", PanelText(g, game, 2));
     }
 
     [Fact]

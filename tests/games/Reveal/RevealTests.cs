@@ -266,8 +266,8 @@ public class RevealTests
         Assert.Contains("get coin : 5", g.Log.Lines);
         Assert.Equal("play", g.Do(() => Playroom.Games.Framework.Anim.SkeletonName(g.Find(CoinAwards.AnimName))));
         g.RunUntil(() => g.TryFind("final box") != null, 5, "the panel");
-        Assert.Equal("آفرین 5 تا سکه گرفتی ", PanelText(g, 1));
-        Assert.Equal("مجموع سکه هات : 5", PanelText(g, 2));
+        Assert.Equal("آفرین ۵ تا سکه گرفتی ", PanelText(g, 1));
+        Assert.Equal("مجموع سکه هات : ۵", PanelText(g, 2));
         // No further picture comes, and the buttons take no taps.
         g.RunFor(25);
         Assert.Equal(0, Tiles(g));

@@ -518,8 +518,8 @@ public class SnowmanTests
         g.RunFor(0.1);
         Assert.NotNull(g.TryFind("final box"));
         Assert.Null(g.Do(() => Anim.SkeletonName(g.Find("kaqaz rangi"))));
-        Assert.Equal("آفرین 5 تا سکه گرفتی ", PanelText(g, 1));
-        Assert.Equal("مجموع سکه هات : 12", PanelText(g, 2));
+        Assert.Equal("آفرین ۵ تا سکه گرفتی ", PanelText(g, 1));
+        Assert.Equal("مجموع سکه هات : ۱۲", PanelText(g, 2));
         Assert.Single(g.Log.Lines, l => l.StartsWith(CoinAwards.DebugLine, StringComparison.Ordinal));
     }
 
@@ -567,7 +567,7 @@ public class SnowmanTests
         Assert.Empty(Balloons(h));
         Assert.Equal(5, h.Prefs.GetInt("coins"));
         h.RunFor(4.1);
-        Assert.Equal("مجموع سکه هات : 5", PanelText(h, 2));
+        Assert.Equal("مجموع سکه هات : ۵", PanelText(h, 2));
     }
 
     [Theory]
