@@ -131,7 +131,8 @@ public sealed class timer20 : CountdownBar
     private void ShowClock(string text)
     {
         _clockText = text;
-        if (textTimer != null) textTimer.Text = text;
+        // The child reads Persian digits; the stored times keep the text as written.
+        if (textTimer != null) textTimer.Text = PersianNumbers.Digits(text);
     }
 
     public override void DeclareNeeds(SceneNeeds needs)

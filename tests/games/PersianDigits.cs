@@ -1,3 +1,4 @@
+using Playroom.Games.Framework;
 using Xunit;
 
 namespace Playroom.Games.Tests;
@@ -10,5 +11,12 @@ public static class PersianDigits
     {
         Assert.True(text.Length > 0 && text.All(c => c is >= '۰' and <= '۹'), $"{what} shows \"{text}\", not a number in Persian digits");
         return text.Aggregate(0, (n, c) => n * 10 + (c - '۰'));
+    }
+
+    /// <summary><paramref name="text"/> with its Persian digits written as ASCII ones; fails the test, naming <paramref name="what"/>, when it shows an ASCII digit.</summary>
+    public static string Shown(string text, string what)
+    {
+        Assert.False(text.Any(char.IsAsciiDigit), $"{what} shows \"{text}\", with digits that are not Persian");
+        return PersianNumbers.Ascii(text);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Playroom.Engine;
+using Playroom.Games.Framework;
 using Playroom.Scenes;
 using Playroom.UI;
 
@@ -58,7 +59,7 @@ public sealed class timer : Component
         Debug.Log("last score : " + Number(Prefs.GetFloat(saveName + MinutesSuffix)) + ":" + Number(Prefs.GetFloat(saveName + SecondsSuffix)));
         counter = false;
         SetHighscore();
-        if (fullTime != null) fullTime.Text = timePlayingStr;
+        if (fullTime != null) fullTime.Text = PersianNumbers.Digits(timePlayingStr);
     }
 
     /// <summary>
@@ -74,7 +75,7 @@ public sealed class timer : Component
         if (best < t && !present)
         {
             Debug.Log("first Rcord");
-            if (RecordTime != null) RecordTime.Text = timePlayingStr;
+            if (RecordTime != null) RecordTime.Text = PersianNumbers.Digits(timePlayingStr);
             StoreRecord(t);
             return;
         }
@@ -85,7 +86,7 @@ public sealed class timer : Component
             StoreRecord(t);
         }
         if (RecordTime != null)
-            RecordTime.Text = Number(Prefs.GetFloat(saveName + MinutesSuffix)) + ":" + Number(Prefs.GetFloat(saveName + SecondsSuffix));
+            RecordTime.Text = PersianNumbers.Digits(Number(Prefs.GetFloat(saveName + MinutesSuffix)) + ":" + Number(Prefs.GetFloat(saveName + SecondsSuffix)));
     }
 
     private void StoreRecord(float t)

@@ -127,7 +127,7 @@ public sealed class JigsawScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get("art/jigsaw/end-menu.png", () => PlaceholderArt.RoundedTile(1100, 720, Color.Parse("#fff8e1"))) });
         var fullTime = menu.Child("play time").At(0, 200)
             .With<RectTransform>(new { SizeDelta = new Vector2(600, 110) })
-            .With<UIText>(new { Text = "00:00", FontSize = 84, Alignment = TextAnchor.MiddleCenter, Color = ink, RaycastTarget = false });
+            .With<UIText>(new { Text = PersianNumbers.Digits("00:00"), FontSize = 84, Alignment = TextAnchor.MiddleCenter, Color = ink, RaycastTarget = false });
         var record = menu.Child("record time").At(0, 80)
             .With<RectTransform>(new { SizeDelta = new Vector2(600, 90) })
             .With<UIText>(new { Text = "", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Color.Parse("#ef6c00"), RaycastTarget = false });

@@ -112,7 +112,7 @@ public sealed class PairsScenes : IRecipeBook
             .With<Image>(new { Sprite = art.Get("art/pairs/win-panel.png", () => PlaceholderArt.RoundedTile(1000, 700, Color.Parse("#fff8e1"))) });
         var fullTime = panel.Child("play time").At(0, 170)
             .With<RectTransform>(new { SizeDelta = new Vector2(600, 110) })
-            .With<UIText>(new { Text = "00:00", FontSize = 84, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
+            .With<UIText>(new { Text = PersianNumbers.Digits("00:00"), FontSize = 84, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
         var record = panel.Child("record time").At(0, 40)
             .With<RectTransform>(new { SizeDelta = new Vector2(600, 90) })
             .With<UIText>(new { Text = "", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Color.Parse("#ef6c00"), RaycastTarget = false });

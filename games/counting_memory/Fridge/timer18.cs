@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Playroom.Engine;
+using Playroom.Games.Framework;
 using Playroom.Scenes;
 using Playroom.UI;
 
@@ -42,7 +43,7 @@ public sealed class timer18 : Component
         {
             if (!pouse)
             {
-                if (uiText != null) uiText.Text = Format(remainingDuration);
+                if (uiText != null) uiText.Text = PersianNumbers.Digits(Format(remainingDuration));
                 remainingDuration--;
                 yield return new WaitForSeconds(1f);
             }

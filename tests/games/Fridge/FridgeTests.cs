@@ -40,7 +40,7 @@ public class FridgeTests
 
     private static string Other(string item) => IsFridgeItem(item) ? "Komod" : "yakhchal";
 
-    private static string Clock(HeadlessGame g) => g.Get<UIText>("clock").Text;
+    private static string Clock(HeadlessGame g) => PersianDigits.Shown(g.Get<UIText>("clock").Text, "clock");
 
     private static string PanelText(HeadlessGame g, int child) =>
         g.Do(() => g.Find("final box").Transform.GetChild(child).GetComponent<RtlText>()!.Text);

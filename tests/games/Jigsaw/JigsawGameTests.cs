@@ -210,8 +210,8 @@ public class JigsawGameTests
                 }
                 Assert.False(g.Get<timer>(JigsawScenes.TimerName).counter);
                 Assert.Contains("first Rcord", g.Log.Lines);
-                string time = g.Get<UIText>("play time").Text;
-                Assert.Equal(time, g.Get<UIText>("record time").Text);
+                string time = PersianDigits.Shown(g.Get<UIText>("play time").Text, "play time");
+                Assert.Equal(time, PersianDigits.Shown(g.Get<UIText>("record time").Text, "record time"));
                 Assert.True(g.Prefs.HasKey(scene + "Total") && g.Prefs.HasKey(scene + "M") && g.Prefs.HasKey(scene + "S"));
 
                 // The pieces stay, nothing more is paid, and the back key does nothing.
@@ -229,8 +229,8 @@ public class JigsawGameTests
                 Solve(g, pieces);
                 Assert.Contains("dont save record", g.Log.Lines);
                 Assert.Equal(best, g.Prefs.GetFloat(scene + "Total"));
-                Assert.Matches(@"^01:1\d$", g.Get<UIText>("play time").Text);
-                Assert.Equal("0:" + ((int)g.Prefs.GetFloat(scene + "S")).ToString(System.Globalization.CultureInfo.InvariantCulture), g.Get<UIText>("record time").Text);
+                Assert.Matches(@"^01:1\d$", PersianDigits.Shown(g.Get<UIText>("play time").Text, "play time"));
+                Assert.Equal("0:" + ((int)g.Prefs.GetFloat(scene + "S")).ToString(System.Globalization.CultureInfo.InvariantCulture), PersianDigits.Shown(g.Get<UIText>("record time").Text, "record time"));
                 Assert.Equal(2, g.Prefs.GetInt(Coins.Key));
             }
         }

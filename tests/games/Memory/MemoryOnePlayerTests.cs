@@ -94,7 +94,7 @@ public class MemoryOnePlayerTests
         Assert.All(Enumerable.Range(0, 9), i => Assert.Null(g.TryFind(MemoryScenes.Card(i))));
         Assert.Contains(g.SoundsPlayed, s => s.Clip == "opening-voice");
         g.RunFor(5);
-        Assert.Equal("00:00", g.Get<UIText>("clock").Text);
+        Assert.Equal("00:00", PersianDigits.Shown(g.Get<UIText>("clock").Text, "clock"));
         Assert.Equal(0f, Timer(g).timer);
         Assert.Equal(9f, Game(g).timeNeeded);
     }
@@ -160,7 +160,7 @@ public class MemoryOnePlayerTests
         Assert.Equal(4, hearts.Count);
         for (int k = 0; k < 3; k++) Assert.InRange(hearts[k], 0.24f * (k + 1), 0.25f * (k + 1) + 0.011f);
         Assert.False(Timer(g).isTimer);
-        string clock = g.Get<UIText>("clock").Text;
+        string clock = PersianDigits.Shown(g.Get<UIText>("clock").Text, "clock");
         float time = Timer(g).timer;
         Assert.Equal(clock, timer20.Format((int)(time / 60), (int)(time % 60)));
 
@@ -186,7 +186,7 @@ public class MemoryOnePlayerTests
 
         // The panel stays; nothing starts again and the clock stands still.
         g.RunFor(15);
-        Assert.Equal(clock, g.Get<UIText>("clock").Text);
+        Assert.Equal(clock, PersianDigits.Shown(g.Get<UIText>("clock").Text, "clock"));
         Assert.Null(g.TryFind(MemoryScenes.Card(0)));
         Assert.Single(g.Log.Lines, l => l == "final Win");
         Assert.Equal(15, g.Prefs.GetInt("coins"));
@@ -205,7 +205,7 @@ public class MemoryOnePlayerTests
                 g.Tap("start button");
                 PlayToPanel(g, think: 1.5);
                 slow = Timer(g).timer;
-                slowClock = g.Get<UIText>("clock").Text;
+                slowClock = PersianDigits.Shown(g.Get<UIText>("clock").Text, "clock");
                 Assert.True(Timer(g).HasNewRecord);
                 Assert.Equal(15, g.Prefs.GetInt("coins"));
             }
@@ -236,7 +236,7 @@ public class MemoryOnePlayerTests
                 Assert.True(Timer(g).HasNewRecord);
                 Assert.Equal(35, g.Prefs.GetInt("coins"));
                 Assert.Equal(fast, g.Prefs.GetFloat("hiScore20"));
-                Assert.Equal(g.Get<UIText>("clock").Text, g.Prefs.GetString("hiScore20Text"));
+                Assert.Equal(PersianDigits.Shown(g.Get<UIText>("clock").Text, "clock"), g.Prefs.GetString("hiScore20Text"));
             }
             // And a slower one after it shows both times.
             using (var g = Open(seed: 8, root: root))
@@ -309,7 +309,7 @@ public class MemoryOnePlayerTests
         using var g = Open();
         var timer = Timer(g);
         g.Do(() => { timer.timer = seconds; timer.DisplayTime(); });
-        Assert.Equal(shown, g.Get<UIText>("clock").Text);
+        Assert.Equal(shown, PersianDigits.Shown(g.Get<UIText>("clock").Text, "clock"));
         Assert.Equal(shown.Split(':')[0], timer20.Split(shown).Minutes);
     }
 
@@ -321,7 +321,7 @@ public class MemoryOnePlayerTests
         WaitForAnswerPhase(g);
         // Lit cards and pause: 6 s and a few frames.
         Assert.InRange(Timer(g).timer, 6f, 6.2f);
-        Assert.Equal("00:06", g.Get<UIText>("clock").Text);
+        Assert.Equal("00:06", PersianDigits.Shown(g.Get<UIText>("clock").Text, "clock"));
         foreach (var i in Lit(g)) TapCard(g, i);
         WaitForAnswerPhase(g);
         // Win step 5.1 s, 3 s, then the next round's 6 s.
@@ -433,7 +433,7 @@ public class MemoryOnePlayerTests
             g.Step();
             Assert.NotNull(g.TryFind("strat box"));
             Assert.Equal(0f, g.Get<Image>("heart bar").FillAmount);
-            Assert.Equal("00:00", g.Get<UIText>("clock").Text);
+            Assert.Equal("00:00", PersianDigits.Shown(g.Get<UIText>("clock").Text, "clock"));
             Assert.False(Game(g).toutplay);
             g.RunFor(20);
             Assert.Null(g.TryFind(MemoryScenes.Card(0)));

@@ -46,8 +46,8 @@ public class BestTimeTests
             Game.Do(() => Clock.StopTimer());
         }
 
-        public string Full => Game.Get<UIText>("full").Text;
-        public string Record => Game.Get<UIText>("record").Text;
+        public string Full => PersianDigits.Shown(Game.Get<UIText>("full").Text, "full");
+        public string Record => PersianDigits.Shown(Game.Get<UIText>("record").Text, "record");
         public float Pref(string key) => Game.Prefs.GetFloat(key);
 
         public void Dispose() => Game.Dispose();

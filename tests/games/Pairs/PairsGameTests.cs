@@ -234,9 +234,9 @@ public class PairsGameTests
         Assert.NotNull(g.TryFind(PairsScenes.PanelName));
         Assert.Equal("play", g.Do(() => Anim.SkeletonName(g.Find(PairsScenes.ConfettiName))));
         Assert.Contains(g.SoundsPlayed, s => s.Clip == "cheer");
-        var full = g.Get<UIText>("play time").Text;
+        var full = PersianDigits.Shown(g.Get<UIText>("play time").Text, "play time");
         Assert.Matches(@"^00:0[3-9]$", full);
-        Assert.Equal(full, g.Get<UIText>("record time").Text);
+        Assert.Equal(full, PersianDigits.Shown(g.Get<UIText>("record time").Text, "record time"));
 
         // Nothing more is paid, however long the panel shows.
         g.RunFor(10);
@@ -257,7 +257,7 @@ public class PairsGameTests
                 g.RunFor(20);
                 PlayAllPairs(g);
                 g.RunFor(2);
-                Assert.Equal("00:2" , g.Get<UIText>("play time").Text[..4]);
+                Assert.Equal("00:2" , PersianDigits.Shown(g.Get<UIText>("play time").Text, "play time")[..4]);
             }
             using (var g = Open(seed: 3, root: root))
             {
@@ -273,8 +273,8 @@ public class PairsGameTests
                 Assert.Equal(8, g.Prefs.GetInt(SceneController.ScoreKey));
                 g.RunFor(2);
                 // Slower than the first launch's play: the record stays and reads m:s.
-                Assert.Equal("00:3", g.Get<UIText>("play time").Text[..4]);
-                Assert.Equal("0:2", g.Get<UIText>("record time").Text[..3]);
+                Assert.Equal("00:3", PersianDigits.Shown(g.Get<UIText>("play time").Text, "play time")[..4]);
+                Assert.Equal("0:2", PersianDigits.Shown(g.Get<UIText>("record time").Text, "record time")[..3]);
             }
             using (var g = Open(PairsScenes.TwoPairs, seed: 4, root: root))
             {
@@ -282,7 +282,7 @@ public class PairsGameTests
                 PlayAllPairs(g);
                 g.RunFor(2);
                 // Another scene keeps its own record: its first win.
-                Assert.Equal(g.Get<UIText>("play time").Text, g.Get<UIText>("record time").Text);
+                Assert.Equal(PersianDigits.Shown(g.Get<UIText>("play time").Text, "play time"), PersianDigits.Shown(g.Get<UIText>("record time").Text, "record time"));
                 Assert.Equal(10, g.Prefs.GetInt(SceneController.ScoreKey));
             }
         }
