@@ -6,6 +6,7 @@ using System.Text.RegularExpressions;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Playroom.App.Shell;
+using Playroom.Desktop;
 using Playroom.Desktop.Rendering;
 using Playroom.Engine;
 using Playroom.Scenes;
@@ -24,6 +25,8 @@ public static class GoalsBench
     private const string Intro = "intro";
     private const string Menu = "MainmenuGame";
     private static readonly string[] Busiest = ["game21", "jetGame"];
+    // Five rounds of five games, each 2 s of menu and 22 s of play: ten minutes of game time.
+    private const int MenuSeconds = 2, GameSeconds = 22;
     private static readonly string[] RoundGames = ["game21", "jetGame", "cardMatch2", "colorGame1", "gameScene3"];
 
     public static void Run(TextWriter output)
@@ -65,36 +68,46 @@ public static class GoalsBench
             rt.AddService(new AppSettings { BaseUrl = "http://127.0.0.1:9/api/v1" });
             rt.AddService(new DataFolder(data.FullName));
             using var renderer = WorldRenderer.AttachTo(rt, game.GraphicsDevice);
+            renderer.ReleasesMemory = true; // as in the window
             const int rounds = 5;
             var resident = new List<double>();
+            var change = new List<double>();
+            double release = 0;
             for (int round = 0; round < rounds; round++)
             {
                 foreach (var g in RoundGames)
                 {
-                    Play(rt, game.GraphicsDevice, Menu, 1);
-                    Play(rt, game.GraphicsDevice, g, 5);
+                    change.Add(Play(rt, game.GraphicsDevice, Menu, MenuSeconds));
+                    change.Add(Play(rt, game.GraphicsDevice, g, GameSeconds));
                 }
-                Play(rt, game.GraphicsDevice, Menu, 1);
-                GC.Collect();
-                GC.WaitForPendingFinalizers();
+                change.Add(Play(rt, game.GraphicsDevice, Menu, MenuSeconds));
+                // Measured as the window runs: no collection of the bench's own.
                 resident.Add(ResidentMb());
+                release = Math.Max(release, ProcessMemory.LastRelease.TotalMilliseconds);
+                output.WriteLine($"rounds: round {round + 1}: resident {resident[^1]:0} MB ({Breakdown()}), scene change (load to first frame) {change.Max():0} ms at most");
             }
             double growth = resident[^1] - resident[0];
             output.WriteLine($"goal: memory over {rounds} rounds of menu, game, back through {RoundGames.Length} games: {growth:+0;-0} MB after the first round " +
-                $"(goal under 10 MB; resident {string.Join(", ", resident.Select(r => r.ToString("0", CultureInfo.InvariantCulture)))} MB, managed {GC.GetTotalMemory(false) / 1048576.0:0} MB)");
+                $"(goal under 10 MB; resident {string.Join(", ", resident.Select(r => r.ToString("0", CultureInfo.InvariantCulture)))} MB, managed {GC.GetTotalMemory(false) / 1048576.0:0} MB; " +
+                $"handing freed memory back a second after each change took {release:0.0} ms at most)");
         }
         finally { data.Delete(recursive: true); }
     }
 
-    // Presents each frame as the window does: the GL device frees what was released when it presents.
-    private static void Play(Runtime rt, GraphicsDevice device, string scene, double seconds)
+    // Presents each frame as the window does: the GL device frees what was released when it presents. Returns the
+    // milliseconds from the load to the new scene's first frame (the load takes effect at the end of the first step).
+    private static double Play(Runtime rt, GraphicsDevice device, string scene, double seconds)
     {
+        var sw = Stopwatch.StartNew();
+        double change = 0;
         using (rt.Enter()) rt.Scenes.LoadScene(scene);
         for (int i = 0; i < seconds * 60; i++)
         {
             rt.Step(1 / 60f);
             device.Present();
+            if (i == 1) change = sw.Elapsed.TotalMilliseconds;
         }
+        return change;
     }
 
     // ---- ./run ----
@@ -225,6 +238,24 @@ public static class GoalsBench
         var line = File.ReadLines("/proc/self/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
         return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
     }
+
+    // Where resident memory sits: the C allocator's blocks in use and free (kept), and the GC's committed regions.
+    private static string Breakdown()
+    {
+        var m = mallinfo2();
+        return $"malloc in use {m.InUse >> 20} MB, free {m.Free >> 20} MB; GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB";
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena, OrdBlks, SmBlks, HBlks, HBlkHd, UsmBlks, FsmBlks, UordBlks, FordBlks, KeepCost;
+        public readonly ulong InUse => UordBlks + HBlkHd;
+        public readonly ulong Free => FordBlks;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern MallInfo2 mallinfo2();
 
     private static string RepositoryRoot()
     {

@@ -152,6 +152,9 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     public void SceneChanged() => _sweepAt = _frame + SweepAfterSceneChange;
 
+    /// <summary>Whether the last <see cref="EndFrame"/> released what the old scene left.</summary>
+    public bool SweptOldScene => _frame == _sweepAt;
+
     /// <summary>Called once a frame: stamps the frame and releases textures unused for a while.</summary>
     public void EndFrame()
     {

@@ -31,6 +31,7 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
     private bool _lastInWindow;
     private int _sceneGeneration = -1;
     private bool _unshownInWindow;
+    private bool _releaseMemory;
 
     public WorldRenderer(Runtime rt, GraphicsDevice device)
     {
@@ -70,6 +71,12 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
     /// <summary>The last frame drawn, at the screen's size, when it was drawn off the window (null otherwise).</summary>
     public RenderTarget2D? Frame => _lastInWindow ? null : _frame;
 
+    /// <summary>
+    /// Hand the memory a scene change freed back to the system a second after it (the window and the benchmarks set
+    /// this; tests leave it off, as a full collection is the whole process's business).
+    /// </summary>
+    public bool ReleasesMemory { get; set; }
+
     /// <summary>Draw straight into the window's back buffer when it is the screen's size (the window sets this).</summary>
     public bool DrawsToWindow { get; set; }
 
@@ -93,6 +100,12 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         int w = Math.Max(1, _rt.Screen.Width), h = Math.Max(1, _rt.Screen.Height);
         bool inWindow = DrawsToWindow && _captures.Count == 0 && WindowIs(w, h);
 
+        // The textures swept last frame were deleted when it was presented.
+        if (_releaseMemory)
+        {
+            _releaseMemory = false;
+            ProcessMemory.ReleaseFreed();
+        }
         if (_rt.Scenes.Generation != _sceneGeneration)
         {
             _sceneGeneration = _rt.Scenes.Generation;
@@ -108,6 +121,7 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         }
         _builder.EmitOverlay(_next, _rt, w, h);
         _textures.EndFrame();
+        _releaseMemory = _textures.SweptOldScene && ReleasesMemory;
         if (!inWindow && EnsureFrame(w, h, _next.UsesStencil)) _forceDraw = true;
 
         if (!_forceDraw && _captures.Count == 0 && _next.SameAs(_last))

@@ -31,7 +31,12 @@ internal sealed class ColliderState
     public void RemoveFixtures()
     {
         foreach (var f in Fixtures)
+        {
             if (f.Body is { } body) body.Remove(f);
+            // The world's broad-phase keeps freed proxies (and their fixtures) for reuse: without this a removed
+            // fixture would keep its collider, and with it the whole scene it came from, reachable.
+            f.Tag = null;
+        }
         Fixtures.Clear();
         Geometry = null;
     }
