@@ -31,7 +31,7 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
     private bool _lastInWindow;
     private int _sceneGeneration = -1;
     private bool _unshownInWindow;
-    private bool _releaseMemory;
+    private int _releaseStep;
 
     public WorldRenderer(Runtime rt, GraphicsDevice device)
     {
@@ -100,12 +100,11 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         int w = Math.Max(1, _rt.Screen.Width), h = Math.Max(1, _rt.Screen.Height);
         bool inWindow = DrawsToWindow && _captures.Count == 0 && WindowIs(w, h);
 
-        // The textures swept last frame were deleted when it was presented.
-        if (_releaseMemory)
-        {
-            _releaseMemory = false;
-            ProcessMemory.ReleaseFreed();
-        }
+        // The textures swept last frame were deleted when it was presented; the sound buffers whose clips the
+        // collection finds are deleted by the next frame's audio step, so the C heap is trimmed after that.
+        if (_releaseStep == 1) ProcessMemory.Collect();
+        else if (_releaseStep == 2) ProcessMemory.Trim();
+        if (_releaseStep > 0) _releaseStep = (_releaseStep + 1) % 3;
         if (_rt.Scenes.Generation != _sceneGeneration)
         {
             _sceneGeneration = _rt.Scenes.Generation;
@@ -121,7 +120,7 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         }
         _builder.EmitOverlay(_next, _rt, w, h);
         _textures.EndFrame();
-        _releaseMemory = _textures.SweptOldScene && ReleasesMemory;
+        if (_textures.SweptOldScene && ReleasesMemory) _releaseStep = 1;
         if (!inWindow && EnsureFrame(w, h, _next.UsesStencil)) _forceDraw = true;
 
         if (!_forceDraw && _captures.Count == 0 && _next.SameAs(_last))
