@@ -68,7 +68,9 @@ public static class GoalsBench
             rt.AddService(new AppSettings { BaseUrl = "http://127.0.0.1:9/api/v1" });
             rt.AddService(new DataFolder(data.FullName));
             using var renderer = WorldRenderer.AttachTo(rt, game.GraphicsDevice);
-            renderer.ReleasesMemory = true; // as in the window
+            // As in the window: a second after each scene change the heap is collected and the C heap trimmed.
+            renderer.TrimsHeap = true;
+            var collector = new SettledSceneCollector();
             const int rounds = 5;
             var resident = new List<double>();
             var change = new List<double>();
@@ -77,10 +79,10 @@ public static class GoalsBench
             {
                 foreach (var g in RoundGames)
                 {
-                    change.Add(Play(rt, game.GraphicsDevice, Menu, MenuSeconds));
-                    change.Add(Play(rt, game.GraphicsDevice, g, GameSeconds));
+                    change.Add(Play(rt, game.GraphicsDevice, collector, Menu, MenuSeconds));
+                    change.Add(Play(rt, game.GraphicsDevice, collector, g, GameSeconds));
                 }
-                change.Add(Play(rt, game.GraphicsDevice, Menu, MenuSeconds));
+                change.Add(Play(rt, game.GraphicsDevice, collector, Menu, MenuSeconds));
                 // Measured as the window runs: no collection of the bench's own.
                 resident.Add(ResidentMb());
                 release = Math.Max(release, ProcessMemory.LastRelease.TotalMilliseconds);
@@ -96,7 +98,7 @@ public static class GoalsBench
 
     // Presents each frame as the window does: the GL device frees what was released when it presents. Returns the
     // milliseconds from the load to the new scene's first frame (the load takes effect at the end of the first step).
-    private static double Play(Runtime rt, GraphicsDevice device, string scene, double seconds)
+    private static double Play(Runtime rt, GraphicsDevice device, SettledSceneCollector collector, string scene, double seconds)
     {
         var sw = Stopwatch.StartNew();
         double change = 0;
@@ -104,6 +106,7 @@ public static class GoalsBench
         for (int i = 0; i < seconds * 60; i++)
         {
             rt.Step(1 / 60f);
+            collector.Step(rt.Scenes.Generation);
             device.Present();
             if (i == 1) change = sw.Elapsed.TotalMilliseconds;
         }

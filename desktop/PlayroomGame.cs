@@ -94,7 +94,7 @@ internal sealed class PlayroomGame : Game
         _rt = _makeRuntime(Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
         _renderer = WorldRenderer.AttachTo(_rt, GraphicsDevice);
         _renderer.DrawsToWindow = true;
-        _renderer.ReleasesMemory = true;
+        _renderer.TrimsHeap = true;
         _blit = new SpriteBatch(GraphicsDevice);
         _rt.Screen.Changed += OnScreenChanged;
         Window.ClientSizeChanged += OnClientSizeChanged;

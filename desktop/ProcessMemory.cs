@@ -8,7 +8,7 @@ namespace Playroom.Desktop;
 /// (Mesa's textures, Skia's bitmaps, OpenAL's sound buffers) are freed by then but stay resident: the GC keeps its
 /// emptied regions committed for later allocations, sound buffers wait for their clips' finalizers, and glibc keeps
 /// freed pages inside its arenas. Left alone, every scene change raises the high-water mark a little.
-/// Main thread only, shortly after a scene change.
+/// Main thread only, a second after a scene change: <see cref="SettledSceneCollector"/> collects, the renderer trims.
 /// </summary>
 internal static class ProcessMemory
 {

@@ -16,7 +16,7 @@ internal sealed class SettledSceneCollector
     private int _steps = -1;
 
     public SettledSceneCollector(Action? collect = null) =>
-        _collect = collect ?? (() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true));
+        _collect = collect ?? ProcessMemory.Collect;
 
     /// <summary>Called once a step with the scene manager's load count; collects once, a second after it changed.</summary>
     public void Step(int sceneGeneration)

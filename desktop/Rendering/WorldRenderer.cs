@@ -31,7 +31,7 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
     private bool _lastInWindow;
     private int _sceneGeneration = -1;
     private bool _unshownInWindow;
-    private int _releaseStep;
+    private bool _trimHeap;
 
     public WorldRenderer(Runtime rt, GraphicsDevice device)
     {
@@ -72,10 +72,10 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
     public RenderTarget2D? Frame => _lastInWindow ? null : _frame;
 
     /// <summary>
-    /// Hand the memory a scene change freed back to the system a second after it (the window and the benchmarks set
-    /// this; tests leave it off, as a full collection is the whole process's business).
+    /// Return the C heap's free pages to the system once the old scene's textures are released, a second after a
+    /// scene change (the window and the benchmarks set this, beside their settled-scene collection).
     /// </summary>
-    public bool ReleasesMemory { get; set; }
+    public bool TrimsHeap { get; set; }
 
     /// <summary>Draw straight into the window's back buffer when it is the screen's size (the window sets this).</summary>
     public bool DrawsToWindow { get; set; }
@@ -100,11 +100,13 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         int w = Math.Max(1, _rt.Screen.Width), h = Math.Max(1, _rt.Screen.Height);
         bool inWindow = DrawsToWindow && _captures.Count == 0 && WindowIs(w, h);
 
-        // The textures swept last frame were deleted when it was presented; the sound buffers whose clips the
-        // collection finds are deleted by the next frame's audio step, so the C heap is trimmed after that.
-        if (_releaseStep == 1) ProcessMemory.Collect();
-        else if (_releaseStep == 2) ProcessMemory.Trim();
-        if (_releaseStep > 0) _releaseStep = (_releaseStep + 1) % 3;
+        // The textures swept last frame were deleted when it was presented, and the sound buffers of the clips the
+        // window's settled-scene collection found were deleted by this frame's audio step.
+        if (_trimHeap)
+        {
+            _trimHeap = false;
+            ProcessMemory.Trim();
+        }
         if (_rt.Scenes.Generation != _sceneGeneration)
         {
             _sceneGeneration = _rt.Scenes.Generation;
@@ -120,7 +122,7 @@ internal sealed class WorldRenderer : IRenderSystem, ICameraCapture, IScreenCapt
         }
         _builder.EmitOverlay(_next, _rt, w, h);
         _textures.EndFrame();
-        if (_textures.SweptOldScene && ReleasesMemory) _releaseStep = 1;
+        _trimHeap = _textures.SweptOldScene && TrimsHeap;
         if (!inWindow && EnsureFrame(w, h, _next.UsesStencil)) _forceDraw = true;
 
         if (!_forceDraw && _captures.Count == 0 && _next.SameAs(_last))
