@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Playroom.Animation;
 using Playroom.Audio;
 using Playroom.Engine;
@@ -139,7 +138,7 @@ public sealed class gameController15 : VoiceToggleGame
         await Delay(300);
         if (Q_fruits != null) Q_fruits.Sprite = Kind(randomFruit);
         GameText.Set(QuistionWord, Word(randomFruit));
-        GameText.Set(counter_tablo, Decimal(randomCountFruit));
+        GameText.Set(counter_tablo, Shown(randomCountFruit));
         Shuffle();
         if (Prefs.GetInt(TutorialKey) == 0)
         {
@@ -172,8 +171,8 @@ public sealed class gameController15 : VoiceToggleGame
     /// <summary>Each text of a two-kind round: the kind's word, " - ", the number still to drop.</summary>
     private void DoubleTexts()
     {
-        GameText.Set(QuistionWord, Word(randomFruit) + " - " + Decimal(randomCountFruit));
-        GameText.Set(counter_tablo, Word(randomFruit_double) + " - " + Decimal(randomCountFruit_double));
+        GameText.Set(QuistionWord, Word(randomFruit) + " - " + Shown(randomCountFruit));
+        GameText.Set(counter_tablo, Word(randomFruit_double) + " - " + Shown(randomCountFruit_double));
     }
 
     /// <summary>The first <see cref="randomCountFruit"/> shuffled slots get the asked kind, every other slot a decoy kind.</summary>
@@ -256,7 +255,7 @@ public sealed class gameController15 : VoiceToggleGame
         {
             KindVoice(randomFruit);
             randomCountFruit--;
-            GameText.Set(counter_tablo, Decimal(randomCountFruit));
+            GameText.Set(counter_tablo, Shown(randomCountFruit));
             if (randomCountFruit == 0) RoundWon();
             return;
         }
@@ -358,7 +357,8 @@ public sealed class gameController15 : VoiceToggleGame
 
     private string Word(int kind) => kind < words.Length ? words[kind] : "";
 
-    private static string Decimal(int v) => v.ToString(CultureInfo.InvariantCulture);
+    /// <summary>A count as the child reads it on the board; the count itself stays an int.</summary>
+    private static string Shown(int v) => PersianNumbers.Digits(v);
 
     /// <summary>The largest two-kind round needs 4 + 6 slots; a round whose fruits find no slot could never be won.</summary>
     public const int SlotsNeeded = 10;

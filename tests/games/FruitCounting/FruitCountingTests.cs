@@ -46,6 +46,12 @@ public class FruitCountingTests
 
     private static string Text(HeadlessGame g, string name) => g.Do(() => g.Find(name).GetComponent<TextMesh>()!.Text);
 
+    /// <summary>The board's one-kind counter, which must show Persian digits.</summary>
+    private static int Counter(HeadlessGame g) => PersianDigits.Read(Text(g, "board counter"), "the board's counter");
+
+    /// <summary>A board text of a two-kind round with its Persian digits read as ASCII; fails on an ASCII digit.</summary>
+    private static string Board(HeadlessGame g, string name) => PersianDigits.Shown(Text(g, name), name);
+
     private static string Word(int kind) => Kinds[kind].Word;
 
     private static int Played(HeadlessGame g, string clip) => g.SoundsPlayed.Count(s => s.Clip == clip);
@@ -80,8 +86,8 @@ public class FruitCountingTests
         {
             Assert.InRange(count, 3, 6);
             Assert.Empty(second);
-            Assert.Equal(Word(kind), Text(g, "board word"));
-            Assert.Equal(count.ToString(), Text(g, "board counter"));
+            Assert.Equal(Word(kind), Board(g, "board word"));
+            Assert.Equal(count, Counter(g));
             Assert.All(Decoys(g), f => Assert.NotEqual(kind, KindOf(g, f)));
         }
         else
@@ -94,8 +100,8 @@ public class FruitCountingTests
             Assert.All(second, f => Assert.Equal(kind2, KindOf(g, f)));
             Assert.Same(game.fruits[kind2], game.Q_fruits_double!.Sprite);
             Assert.All(Decoys(g), f => Assert.True(KindOf(g, f) != kind && KindOf(g, f) != kind2));
-            Assert.Equal(Word(kind) + " - " + count, Text(g, "board word"));
-            Assert.Equal(Word(kind2) + " - " + count2, Text(g, "board counter"));
+            Assert.Equal(Word(kind) + " - " + count, Board(g, "board word"));
+            Assert.Equal(Word(kind2) + " - " + count2, Board(g, "board counter"));
         }
         Assert.Equal(game.m_fruits.Length, asked.Length + second.Length + Decoys(g).Length);
 
@@ -262,8 +268,8 @@ public class FruitCountingTests
         Assert.Equal(wins, g.Log.Lines.Count(l => l == "mini win"));
         Assert.Equal(secondFirst ? count : 0, game.randomCountFruit);
         Assert.Equal(secondFirst ? 0 : count2, game.randomCountFruit_double);
-        Assert.Equal(Word(kind) + " - " + game.randomCountFruit, Text(g, "board word"));
-        Assert.Equal(Word(kind2) + " - " + game.randomCountFruit_double, Text(g, "board counter"));
+        Assert.Equal(Word(kind) + " - " + game.randomCountFruit, Board(g, "board word"));
+        Assert.Equal(Word(kind2) + " - " + game.randomCountFruit_double, Board(g, "board counter"));
         // Each right drop speaks its own kind.
         Assert.Equal(secondFirst ? voices : voices + count, Played(g, KindVoice(kind)));
         Assert.Equal(secondFirst ? voices2 + count2 : voices2, Played(g, KindVoice(kind2)));
@@ -272,8 +278,8 @@ public class FruitCountingTests
         var (rest, restTarget) = secondFirst ? (asked, Basket) : (second, Plate);
         foreach (var fruit in rest) DragTo(g, fruit, restTarget);
         Assert.Equal(wins + 1, g.Log.Lines.Count(l => l == "mini win"));
-        Assert.Equal(Word(kind) + " - 0", Text(g, "board word"));
-        Assert.Equal(Word(kind2) + " - 0", Text(g, "board counter"));
+        Assert.Equal(Word(kind) + " - 0", Board(g, "board word"));
+        Assert.Equal(Word(kind2) + " - 0", Board(g, "board counter"));
         Assert.Equal(new System.Numerics.Vector3(0.1f, 0.1f, 0.1f), g.Do(() => g.Find("board word").Transform.LocalScale));
         Assert.Equal("happy", g.Do(() => Anim.SkeletonName(g.Find(Boy))));
     }
@@ -342,7 +348,7 @@ public class FruitCountingTests
 
         DragTo(g, decoy, Basket);
         Assert.Equal(count, game.randomCountFruit);
-        Assert.Equal(count.ToString(), Text(g, "board counter"));
+        Assert.Equal(count, Counter(g));
         Assert.Equal("sad1", g.Do(() => Anim.SkeletonName(g.Find(Boy))));
         Assert.Equal("touch-false", BasketAnim(g));
         Assert.Contains(g.SoundsPlayed, s => s.Clip == "fruit-wrong");
@@ -448,7 +454,7 @@ public class FruitCountingTests
         var asked = Asked(g);
         DragTo(g, asked[0], Basket);
         Assert.Equal(count - 1, game.randomCountFruit);
-        Assert.Equal((count - 1).ToString(), Text(g, "board counter"));
+        Assert.Equal(count - 1, Counter(g));
         Assert.Single(g.SoundsPlayed, s => s.Clip == "fruit-right");
         Assert.DoesNotContain(g.SoundsPlayed, s => s.Clip.StartsWith("voice-"));
 
