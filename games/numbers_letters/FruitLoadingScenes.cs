@@ -96,7 +96,7 @@ public sealed class FruitLoadingScenes : IRecipeBook
         tractor.Child("trailer").At(0, -0.1f, 0.05f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/fruit-trailer.png", () => PlaceholderArt.RoundedTile(460, 130, Color.Parse("#bcaaa4"))), SortingOrder = -1 });
         var beep = tractor.Child("beep").At(-3.4f, 1.4f).Inactive()
-            .With<TextMesh>(new { Text = "بوق!", CharacterSize = 0.4f, Color = ink, SortingOrder = 3, RightToLeft = true });
+            .With<TextMesh>(new { Text = "بوق!", CharacterSize = 1f, Color = ink, SortingOrder = 3, RightToLeft = true });
         for (int s = 0; s < 3; s++)
         {
             int slot = s;
@@ -122,7 +122,7 @@ public sealed class FruitLoadingScenes : IRecipeBook
                 var (kind, emoji) = Kinds[(k + 3 * column) % Kinds.Length];
                 int slot = SlotOf(k, column);
                 set.Child(kind).Layer($"fruit {slot + 1}").At(SlotX[column], 0)
-                    .With<SpriteRenderer>(new { Sprite = art.Get($"art/{kind}-{slot + 1}.png", () => PlaceholderArt.Picture(emoji, 120, 140, Color.Parse("#ffffff"), caption: SlotLabels[slot])), SortingOrder = 6 })
+                    .With<SpriteRenderer>(new { Sprite = art.Get($"art/{kind}-{slot + 1}.png", () => PlaceholderArt.Picture(emoji, 140, 190, Color.Parse("#ffffff"), caption: SlotLabels[slot], captionShare: 0.55f)), SortingOrder = 6 })
                     .With<BoxCollider2D>(new { Size = new Vector2(0.8f, 0.8f), IsTrigger = true })
                     .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
                     .With<dragFruits>(new { canDrag = true })

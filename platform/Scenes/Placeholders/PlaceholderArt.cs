@@ -54,7 +54,8 @@ public static class PlaceholderArt
     /// optional <paramref name="caption"/> (a Persian word, drawn right to left) along the bottom.
     /// </summary>
     /// <param name="roomForCaption">Keep the bottom free for a caption drawn over the picture by the scene.</param>
-    public static byte[] Picture(string emoji, int width, int height, Color? back = null, PictureBack shape = PictureBack.Tile, string? caption = null, Color? captionColor = null, bool roomForCaption = false)
+    /// <param name="captionShare">The part of the picture's height the caption takes; more for a caption the child must read at a glance.</param>
+    public static byte[] Picture(string emoji, int width, int height, Color? back = null, PictureBack shape = PictureBack.Tile, string? caption = null, Color? captionColor = null, bool roomForCaption = false, float captionShare = 0.3f)
     {
         ArgumentException.ThrowIfNullOrEmpty(emoji);
         return Draw(width, height, canvas =>
@@ -68,7 +69,7 @@ public static class PlaceholderArt
             var area = new SKRect(inset, inset, width - inset, height - inset);
             if (!string.IsNullOrEmpty(caption) || roomForCaption)
             {
-                var captionBox = new SKRect(area.Left, area.Bottom - area.Height * 0.3f, area.Right, area.Bottom);
+                var captionBox = new SKRect(area.Left, area.Bottom - area.Height * captionShare, area.Right, area.Bottom);
                 area.Bottom = captionBox.Top;
                 if (!string.IsNullOrEmpty(caption)) DrawText(canvas, caption, captionBox, captionColor ?? Color.Black, captionBox.Height);
             }

@@ -47,6 +47,32 @@ public class FruitLoadingTests
     }
 
     [Fact]
+    public void Each_fruit_card_shows_its_slot_number_large_enough_for_a_child_to_read()
+    {
+        using var g = Open();
+        foreach (var fruit in WaitForSet(g, 0))
+        {
+            var sprite = g.Do(() => fruit.GetComponent<SpriteRenderer>()!.Sprite!);
+            var image = PixelImage.Decode(sprite.Png);
+            // The number is the only near-black ink on the card; its height in world units is what the child sees.
+            int top = int.MaxValue, bottom = -1;
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                {
+                    int i = (y * image.Width + x) * 4;
+                    if (image.Pixels[i + 3] > 200 && image.Pixels[i] < 70 && image.Pixels[i + 1] < 70 && image.Pixels[i + 2] < 70)
+                    {
+                        top = Math.Min(top, y);
+                        bottom = Math.Max(bottom, y);
+                    }
+                }
+            Assert.True(bottom >= top, $"the card '{sprite.Name}' shows no number");
+            float height = (bottom - top + 1) / sprite.PixelsPerUnit;
+            Assert.True(height >= 0.2f, $"the number on '{sprite.Name}' is {height:0.00} world units tall");
+        }
+    }
+
+    [Fact]
     public void The_validator_names_what_a_broken_scene_lacks()
     {
         var broken = FruitLoadingScenes.Build("broken");
