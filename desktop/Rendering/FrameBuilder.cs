@@ -34,6 +34,9 @@ internal sealed partial class FrameBuilder
     private NVector2[] _points = new NVector2[64];
     private float[] _halfWidths = new float[64];
     private XColor[] _colors = new XColor[64];
+    private readonly List<Component> _drawables = new();
+    private Runtime? _drawablesOf;
+    private long _drawablesVersion = -1;
 
     public FrameBuilder(TextureCache textures) => _textures = textures;
 
@@ -49,9 +52,9 @@ internal sealed partial class FrameBuilder
         _mainCamera = rt.MainCamera;
         _anyGroups = false;
         _layers = SortingLayers.For(rt);
-        foreach (var c in rt.AllComponents)
+        foreach (var c in Drawables(rt))
         {
-            if (c is not (Renderer or Camera or SortingGroup or VideoPlayer) || !c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled) continue;
             switch (c)
             {
                 case VideoPlayer v when v.RenderMode == VideoRenderMode.CameraBackground: _videos.Add(v); break;
@@ -62,6 +65,20 @@ internal sealed partial class FrameBuilder
         }
         _cameras.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
         CollectUI(rt);
+    }
+
+    // The components a frame may draw, picked again only when components came or went (a scene has thousands of others).
+    private List<Component> Drawables(Runtime rt)
+    {
+        if (rt != _drawablesOf || rt.ComponentsVersion != _drawablesVersion)
+        {
+            _drawables.Clear();
+            foreach (var c in rt.AllComponents)
+                if (c is Renderer or Camera or SortingGroup or VideoPlayer) _drawables.Add(c);
+            _drawablesOf = rt;
+            _drawablesVersion = rt.ComponentsVersion;
+        }
+        return _drawables;
     }
 
     /// <summary>

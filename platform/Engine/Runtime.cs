@@ -74,6 +74,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Live components in creation order (dead ones leave at the end of the frame).</summary>
     internal IReadOnlyList<Component> AllComponents => _components;
 
+    /// <summary>Moves whenever a component joins or leaves <see cref="AllComponents"/>, so a list picked from it can be kept until then.</summary>
+    internal long ComponentsVersion { get; private set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host closes when it sees it.</summary>
     public bool QuitRequested { get; internal set; }
 
@@ -202,6 +205,7 @@ public sealed class Runtime : IDisposable
         c.Hooks = HookTable.Mask(c.GetType());
         if ((c.Hooks & HookTable.HoverBits) != 0) _hoverListeners++;
         _components.Add(c);
+        ComponentsVersion++;
     }
 
     internal void QueueStart(Component c) => _pendingStarts.Add(c);
@@ -227,8 +231,9 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = _components[i];
-            if (!c.Started || !c.IsAlive || !c.Enabled) continue;
+            // The hook mask first: most components have no such hook, and it is the cheapest test.
             if ((c.Hooks & (1 << (int)kind)) == 0) continue;
+            if (!c.Started || !c.IsAlive || !c.Enabled) continue;
             if (!c.GameObject.ActiveInHierarchy) continue;
             Call(c, name, hook);
         }
@@ -257,6 +262,7 @@ public sealed class Runtime : IDisposable
     private void PurgeDead()
     {
         if (!_components.Exists(c => !c.IsAlive)) return;
+        ComponentsVersion++;
         _components.RemoveAll(c =>
         {
             if (c.IsAlive) return false;

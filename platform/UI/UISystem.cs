@@ -24,6 +24,8 @@ public sealed class UISystem : IPointerRouter, IFrameSystem, IScreenLocator
     private long _laidOut = -1;
     private long _drawnAt = -1;
     private UIDrawList? _drawn;
+    private long _targetsAt = -1;
+    private List<UIFrameBuilder.Target>? _targets;
 
     public UISystem(Runtime rt)
     {
@@ -51,12 +53,10 @@ public sealed class UISystem : IPointerRouter, IFrameSystem, IScreenLocator
     public UIRaycastHit? Raycast(Vector2 screenPosition)
     {
         using var _ = _rt.Enter();
-        LayOut();
-        var frame = new UIFrameBuilder(_rt, geometry: false);
-        frame.Build();
-        for (int i = frame.Targets.Count - 1; i >= 0; i--)
+        var targets = Targets();
+        for (int i = targets.Count - 1; i >= 0; i--)
         {
-            var target = frame.Targets[i];
+            var target = targets[i];
             if (!Hits(target, screenPosition)) continue;
             var handler = PointerHooks.Handler(target.Graphic.GameObject, target.RootCanvas.GameObject);
             return new UIRaycastHit(target.Graphic, handler ?? target.Graphic.GameObject);
@@ -111,6 +111,19 @@ public sealed class UISystem : IPointerRouter, IFrameSystem, IScreenLocator
         _drawn = build();
         _drawnAt = UIChanges.Stamp == stamp ? stamp : -1;
         return _drawn;
+    }
+
+    // Hover asks every frame: the hit candidates are gathered again only when the UI changed.
+    private List<UIFrameBuilder.Target> Targets()
+    {
+        LayOut();
+        long stamp = UIChanges.Stamp;
+        if (_targets != null && stamp == _targetsAt && stamp == _laidOut) return _targets;
+        var frame = new UIFrameBuilder(_rt, geometry: false);
+        frame.Build();
+        _targets = frame.Targets;
+        _targetsAt = UIChanges.Stamp == stamp ? stamp : -1;
+        return _targets;
     }
 
     /// <summary>Moves the focus; the field that loses it ends its edit.</summary>

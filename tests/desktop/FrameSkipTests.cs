@@ -31,6 +31,7 @@ public sealed class FrameSkipTests(GpuFixture gpu)
     [InlineData("camera")]
     [InlineData("toast")]
     [InlineData("resize")]
+    [InlineData("added")]
     public void Any_visible_change_is_drawn_in_the_same_frame(string change)
     {
         gpu.Run(device =>
@@ -51,6 +52,13 @@ public sealed class FrameSkipTests(GpuFixture gpu)
                     case "camera": Camera.Main!.BackgroundColor = Color.White; break;
                     case "toast": scene.Runtime.Toasts.Show("سلام"); break;
                     case "resize": scene.Runtime.Screen.SetSize(300, 200); break;
+                    case "added":
+                        var more = new GameObject("more");
+                        var sr = more.AddComponent<SpriteRenderer>();
+                        sr.Sprite = box.GetComponent<SpriteRenderer>()!.Sprite;
+                        sr.Color = Color.Blue;
+                        sr.SortingOrder = 5;
+                        break;
                 }
             });
             scene.Step();

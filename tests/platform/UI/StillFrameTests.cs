@@ -113,6 +113,34 @@ public class StillFrameTests
         Assert.Equal(Fresh(ui), after);
         Assert.True(before != after, $"the {what} change did not reach the draw list");
     }
+
+    /// <summary>What the pointer would find on a grid of screen points, by object name.</summary>
+    private static string HitsOnGrid(UIRig ui, UISystem system)
+    {
+        var s = new StringBuilder();
+        for (int y = 0; y < 12; y++)
+            for (int x = 0; x < 16; x++)
+                s.Append(system.HitTest(new Vector2((x + 0.5f) * ui.Rt.Screen.Width / 16, (y + 0.5f) * ui.Rt.Screen.Height / 12))?.Name ?? "-").Append(' ');
+        return s.ToString();
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void After_a_change_the_pointer_finds_what_a_fresh_pass_finds(string what)
+    {
+        var change = ChangeBy[what];
+        using var ui = Rig();
+        ui.Step(2);
+        var system = UISystem.Of(ui.Rt);
+        var before = HitsOnGrid(ui, system);
+        Assert.Equal(before, HitsOnGrid(ui, system));
+        ui.Do(() => change(ui));
+        ui.Step();
+
+        var after = HitsOnGrid(ui, system);
+
+        Assert.Equal(HitsOnGrid(ui, new UISystem(ui.Rt)), after); // a system that kept nothing
+    }
 }
 
 [CollectionDefinition(Name, DisableParallelization = true)]
