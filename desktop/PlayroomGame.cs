@@ -157,8 +157,10 @@ internal sealed class PlayroomGame : Game
                 Exit();
             });
         }
-        // A still frame is not presented again; once a second it is anyway, in case the window lost its pixels.
-        if (!_unpresented && !_presentNeeded && _rebindDraws == 0 && _wall.Elapsed.TotalSeconds - _lastPresent < 1.0) SuppressDraw();
+        // A still frame is not presented again. The window says when it lost its pixels (exposed); without its events,
+        // or should one go missing, the frame is presented anyway now and then. Each present wakes every llvmpipe thread.
+        double keepAlive = _pollMouse ? 1.0 : 10.0;
+        if (!_unpresented && !_presentNeeded && _rebindDraws == 0 && _wall.Elapsed.TotalSeconds - _lastPresent < keepAlive) SuppressDraw();
     }
 
     protected override void Draw(GameTime gameTime)

@@ -225,14 +225,28 @@ public sealed class Runtime : IDisposable
 
     private enum UpdateKind { Fixed, Update, Late }
 
+    // Per kind of update, the components that have that hook, in the order they came (most have none).
+    private readonly List<Component>[] _hooked = [new(), new(), new()];
+    private long _hookedVersion = -1;
+
     private void ForEachActive(Action<Component> hook, string name, UpdateKind kind)
     {
-        int n = _components.Count;
+        if (_hookedVersion != ComponentsVersion)
+        {
+            for (int k = 0; k < _hooked.Length; k++)
+            {
+                _hooked[k].Clear();
+                foreach (var c in _components)
+                    if ((c.Hooks & (1 << k)) != 0) _hooked[k].Add(c);
+            }
+            _hookedVersion = ComponentsVersion;
+        }
+        // Components that join during the pass wait for the next one, as they always have.
+        var hooked = _hooked[(int)kind];
+        int n = hooked.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = _components[i];
-            // The hook mask first: most components have no such hook, and it is the cheapest test.
-            if ((c.Hooks & (1 << (int)kind)) == 0) continue;
+            var c = hooked[i];
             if (!c.Started || !c.IsAlive || !c.Enabled) continue;
             if (!c.GameObject.ActiveInHierarchy) continue;
             Call(c, name, hook);
@@ -261,7 +275,10 @@ public sealed class Runtime : IDisposable
 
     private void PurgeDead()
     {
-        if (!_components.Exists(c => !c.IsAlive)) return;
+        // A plain loop: this runs every frame over every component, and almost always finds none.
+        bool any = false;
+        for (int i = 0; i < _components.Count && !any; i++) any = !_components[i].IsAlive;
+        if (!any) return;
         ComponentsVersion++;
         _components.RemoveAll(c =>
         {

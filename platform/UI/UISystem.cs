@@ -26,6 +26,9 @@ public sealed class UISystem : IPointerRouter, IFrameSystem, IScreenLocator
     private UIDrawList? _drawn;
     private long _targetsAt = -1;
     private List<UIFrameBuilder.Target>? _targets;
+    private long _hitStamp = -1;
+    private Vector2 _hitAt;
+    private UIRaycastHit? _hit;
 
     public UISystem(Runtime rt)
     {
@@ -54,14 +57,20 @@ public sealed class UISystem : IPointerRouter, IFrameSystem, IScreenLocator
     {
         using var _ = _rt.Enter();
         var targets = Targets();
+        // A pointer that stands still over a UI that did not change finds what it found last time.
+        if (_targetsAt != -1 && _hitStamp == _targetsAt && _hitAt == screenPosition) return _hit;
+        _hit = null;
         for (int i = targets.Count - 1; i >= 0; i--)
         {
             var target = targets[i];
             if (!Hits(target, screenPosition)) continue;
             var handler = PointerHooks.Handler(target.Graphic.GameObject, target.RootCanvas.GameObject);
-            return new UIRaycastHit(target.Graphic, handler ?? target.Graphic.GameObject);
+            _hit = new UIRaycastHit(target.Graphic, handler ?? target.Graphic.GameObject);
+            break;
         }
-        return null;
+        _hitAt = screenPosition;
+        _hitStamp = _targetsAt;
+        return _hit;
     }
 
     /// <summary>The centre of a UI object's rectangle on the screen; false for objects outside every canvas.</summary>

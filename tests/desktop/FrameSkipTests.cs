@@ -55,7 +55,8 @@ public sealed class FrameSkipTests(GpuFixture gpu)
                     case "added":
                         var more = new GameObject("more");
                         var sr = more.AddComponent<SpriteRenderer>();
-                        sr.Sprite = box.GetComponent<SpriteRenderer>()!.Sprite;
+                        sr.Shape = SpriteShape.Rect;
+                        sr.Size = new Vector2(1, 1);
                         sr.Color = Color.Blue;
                         sr.SortingOrder = 5;
                         break;

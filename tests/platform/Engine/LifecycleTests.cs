@@ -10,6 +10,29 @@ public class LifecycleTests
         g.Log.Lines.Where(l => l.StartsWith(name + " ")).Select(l => l[(name.Length + 1)..]).ToList();
 
     [Fact]
+    public void Updates_run_in_the_order_components_came_and_follow_additions_and_destructions_within_a_frame()
+    {
+        var r = new SceneRecipe("s");
+        r.Object("a").With<Probe>();
+        r.Object("spawner").With<Spawner>();
+        r.Object("b").With<Probe>();
+        using var g = HeadlessGame.Start();
+        g.Load(r);
+        g.Step(4);
+        var updates = g.Log.Lines.Where(l => l.Contains(" update ")).ToList();
+        // "b" is destroyed before its turn in frame 3; "late", added in frame 3, starts and first updates in frame 4.
+        Assert.Equal(
+            new[]
+            {
+                "a update 2", "spawner update 2", "b update 2",
+                "a update 3", "spawner update 3",
+                "a update 4", "spawner update 4", "late update 4",
+                "a update 5", "spawner update 5", "late update 5",
+            },
+            updates);
+    }
+
+    [Fact]
     public void Creation_steps_of_a_scene_run_before_any_start_step()
     {
         var r = new SceneRecipe("s");
@@ -129,5 +152,17 @@ public class LifecycleTests
         Assert.True(p);
         g.RunFor(0.2);
         Assert.False(p);
+    }
+}
+
+/// <summary>Logs its updates; in frame 3 it adds a probe on a new object and destroys the object "b".</summary>
+public class Spawner : Component
+{
+    protected internal override void OnUpdate()
+    {
+        Debug.Log($"{Name} update {Time.FrameCount}");
+        if (Time.FrameCount != 3) return;
+        new GameObject("late").AddComponent<Probe>();
+        Destroy(GameObject.Find("b")!);
     }
 }

@@ -134,9 +134,12 @@ public class StillFrameTests
         var system = UISystem.Of(ui.Rt);
         var before = HitsOnGrid(ui, system);
         Assert.Equal(before, HitsOnGrid(ui, system));
+        var still = ui.Centre("bar");
+        system.HitTest(still); // where the pointer stands while the change comes
         ui.Do(() => change(ui));
         ui.Step();
 
+        Assert.Equal(new UISystem(ui.Rt).HitTest(still)?.Name, system.HitTest(still)?.Name);
         var after = HitsOnGrid(ui, system);
 
         Assert.Equal(HitsOnGrid(ui, new UISystem(ui.Rt)), after); // a system that kept nothing
