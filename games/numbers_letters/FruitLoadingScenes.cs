@@ -169,7 +169,7 @@ public sealed class FruitLoadingScenes : IRecipeBook
             .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", "play", "idle"), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         var coinCount = r.Object("coin count").At(-6.9f, 3.5f, -0.5f)
-            .With<TextMesh>(new { Text = PersianNumbers.Digits(0), CharacterSize = 0.6f, Color = ink });
+            .With<TextMesh>(new { Text = PersianNumbers.Digits(0), CharacterSize = 1f, Color = ink });
         r.Object(Confetti.Name).At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new

@@ -157,7 +157,7 @@ public sealed class TractorScenes : IRecipeBook
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Get("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
         var mycoin = r.Object("coin count").At(counterSpot.X + 1.3f, counterSpot.Y, -0.5f)
-            .With<TextMesh>(new { Text = PersianNumbers.Digits(0), CharacterSize = 0.6f, Color = ink, SortingOrder = 9 });
+            .With<TextMesh>(new { Text = PersianNumbers.Digits(0), CharacterSize = 1f, Color = ink, SortingOrder = 9 });
         r.Object(Confetti.Name).At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new

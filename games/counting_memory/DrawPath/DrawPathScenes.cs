@@ -90,7 +90,7 @@ public sealed class DrawPathScenes : IRecipeBook
         var targetArt = art.Get("art/drawpath/target.png", () => PlaceholderArt.Picture("🎯", 150, 80, Color.Parse("#a5d6a780")));
         var wrongArt = art.Get("art/drawpath/wrong-cup.png", () => PlaceholderArt.Picture("❌", 160, 100, Color.Parse("#ef9a9a")));
         var cactusArt = art.Get("art/drawpath/cactus.png", () => PlaceholderArt.Picture("🌵", 80, 140));
-        var noDrawArt = art.Get("art/drawpath/no-drawing.png", () => PlaceholderArt.Picture("🚫", 240, 120, Color.Parse("#ffcdd280"), caption: "اینجا نکش"));
+        var noDrawArt = art.Get("art/drawpath/no-drawing.png", () => PlaceholderArt.Picture("🚫", 240, 120, Color.Parse("#ffcdd280"), caption: "اینجا نکش", captionShare: 0.45f));
         var hit = art.Get("sounds/drawpath/target-hit.wav", () => PlaceholderSounds.Notes(new[] { 1047f, 1319f }, 0.15f));
 
         var levels = new List<ObjectRecipe>();

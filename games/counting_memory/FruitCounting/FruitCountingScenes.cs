@@ -110,7 +110,7 @@ public sealed class FruitCountingScenes : IRecipeBook
         var sparks = basket.Child("basket sparks").At(0, 0.6f)
             .With<ParticleSystem>(new { Loop = true, PlayOnAwake = true, EmissionRate = 30f, StartLifetime = 0.7f, StartSpeed = 2.5f, StartSize = 0.15f, SortingOrder = 7 });
         var plate = r.Object(Plate).Tag(gameController15.SecondTag).At(1.2f, -3.6f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/fruitcount/plate.png", () => PlaceholderArt.Picture("🍽️", 200, 110, Color.Parse("#e0f7fa"), caption: "بشقاب")), Size = new Vector2(2f, 1.1f), SortingOrder = 2 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/fruitcount/plate.png", () => PlaceholderArt.Picture("🍽️", 200, 110, Color.Parse("#e0f7fa"), caption: "بشقاب", captionShare: 0.45f)), Size = new Vector2(2f, 1.1f), SortingOrder = 2 })
             .With<BoxCollider2D>(new { Size = new Vector2(1.9f, 1f), IsTrigger = true });
 
         // The board: the asked kind (and the second one), its word and its number.
