@@ -82,6 +82,12 @@ catch (SceneFormatException ex)
     Console.Error.WriteLine(ex.Message);
     return 2;
 }
+catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+{
+    game.Dispose();
+    Console.Error.WriteLine($"The scene '{options.Scene}' in '{scenesFolder}' could not be read: {ex.Message}");
+    return 2;
+}
 using (game)
 {
     game.Run();

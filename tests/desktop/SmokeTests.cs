@@ -79,5 +79,17 @@ public sealed class SmokeTests : IDisposable
         Assert.DoesNotContain(app.Lines, l => l.Contains("first frame drawn", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_scene_file_that_cannot_be_read_is_refused_with_a_message_not_a_crash()
+    {
+        DesktopProcess.RequireDisplay();
+        // Reading this link fails with an I/O error, as a file the user may not read does.
+        File.CreateSymbolicLink(Path.Combine(_scenes.FullName, "unreadable.scene"), "/proc/self/mem");
+        using var app = DesktopProcess.Start("--scenes", _scenes.FullName, "--scene", "unreadable");
+        Assert.Equal(2, app.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains(app.Lines, l => l.Contains("The scene 'unreadable'", StringComparison.Ordinal) && l.Contains("could not be read", StringComparison.Ordinal));
+        Assert.DoesNotContain(app.Lines, l => l.Contains("Unhandled exception", StringComparison.Ordinal));
+    }
+
     public void Dispose() => _scenes.Delete(recursive: true);
 }
