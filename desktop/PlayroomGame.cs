@@ -158,8 +158,8 @@ internal sealed class PlayroomGame : Game
             });
         }
         // A still frame is not presented again. The window says when it lost its pixels (exposed); without its events,
-        // or should one go missing, the frame is presented anyway now and then. Each present wakes every llvmpipe thread.
-        double keepAlive = _pollMouse ? 1.0 : 10.0;
+        // or should one go missing, the frame is presented anyway now and then: each such present draws the whole frame again.
+        double keepAlive = _pollMouse ? 1.0 : 30.0;
         if (!_unpresented && !_presentNeeded && _rebindDraws == 0 && _wall.Elapsed.TotalSeconds - _lastPresent < keepAlive) SuppressDraw();
     }
 
