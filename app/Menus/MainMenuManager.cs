@@ -4,6 +4,7 @@ using Playroom.Device;
 using Playroom.Engine;
 using Playroom.Rendering;
 using Playroom.Scenes;
+using Playroom.Text;
 using Playroom.UI;
 
 namespace Playroom.App.Menus;
@@ -84,7 +85,7 @@ public sealed class MainMenuManager : Component
             if (age) age!.Text = AgeText(Prefs.GetInt("age"));
             if (childname) childname!.Text = Prefs.GetString("ChildrenName");
         }
-        if (coins) coins!.Text = CoinsPrefix + Prefs.GetInt("coins").ToString(CultureInfo.InvariantCulture);
+        if (coins) coins!.Text = CoinsPrefix + PersianNumbers.Digits(Prefs.GetInt("coins"));
 
         if (buttons.Length >= 5)
         {

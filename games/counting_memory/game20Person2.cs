@@ -1,4 +1,5 @@
 using Playroom.Games.Framework;
+using Playroom.Text;
 
 namespace Playroom.Games.CountingMemory;
 

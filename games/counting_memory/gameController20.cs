@@ -5,6 +5,7 @@ using Playroom.Audio;
 using Playroom.Engine;
 using Playroom.Games.Framework;
 using Playroom.Scenes;
+using Playroom.Text;
 using Playroom.UI;
 
 namespace Playroom.Games.CountingMemory;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Playroom.Audio;
 using Playroom.Engine;
+using Playroom.Text;
 
 namespace Playroom.Games.Framework;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Playroom.Engine;
+using Playroom.Text;
 
 namespace Playroom.Games.Framework;
 

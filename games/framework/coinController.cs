@@ -1,5 +1,6 @@
 using Playroom.Audio;
 using Playroom.Engine;
+using Playroom.Text;
 
 namespace Playroom.Games.Framework;
 

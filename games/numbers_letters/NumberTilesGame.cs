@@ -6,6 +6,7 @@ using Playroom.Games.Framework;
 using Playroom.Physics;
 using Playroom.Rendering;
 using Playroom.Scenes;
+using Playroom.Text;
 
 namespace Playroom.Games.NumbersLetters;
 

@@ -9,6 +9,7 @@ using Playroom.Physics;
 using Playroom.Rendering;
 using Playroom.Scenes;
 using Playroom.Scenes.Placeholders;
+using Playroom.Text;
 using Playroom.UI;
 
 namespace Playroom.Games.NumbersLetters;

@@ -4,6 +4,7 @@ using Playroom.Engine;
 using Playroom.Games.Framework;
 using Playroom.Rendering;
 using Playroom.Scenes;
+using Playroom.Text;
 using Playroom.UI;
 
 namespace Playroom.Games.NumbersLetters;

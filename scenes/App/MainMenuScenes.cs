@@ -96,7 +96,7 @@ public sealed class MainMenuScenes : IRecipeBook
         coinBar.Child("coin picture").At(-225, 0)
             .With<RectTransform>(new { SizeDelta = new Vector2(90, 90) })
             .With<Image>(new { Sprite = r.AddAsset("art/coin.png", PlaceholderArt.Picture("🪙", 128, 128)), PreserveAspect = true });
-        Label(coinBar, "coins", "تعداد سکه ها : 0", 40, 0, 440, 90, 42);
+        Label(coinBar, "coins", "تعداد سکه ها : ۰", 40, 0, 440, 90, 42);
 
         // The category buttons, seven above and six below; each drawn at 900 units and scaled down.
         var categories = Group(canvas, "categories", 0, 40, 1860, 600);

@@ -1,4 +1,5 @@
 using Playroom.Games.Framework;
+using Playroom.Text;
 using Xunit;
 
 namespace Playroom.Games.Tests;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Playroom.Engine;
 using Playroom.Games.Framework;
 using Playroom.Scenes;
+using Playroom.Text;
 using Playroom.UI;
 
 namespace Playroom.Games.ColourPuzzle.BestTime;

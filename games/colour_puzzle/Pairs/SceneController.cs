@@ -7,6 +7,7 @@ using Playroom.Games.ColourPuzzle.BestTime;
 using Playroom.Games.Framework;
 using Playroom.Rendering;
 using Playroom.Scenes;
+using Playroom.Text;
 using Playroom.UI;
 
 namespace Playroom.Games.ColourPuzzle.Pairs;

@@ -40,7 +40,7 @@ public class MainMenuTests
 
         Assert.Equal("کودک", stage.Text("childname"));
         Assert.Equal("", stage.Text("age"));
-        Assert.Equal("تعداد سکه ها : 37", stage.Text("coins"));
+        Assert.Equal("تعداد سکه ها : ۳۷", stage.Text("coins"));
     }
 
     [Theory]

@@ -8,6 +8,7 @@ using Playroom.Scenes;
 using Playroom.Testing;
 using Playroom.UI;
 using static Playroom.Games.CountingMemory.FruitCounting.FruitCountingScenes;
+using Playroom.Text;
 
 namespace Playroom.Games.Tests.FruitCounting;
 

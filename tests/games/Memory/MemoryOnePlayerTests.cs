@@ -5,6 +5,7 @@ using Playroom.Games.Framework;
 using Playroom.Physics;
 using Playroom.Scenes;
 using Playroom.Testing;
+using Playroom.Text;
 using Playroom.UI;
 
 namespace Playroom.Games.Tests.Memory;

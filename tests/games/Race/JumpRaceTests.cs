@@ -6,6 +6,7 @@ using Playroom.Physics;
 using Playroom.Rendering;
 using Playroom.Testing;
 using static Playroom.Games.Tests.Race.RaceTestKit;
+using Playroom.Text;
 
 namespace Playroom.Games.Tests.Race;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 
-namespace Playroom.Games.Framework;
+namespace Playroom.Text;
 
-/// <summary>Numbers as a child reads them in the games: written with Persian digits (۰ to ۹).</summary>
+/// <summary>Numbers as a child reads them: written with Persian digits (۰ to ۹).</summary>
 public static class PersianNumbers
 {
     public static string Digits(int n) => Digits(n.ToString(CultureInfo.InvariantCulture));
