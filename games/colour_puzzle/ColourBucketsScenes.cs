@@ -187,7 +187,7 @@ public sealed class ColourBucketsScenes : IRecipeBook
                 .With<SpriteRenderer>(new { Sprite = art.Get($"art/{animal}.png", () => AnimalPicture(animal)), SortingOrder = 2 })
                 .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "colour in", Length = 1f, Loop = false } } }, enabled: false))
             .Child("extra layer", c => c.At(0, 0, -0.2f)
-                .With<SpriteRenderer>(new { Sprite = art.Get("art/outline.png", () => PlaceholderArt.Mark(400, lit: false)), SortingOrder = 3 })));
+                .With<SpriteRenderer>(new { Sprite = art.Get("art/outline.png", () => PlaceholderArt.PictureOutline(400, captioned: true)), SortingOrder = 3 })));
         level.Child(firstGameController.FrameName, f => f.At(PictureSpot.X, PictureSpot.Y, 0.1f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/frame.png", () => PlaceholderArt.RoundedTile(460, 460, Color.Parse("#ffe0b2"))), SortingOrder = 0 })
             .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "frame glow", Length = 1f } } }, enabled: false));

@@ -184,7 +184,7 @@ public sealed class ColourMixingScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get($"art/{fruit}.png", () => PlaceholderArt.Picture(emoji, 300, 300, caption: fruitName)), SortingOrder = 3 })
             .With<BoxCollider2D>(new { Size = new Vector2(2.6f, 2.6f), IsTrigger = true });
         var rangEzafe = fruitObject.Child("rang ezafe").At(0, 0, -0.2f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/fruit-outline.png", () => PlaceholderArt.Mark(300, lit: false)), SortingOrder = 4 });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/fruit-outline.png", () => PlaceholderArt.PictureOutline(300, captioned: true)), SortingOrder = 4 });
         var ghab = level.Child("ghab").At(FruitSpot.X, FruitSpot.Y, 0.1f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/mix-frame.png", () => PlaceholderArt.RoundedTile(360, 360, Color.Parse("#d7ccc8"))), SortingOrder = 1 })
             .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "frame glow" } } }, enabled: false);

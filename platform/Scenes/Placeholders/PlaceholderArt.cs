@@ -65,16 +65,41 @@ public static class PlaceholderArt
                 if (shape == PictureBack.Circle) DrawCircle(canvas, Math.Min(width, height), fill, width / 2f, height / 2f);
                 else DrawTile(canvas, width, height, fill, 0.2f);
             }
-            float inset = Math.Min(width, height) * (back == null ? 0.04f : shape == PictureBack.Circle ? 0.2f : 0.12f);
-            var area = new SKRect(inset, inset, width - inset, height - inset);
-            if (!string.IsNullOrEmpty(caption) || roomForCaption)
-            {
-                var captionBox = new SKRect(area.Left, area.Bottom - area.Height * captionShare, area.Right, area.Bottom);
-                area.Bottom = captionBox.Top;
-                if (!string.IsNullOrEmpty(caption)) DrawText(canvas, caption, captionBox, captionColor ?? Color.Black, captionBox.Height);
-            }
+            bool captioned = !string.IsNullOrEmpty(caption) || roomForCaption;
+            var area = ThingArea(width, height, back != null, shape, captioned, captionShare, out var captionBox);
+            if (!string.IsNullOrEmpty(caption)) DrawText(canvas, caption, captionBox, captionColor ?? Color.Black, captionBox.Height);
             DrawText(canvas, emoji, area, Color.Black, area.Height, bold: false);
         });
+    }
+
+    /// <summary>
+    /// A grey outline for a <see cref="Picture"/> of the same size drawn with no back: a ring around its thing only,
+    /// so an outline laid over a captioned picture leaves the word readable.
+    /// </summary>
+    public static byte[] PictureOutline(int size, bool captioned, float captionShare = 0.3f)
+    {
+        var area = ThingArea(size, size, hasBack: false, PictureBack.Tile, captioned, captionShare, out _);
+        return Draw(size, size, canvas =>
+        {
+            float stroke = Math.Max(2, size * 0.06f);
+            float radius = Math.Min(area.Width, area.Height) / 2 + stroke / 2;
+            using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = stroke, Color = new SKColor(0x9a, 0x9a, 0x9a) };
+            canvas.DrawCircle(area.MidX, area.MidY, Math.Min(radius, Math.Min(area.MidX, area.MidY) - stroke / 2), paint);
+        });
+    }
+
+    // Where a picture draws its thing: inside the back's inset, above the caption's share when it has one.
+    private static SKRect ThingArea(int width, int height, bool hasBack, PictureBack shape, bool captioned, float captionShare, out SKRect captionBox)
+    {
+        float inset = Math.Min(width, height) * (!hasBack ? 0.04f : shape == PictureBack.Circle ? 0.2f : 0.12f);
+        var area = new SKRect(inset, inset, width - inset, height - inset);
+        captionBox = SKRect.Empty;
+        if (captioned)
+        {
+            captionBox = new SKRect(area.Left, area.Bottom - area.Height * captionShare, area.Right, area.Bottom);
+            area.Bottom = captionBox.Top;
+        }
+        return area;
     }
 
     /// <summary>A progress mark: a grey ring when dim, a yellow disc with a tick when lit.</summary>
