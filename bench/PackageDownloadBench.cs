@@ -33,21 +33,10 @@ public static class PackageDownloadBench
 
         var package = Package(out int pictures);
         using var server = new FileServer(package);
-        var firstFrames = new List<double>();
-        var stalls = new List<double>();
-        for (int run = 0; run < 6; run++)
-        {
-            var (first, stall) = Tap(device, server.Url, server.ProbeUrl);
-            if (run == 0) continue; // JIT and driver warm-up
-            firstFrames.Add(first);
-            stalls.Add(stall);
-        }
-        firstFrames.Sort();
-        stalls.Sort();
-        string Ms(IEnumerable<double> v) => string.Join(", ", v.Select(x => x.ToString("0", CultureInfo.InvariantCulture)));
+        var (firstFrames, stalls) = PackageOpenBench.Sample(() => Tap(device, server.Url, server.ProbeUrl));
         output.WriteLine($"goal: a {package.Length / 1048576.0:0.0} MB package ({pictures} pictures of 1600x900 and sounds) over HTTP, tap to the game's first frame: {firstFrames[2]:0} ms " +
-            $"(goal at most 250 ms; median of 5: {Ms(firstFrames)})");
-        output.WriteLine($"goal: the same, longest main-thread stall from the tap to a second after that frame: {stalls[2]:0} ms (goal at most 50 ms; median of 5: {Ms(stalls)})");
+            $"(goal at most 250 ms; median of 5: {PackageOpenBench.Ms(firstFrames)})");
+        output.WriteLine($"goal: the same, longest main-thread stall from the tap to a second after that frame: {stalls[2]:0} ms (goal at most 50 ms; median of 5: {PackageOpenBench.Ms(stalls)})");
     }
 
     private static byte[] Package(out int pictures)

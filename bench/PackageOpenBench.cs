@@ -34,22 +34,30 @@ public static class PackageOpenBench
             pictures++;
         }
 
+        var (firstFrames, stalls) = PackageOpenBench.Sample(() => Open(device, recipe));
+        output.WriteLine($"goal: a scene with {bytes / 1048576.0:0.0} MB of pictures ({pictures} of {Width}x{Height}), load to first frame: {firstFrames[2]:0} ms " +
+            $"(goal at most 250 ms; median of 5: {Ms(firstFrames)})");
+        output.WriteLine($"goal: the same, longest main-thread stall over the load and the next second: {stalls[2]:0} ms (goal at most 50 ms; median of 5: {Ms(stalls)})");
+    }
+
+    /// <summary>Six runs, the first left out as JIT and driver warm-up; each figure's five values sorted.</summary>
+    internal static (List<double> FirstFrames, List<double> Stalls) Sample(Func<(double FirstFrame, double Stall)> run)
+    {
         var firstFrames = new List<double>();
         var stalls = new List<double>();
-        for (int run = 0; run < 6; run++)
+        for (int i = 0; i < 6; i++)
         {
-            var (first, stall) = Open(device, recipe);
-            if (run == 0) continue; // JIT and driver warm-up
+            var (first, stall) = run();
+            if (i == 0) continue;
             firstFrames.Add(first);
             stalls.Add(stall);
         }
         firstFrames.Sort();
         stalls.Sort();
-        string Ms(IEnumerable<double> v) => string.Join(", ", v.Select(x => x.ToString("0", CultureInfo.InvariantCulture)));
-        output.WriteLine($"goal: a scene with {bytes / 1048576.0:0.0} MB of pictures ({pictures} of {Width}x{Height}), load to first frame: {firstFrames[2]:0} ms " +
-            $"(goal at most 250 ms; median of 5: {Ms(firstFrames)})");
-        output.WriteLine($"goal: the same, longest main-thread stall over the load and the next second: {stalls[2]:0} ms (goal at most 50 ms; median of 5: {Ms(stalls)})");
+        return (firstFrames, stalls);
     }
+
+    internal static string Ms(IEnumerable<double> v) => string.Join(", ", v.Select(x => x.ToString("0", CultureInfo.InvariantCulture)));
 
     private static (double FirstFrame, double Stall) Open(GraphicsDevice device, SceneRecipe recipe)
     {
