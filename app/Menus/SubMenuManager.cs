@@ -1,6 +1,7 @@
 using System.Globalization;
 using Playroom.Engine;
 using Playroom.Scenes;
+using Playroom.Text;
 using Playroom.UI;
 
 namespace Playroom.App.Menus;
@@ -54,8 +55,8 @@ public sealed class SubMenuManager : Component
 
     protected override void OnStart()
     {
-        if (PlayerCoins) PlayerCoins!.Text = Prefs.GetInt("coins").ToString(CultureInfo.InvariantCulture);
-        if (PlayerPosition) PlayerPosition!.Text = Prefs.GetString("player_Position");
+        if (PlayerCoins) PlayerCoins!.Text = PersianNumbers.Digits(Prefs.GetInt("coins"));
+        if (PlayerPosition) PlayerPosition!.Text = PersianNumbers.Digits(Prefs.GetString("player_Position"));
         if (MenuAudio.Controller is { playing: false } audio) audio.playbackground();
     }
 

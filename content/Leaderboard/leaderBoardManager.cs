@@ -12,6 +12,7 @@ using Playroom.Json;
 using Playroom.Net;
 using Playroom.Rendering;
 using Playroom.Scenes;
+using Playroom.Text;
 using Playroom.UI;
 using Playroom.Video;
 
@@ -221,7 +222,7 @@ public sealed class leaderBoardManager : Component
         {
             Debug.Log(me.score);
             SetText(7, NameLine(me.name, me.age, me.city));
-            SetText(8, me.score);
+            SetText(8, PersianNumbers.Digits(me.score));
             if (int.TryParse(me.score, NumberStyles.Integer, CultureInfo.InvariantCulture, out var coins)) Prefs.SetInt("coins", coins);
             else Debug.LogWarning("leaderboard score is not a whole number, coins kept: " + me.score);
         }
@@ -232,7 +233,7 @@ public sealed class leaderBoardManager : Component
             {
                 int p = place.num;
                 if (userLevels.Length >= p && userLevels[p - 1]) userLevels[p - 1].SetActive(true);
-                SetText(2 * p - 1, place.score);
+                SetText(2 * p - 1, PersianNumbers.Digits(place.score));
                 SetText(2 * p - 2, NameLine(place.name, place.age, place.city));
                 FitNameLine(2 * p - 2);
             }
@@ -241,8 +242,8 @@ public sealed class leaderBoardManager : Component
         }
     }
 
-    /// <summary>A name line: name, age, " years old from ", city.</summary>
-    public static string NameLine(string name, string age, string city) => name + " " + age + YearsFrom + city;
+    /// <summary>A name line: name, age, " years old from ", city; its digits Persian, as the child reads them.</summary>
+    public static string NameLine(string name, string age, string city) => PersianNumbers.Digits(name + " " + age + YearsFrom + city);
 
     /// <summary>The font size of a name line by its length; null (keep the size) at exactly 45 characters.</summary>
     public static int? NameLineSize(int length) => length switch
@@ -256,7 +257,7 @@ public sealed class leaderBoardManager : Component
 
     private void ApplyMonthly(LeaderList entry)
     {
-        SetText(6, RankPrefix + entry.mySelf);
+        SetText(6, RankPrefix + PersianNumbers.Digits(entry.mySelf));
         Prefs.SetString("player_Position", entry.mySelf);
         if (entry.mySelf is "1" or "2" or "3")
         {
@@ -273,8 +274,8 @@ public sealed class leaderBoardManager : Component
             mounthVideo = video;
             break;
         }
-        SetText(9, mounth + " " + year);
-        SetText(10, entry.message);
+        SetText(9, mounth + " " + PersianNumbers.Digits(year));
+        SetText(10, PersianNumbers.Digits(entry.message));
         if (users.Length > 10 && users[10]) users[10].FontSize = entry.messageFont;
         showBox = entry.showBox;
         showimageBox = entry.showImageBox;
@@ -342,9 +343,9 @@ public sealed class leaderBoardManager : Component
     {
         if (AudioController.instance) AudioController.instance!.Stopbackground();
         if (videoFrame) videoFrame!.SetActive(true);
-        if (videoMounth) videoMounth!.Text = mounthVideo + " " + year;
+        if (videoMounth) videoMounth!.Text = mounthVideo + " " + PersianNumbers.Digits(year);
         var now = DateTime.Now;
-        if (videoTime) videoTime!.Text = now.Hour.ToString(CultureInfo.InvariantCulture) + ":" + now.Minute.ToString(CultureInfo.InvariantCulture);
+        if (videoTime) videoTime!.Text = PersianNumbers.Digits(now.Hour) + ":" + PersianNumbers.Digits(now.Minute);
         if (video) video!.GameObject.SendMessage("BeginTimer");
         // Attached once per visit, so that one ending reports once.
         if (_endAttached) return;
@@ -379,7 +380,7 @@ public sealed class leaderBoardManager : Component
         score = Prefs.GetInt("coins");
         scoreTimer = score <= 99 ? 0.002f : score < 500 ? 0.0001f : 0.00005f;
         displayScore = 0;
-        if (scoreUI) scoreUI!.Text = "0";
+        if (scoreUI) scoreUI!.Text = PersianNumbers.Digits(0);
         if (score > 0) StartRoutine(CountUp());
     }
 
@@ -391,7 +392,7 @@ public sealed class leaderBoardManager : Component
             if (displayScore < score)
             {
                 displayScore++;
-                if (scoreUI) scoreUI!.Text = displayScore.ToString(CultureInfo.InvariantCulture);
+                if (scoreUI) scoreUI!.Text = PersianNumbers.Digits(displayScore);
             }
             yield return new WaitForSeconds(scoreTimer);
         }

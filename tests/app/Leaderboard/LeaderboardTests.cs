@@ -52,13 +52,14 @@ public class LeaderboardTests
         // Three fixed entries above 42 coins: the child is fourth.
         Assert.Equal("4", prefs.GetString("player_Position"));
         Assert.Equal(42, prefs.GetInt("coins"));
-        Assert.Equal("رتبه 4", stage.Text(6));
-        Assert.Equal("سارا جان 5 ساله از قم & کاشان", stage.Text(7));
-        Assert.Equal("42", stage.Text(8));
-        Assert.Equal(["نیما 7 ساله از شیراز", "900", "مینا 6 ساله از تبریز", "500", "آرش 8 ساله از یزد", "300"],
+        // The child reads Persian digits; the prefs and the query keep the numbers as sent.
+        Assert.Equal("رتبه ۴", stage.Text(6));
+        Assert.Equal("سارا جان ۵ ساله از قم & کاشان", stage.Text(7));
+        Assert.Equal("۴۲", stage.Text(8));
+        Assert.Equal(["نیما ۷ ساله از شیراز", "۹۰۰", "مینا ۶ ساله از تبریز", "۵۰۰", "آرش ۸ ساله از یزد", "۳۰۰"],
             Enumerable.Range(0, 6).Select(stage.Text));
         Assert.All(Enumerable.Range(0, 3), row => Assert.True(stage.RowShown(row)));
-        Assert.Equal("مرداد 1403", stage.Text(9));
+        Assert.Equal("مرداد ۱۴۰۳", stage.Text(9));
         Assert.Equal(LeaderStage.Message, stage.Text(10));
         Assert.Equal(38, stage.Size(10));
         Assert.True(stage.Game.Do(() => stage.Board.littleBox!.ActiveSelf));
@@ -76,28 +77,29 @@ public class LeaderboardTests
     }
 
     [Theory]
-    [InlineData("2", "2", false, 1)]
-    [InlineData("1", "1", false, 0)]
-    [InlineData("7", "7", true, -1)]
-    public async Task The_own_rank_goes_to_the_prefs_and_picks_the_highlighted_row(string mySelf, string position, bool ownRowShown, int placeLit)
+    [InlineData("2", "۲", false, 1)]
+    [InlineData("1", "۱", false, 0)]
+    [InlineData("7", "۷", true, -1)]
+    [InlineData("12", "۱۲", true, -1)]
+    public async Task The_own_rank_goes_to_the_prefs_and_picks_the_highlighted_row(string mySelf, string shown, bool ownRowShown, int placeLit)
     {
         await using var stage = await LeaderStage.StartAsync();
         stage.Game.Prefs.SetInt("ToutShown", 1);
         var body = Reply(mySelf: mySelf, places: string.Join(",", Place(1, "الف"), Place(2, "ب"), Place(3, "پ")));
         stage.Answer(body).Open(body);
 
-        Assert.Equal(position, stage.Game.Prefs.GetString("player_Position"));
+        Assert.Equal(mySelf, stage.Game.Prefs.GetString("player_Position"));
         Assert.Equal(ownRowShown, stage.Game.Do(() => stage.Board.thisUser!.ActiveSelf));
         for (int row = 0; row < 3; row++) Assert.Equal(row == placeLit ? 1 : 0, stage.RowLook(row));
         Assert.Equal(1, stage.RowLook(3));
-        Assert.Equal("رتبه " + mySelf, stage.Text(6));
+        Assert.Equal("رتبه " + shown, stage.Text(6));
     }
 
     [Theory]
-    [InlineData(500, "120", 120)]
-    [InlineData(3, "75", 75)]
-    [InlineData(40, "12.5", 40)]
-    public async Task The_own_score_replaces_the_coins_up_or_down_and_a_score_that_is_no_whole_number_keeps_them(int before, string score, int after)
+    [InlineData(500, "120", "۱۲۰", 120)]
+    [InlineData(3, "75", "۷۵", 75)]
+    [InlineData(40, "12.5", "۱۲.۵", 40)]
+    public async Task The_own_score_replaces_the_coins_up_or_down_and_a_score_that_is_no_whole_number_keeps_them(int before, string score, string shown, int after)
     {
         await using var stage = await LeaderStage.StartAsync();
         stage.Game.Prefs.SetInt("ToutShown", 1);
@@ -106,26 +108,26 @@ public class LeaderboardTests
         stage.Answer(body).Open(body);
 
         Assert.Equal(after, stage.Game.Prefs.GetInt("coins"));
-        Assert.Equal(score, stage.Text(8));
+        Assert.Equal(shown, stage.Text(8));
         Assert.Equal(before.ToString(), stage.BoardRequests[0].QueryFields.Single(f => f.Key == "score").Value);
     }
 
     [Theory]
-    [InlineData("1403-05-10", "مرداد 1403")]
-    [InlineData("1403-01-12", "FARVARDIN 1403")]
-    [InlineData("1403-12-01", "FARVARDIN 1403")]
-    [InlineData("1402-11-10", "دی 1402")]
-    [InlineData("1402-11-20", "بهمن 1402")]
-    [InlineData("2024", " 2024")]
+    [InlineData("1403-05-10", "مرداد ۱۴۰۳")]
+    [InlineData("1403-01-12", "FARVARDIN ۱۴۰۳")]
+    [InlineData("1403-12-01", "FARVARDIN ۱۴۰۳")]
+    [InlineData("1402-11-10", "دی ۱۴۰۲")]
+    [InlineData("1402-11-20", "بهمن ۱۴۰۲")]
+    [InlineData("2024", " ۲۰۲۴")]
     public async Task The_month_caption_takes_the_first_month_in_table_order_and_none_leaves_it_blank(string date, string caption)
     {
         await using var stage = await LeaderStage.StartAsync();
         stage.Game.Prefs.SetInt("ToutShown", 1);
-        var body = Reply(date: date);
+        var body = Reply(date: date, message: "جایزه 3 نفر اول");
         stage.Answer(body).Open(body);
 
         Assert.Equal(caption, stage.Text(9));
-        Assert.Equal("پیام ماه", stage.Text(10));
+        Assert.Equal("جایزه ۳ نفر اول", stage.Text(10));
         Assert.Equal(33, stage.Size(10));
     }
 
@@ -146,7 +148,7 @@ public class LeaderboardTests
 
         Assert.Equal(length, stage.Text(2).Length);
         Assert.Equal(size, stage.Size(2));
-        Assert.Equal("77", stage.Text(3));
+        Assert.Equal("۷۷", stage.Text(3));
         Assert.True(stage.RowShown(1));
         Assert.False(stage.RowShown(0));
         Assert.False(stage.RowShown(2));
@@ -234,7 +236,7 @@ public class LeaderboardTests
         stage.Game.RunFor(2);
 
         Assert.True(stage.Menu.Shown("thisUser"));
-        Assert.Equal("سارا 5 ساله از قم", stage.Text(7));
+        Assert.Equal("سارا ۵ ساله از قم", stage.Text(7));
         Assert.Equal(45, stage.Size(7));
         Assert.True(stage.Menu.Shown("littleBox"));
     }
@@ -354,8 +356,8 @@ public class LeaderboardTests
             Assert.Empty(backend.Opened);
             return;
         }
-        Assert.Equal("MORDAD 1403", stage.Menu.Text("videoMounth"));
-        Assert.Matches(@"^\d{1,2}:\d{1,2}$", stage.Menu.Text("videoTime"));
+        Assert.Equal("MORDAD ۱۴۰۳", stage.Menu.Text("videoMounth"));
+        Assert.Matches("^[۰-۹]{1,2}:[۰-۹]{1,2}$", stage.Menu.Text("videoTime"));
         Assert.False(stage.Menu.Shown("videoFrame/next"));
 
         // The clip ends after 2 s: the frame closes and the version is reported and kept.
@@ -443,12 +445,20 @@ public class LeaderboardTests
         stage.Game.Prefs.SetInt("ToutShown", 1);
         stage.Game.Prefs.SetInt("coins", coins);
         stage.Menu.Open(MainMenuManager.SceneName);
-        var shown = int.Parse(stage.Game.Get<UIText>("scoreUI").Text);
+        var shown = ShownCoins(stage);
         Assert.InRange(shown, 0, Math.Min(coins, 2));
 
         stage.Game.Step(10);
-        Assert.InRange(int.Parse(stage.Game.Get<UIText>("scoreUI").Text), Math.Min(coins, shown + 9), Math.Min(coins, shown + 11));
+        Assert.InRange(ShownCoins(stage), Math.Min(coins, shown + 9), Math.Min(coins, shown + 11));
         stage.Game.Step(200);
-        Assert.Equal(coins.ToString(), stage.Game.Get<UIText>("scoreUI").Text);
+        Assert.Equal(coins, ShownCoins(stage));
+    }
+
+    /// <summary>The counted coins as the child reads them; fails on anything but Persian digits.</summary>
+    private static int ShownCoins(LeaderStage stage)
+    {
+        var text = stage.Game.Get<UIText>("scoreUI").Text;
+        Assert.True(text.Length > 0 && text.All(c => c is >= '۰' and <= '۹'), $"the coin count shows \"{text}\", not Persian digits");
+        return text.Aggregate(0, (n, c) => n * 10 + (c - '۰'));
     }
 }

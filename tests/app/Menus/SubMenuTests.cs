@@ -87,11 +87,14 @@ public class SubMenuTests
     {
         using var stage = MenuStage.Start();
         stage.Game.Prefs.SetInt("coins", 120);
-        stage.Game.Prefs.SetString("player_Position", "7");
+        stage.Game.Prefs.SetString("player_Position", "17");
         stage.Open(SubMenuManager.SceneName);
 
-        Assert.Equal("120", stage.Text("PlayerCoins"));
-        Assert.Equal("7", stage.Text("PlayerPosition"));
+        // Shown in Persian digits; the stored rank and coins stay as the service and the games wrote them.
+        Assert.Equal("۱۲۰", stage.Text("PlayerCoins"));
+        Assert.Equal("۱۷", stage.Text("PlayerPosition"));
+        Assert.Equal("17", stage.Game.Prefs.GetString("player_Position"));
+        Assert.Equal(120, stage.Game.Prefs.GetInt("coins"));
     }
 
     [Fact]
