@@ -48,6 +48,9 @@ public sealed class WebRequest : IWait, IDisposable
     private string? _headerProblem;
     private bool _disposed;
 
+    /// <summary>Where the pieces of a body of unknown length are borrowed from (a test may count them).</summary>
+    internal ArrayPool<byte> BodyPool { get; set; } = ArrayPool<byte>.Shared;
+
     private byte[] _data = [];
     private string? _text;
     private Dictionary<string, string> _responseHeaders = new(StringComparer.OrdinalIgnoreCase);
@@ -365,23 +368,27 @@ public sealed class WebRequest : IWait, IDisposable
         return await ReadUnsizedAsync(stream, body, probe[0], ct).ConfigureAwait(false);
     }
 
-    // Without a usable length the body arrives in pooled pieces that are joined once at the end.
-    private static async Task<byte[]> ReadUnsizedAsync(Stream stream, byte[] start, int? nextByte, CancellationToken ct)
+    // Without a usable length the body arrives in pooled pieces that are joined once at the end. Every
+    // piece goes back to the pool once, however the transfer ends (done, failed, released).
+    private async Task<byte[]> ReadUnsizedAsync(Stream stream, byte[] start, int? nextByte, CancellationToken ct)
     {
+        var pool = BodyPool;
         var pieces = new List<(byte[] Buffer, int Count)>();
         long total = start.Length;
+        byte[]? piece = null;
         try
         {
-            var piece = ArrayPool<byte>.Shared.Rent(ChunkSize);
+            piece = pool.Rent(ChunkSize);
             int filled = 0;
             if (nextByte is { } b) piece[filled++] = (byte)b;
             while (true)
             {
                 if (filled == piece.Length)
                 {
+                    var next = pool.Rent(Math.Min(piece.Length * 2, 16 * 1024 * 1024));
                     pieces.Add((piece, filled));
                     total += filled;
-                    piece = ArrayPool<byte>.Shared.Rent(Math.Min(piece.Length * 2, 16 * 1024 * 1024));
+                    piece = next;
                     filled = 0;
                 }
                 int n = await stream.ReadAsync(piece.AsMemory(filled), ct).ConfigureAwait(false);
@@ -389,6 +396,7 @@ public sealed class WebRequest : IWait, IDisposable
                 filled += n;
             }
             pieces.Add((piece, filled));
+            piece = null;
             total += filled;
             var body = GC.AllocateUninitializedArray<byte>(checked((int)total));
             start.CopyTo(body, 0);
@@ -402,7 +410,9 @@ public sealed class WebRequest : IWait, IDisposable
         }
         finally
         {
-            foreach (var (buffer, _) in pieces) ArrayPool<byte>.Shared.Return(buffer);
+            // The piece being filled when the transfer broke off is not among the finished ones.
+            if (piece != null) pool.Return(piece);
+            foreach (var (buffer, _) in pieces) pool.Return(buffer);
         }
     }
 

@@ -231,6 +231,71 @@ public class WebRequestTests
         Assert.Equal(1f, request.DownloadProgress);
     }
 
+    public static TheoryData<string> WaysAnUnknownLengthEnds => new() { "done", "cut off", "released" };
+
+    [Theory]
+    [MemberData(nameof(WaysAnUnknownLengthEnds))]
+    public async Task A_body_of_unknown_length_gives_each_pooled_piece_back_once_however_it_ends(string way)
+    {
+        using var server = new LoopbackServer();
+        var never = new TaskCompletionSource();
+        var body = Enumerable.Range(0, 300_000).Select(i => (byte)i).ToArray();
+        server.On("/stream", way switch
+        {
+            "done" => new Reply { Body = body, NoLength = true },
+            // One chunk that promises 512 KiB, and the connection closes after 300 000 bytes of it.
+            "cut off" => new Reply { Body = [.. Encoding.ASCII.GetBytes("80000\r\n"), .. body], NoLength = true, Headers = { ("Transfer-Encoding", "chunked") } },
+            _ => new Reply { Body = body, NoLength = true, Pause = never.Task, PauseAfter = 200_000 },
+        });
+        var pool = new CountingPool();
+        var request = WebRequest.Get(server.Url("/stream"));
+        request.BodyPool = pool;
+        request.Send();
+        if (way == "released")
+        {
+            Assert.True(WaitFor(() => pool.Rented >= 2), "the body never got past its first piece");
+            request.Dispose();
+        }
+
+        await Run(request);
+
+        Assert.Equal(way != "done", request.IsNetworkError);
+        if (way == "done") Assert.Equal(body, request.Data);
+        Assert.True(pool.Rented >= 2, $"only {pool.Rented} piece(s) borrowed");
+        Assert.Equal((0, 0), (pool.Outstanding, pool.Strangers));
+        request.Dispose();
+        never.TrySetResult();
+    }
+
+    /// <summary>Hands out fresh arrays and keeps the ones not given back; an array it never lent, or one given back twice, is a stranger.</summary>
+    private sealed class CountingPool : System.Buffers.ArrayPool<byte>
+    {
+        private readonly HashSet<byte[]> _lent = new(ReferenceEqualityComparer.Instance);
+        private int _rented;
+        private int _strangers;
+
+        public int Rented { get { lock (_lent) return _rented; } }
+        public int Outstanding { get { lock (_lent) return _lent.Count; } }
+        public int Strangers { get { lock (_lent) return _strangers; } }
+
+        public override byte[] Rent(int minimumLength)
+        {
+            var array = new byte[minimumLength];
+            lock (_lent)
+            {
+                _lent.Add(array);
+                _rented++;
+            }
+            return array;
+        }
+
+        public override void Return(byte[] array, bool clearArray = false)
+        {
+            lock (_lent)
+                if (!_lent.Remove(array)) _strangers++;
+        }
+    }
+
     [Theory]
     [InlineData("png")]
     [InlineData("jpeg")]
