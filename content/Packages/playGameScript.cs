@@ -60,7 +60,7 @@ public sealed partial class playGameScript : Component
     private int _tablesCategory;
 
     // Set when the scene is left, so that a package still being checked on a worker is not stored after that.
-    private readonly CancellationTokenSource _leaving = new();
+    private CancellationTokenSource _leaving = new();
 
     /// <summary>The category of the link tables: pref witchCat after the start step, the argument of the last <see cref="changeLinks"/>.</summary>
     public int TablesCategory => _tablesCategory;
@@ -92,8 +92,13 @@ public sealed partial class playGameScript : Component
     {
         // Leaving the scene abandons a transfer still in flight; nothing of it is stored.
         download?.Dispose();
+        // A worker still checking a package only reads the token's state, which stays readable once disposed.
         _leaving.Cancel();
+        _leaving.Dispose();
     }
+
+    // A copy must not share (and later dispose) the original's source.
+    protected override void OnCopied() => _leaving = new();
 
     public override void DeclareNeeds(Scenes.SceneNeeds needs)
     {
