@@ -17,7 +17,8 @@ namespace Playroom.Bench;
 /// <summary>
 /// The app's speed and memory goals, each figure printed beside its goal: `./run` with nothing changed, the
 /// published program's first frame, memory and idle CPU on the intro and the main menu, the busiest games with
-/// two llvmpipe threads, memory over rounds of menu, game and back, and whether a composite publish starts.
+/// two llvmpipe threads, memory over rounds of menu, game and back, and whether a composite publish starts; beside
+/// the memory figures, what a bare MonoGame window takes on the same machine.
 /// Uses what `./run` builds (build/app, build/scenes, the stand-in service) and starts Xvfb when DISPLAY is not set.
 /// </summary>
 public static class GoalsBench
@@ -42,8 +43,10 @@ public static class GoalsBench
 
         foreach (var (scene, goal) in new[] { (Intro, 450), (Menu, 350) })
             FirstFrame(output, app, display, common, scene, goal);
+        var window = "1152x648";
         foreach (var scene in new[] { Intro, Menu })
-            StillScene(output, app, display, common, scene);
+            window = StillScene(output, app, display, common, scene) ?? window;
+        Floor(output, root, display, window);
         foreach (var scene in Busiest)
             BusyScene(output, app, display, common, scene);
         Composite(output, root, display, common);
@@ -149,10 +152,11 @@ public static class GoalsBench
         output.WriteLine($"goal: first frame, {scene}: {own[2]:0} ms (goal at most {goalMs} ms; own count, median of 5: {string.Join(", ", own)})");
     }
 
-    private static void StillScene(TextWriter output, string app, RenderBench.XDisplay display, string[] common, string scene)
+    // Returns the window's size as the program said it ("1152x648"), or null.
+    private static string? StillScene(TextWriter output, string app, RenderBench.XDisplay display, string[] common, string scene)
     {
         using var p = new RenderBench.DesktopRun(app, display.Name, [.. common, "--scene", scene]);
-        if (!p.WaitFor("first frame drawn", 60_000)) { output.WriteLine($"goal: {scene} drew no frame"); return; }
+        if (!p.WaitFor("first frame drawn", 60_000)) { output.WriteLine($"goal: {scene} drew no frame"); return null; }
         Thread.Sleep(5000);
         double resident = p.ResidentMb();
         var parts = p.ResidentParts();
@@ -162,6 +166,34 @@ public static class GoalsBench
         output.WriteLine($"goal: {scene}, resident memory 5 s after the first frame: {resident:0} MB (goal at most 150 MB for the main menu, aim 140; " +
             $"anonymous {parts.Anon:0} MB, files {parts.Files:0} MB of which Mesa's LLVM {parts.Llvm:0} MB, shared {parts.Shared:0} MB)");
         output.WriteLine($"goal: {scene} standing still, CPU in the 5 s after that: {used / 1000:0.00} s (goal at most 0.1 s)");
+        return p.Lines.Select(l => Regex.Match(l, @"frame shown at (\d+x\d+)")).FirstOrDefault(m => m.Success)?.Groups[1].Value;
+    }
+
+    /// <summary>
+    /// What the libraries take before any of the app: bench/floor, a MonoGame window of the app's size showing one
+    /// word drawn by Skia, published as `./run` publishes the app and measured as the still scenes are.
+    /// </summary>
+    private static void Floor(TextWriter output, string root, RenderBench.XDisplay display, string window)
+    {
+        var dir = Directory.CreateTempSubdirectory("playroom-bench-floor");
+        try
+        {
+            var publish = Process.Start(new ProcessStartInfo("dotnet", ["publish", Path.Combine(root, "bench", "floor", "Playroom.BenchFloor.csproj"), "-c", "Release",
+                "-r", "linux-x64", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", Path.Combine(dir.FullName, "app"), "-nologo", "-v:q",
+                "--artifacts-path", Path.Combine(dir.FullName, "artifacts")])
+                { RedirectStandardOutput = true, RedirectStandardError = true })!;
+            string log = publish.StandardOutput.ReadToEnd() + publish.StandardError.ReadToEnd();
+            publish.WaitForExit();
+            if (publish.ExitCode != 0) { output.WriteLine("goal: the floor program could not be published:\n" + log); return; }
+            var size = window.Split('x');
+            using var p = new RenderBench.DesktopRun(Path.Combine(dir.FullName, "app", "Playroom.BenchFloor.dll"), display.Name, size);
+            if (!p.WaitFor("first frame drawn", 60_000)) { output.WriteLine("goal: the floor program drew no frame:\n" + string.Join("\n", p.Lines.TakeLast(20))); return; }
+            Thread.Sleep(5000);
+            var parts = p.ResidentParts();
+            output.WriteLine($"goal: under those, a bare MonoGame window ({window}) showing one word drawn by Skia, 5 s after its first frame: {p.ResidentMb():0} MB " +
+                $"(what the libraries alone take; anonymous {parts.Anon:0} MB, files {parts.Files:0} MB of which Mesa's LLVM {parts.Llvm:0} MB, shared {parts.Shared:0} MB)");
+        }
+        finally { dir.Delete(recursive: true); }
     }
 
     private static void BusyScene(TextWriter output, string app, RenderBench.XDisplay display, string[] common, string scene)
