@@ -1,10 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Microsoft.Xna.Framework.Graphics;
-using Playroom.App.Connectivity;
 using Playroom.Audio;
 using Playroom.App.Content.Packages;
 using Playroom.Bundles;
@@ -13,8 +8,9 @@ using Playroom.Engine;
 using Playroom.Net;
 using Playroom.Rendering;
 using Playroom.Scenes;
+using Playroom.Shared;
 using Playroom.Storage;
-using Playroom.UI;
+using Playroom.Testing.Net;
 
 namespace Playroom.Bench;
 
@@ -32,8 +28,9 @@ public static class PackageDownloadBench
     {
 
         var package = Package(out int pictures);
-        using var server = new FileServer(package);
-        var (firstFrames, stalls) = PackageOpenBench.Sample(() => Tap(device, server.Url, server.ProbeUrl));
+        // Only the package's own address serves the package; the connectivity probe gets an empty page.
+        using var server = new LoopbackServer().On("/benchgame.bundle", Reply.File(package)).On("/", Reply.Text(""));
+        var (firstFrames, stalls) = PackageOpenBench.Sample(() => Tap(device, server.Url("/benchgame.bundle"), server.Url("/")));
         output.WriteLine($"goal: a {package.Length / 1048576.0:0.0} MB package ({pictures} pictures of 1600x900 and sounds) over HTTP, tap to the game's first frame: {firstFrames[2]:0} ms " +
             $"(goal at most 250 ms; median of 5: {PackageOpenBench.Ms(firstFrames)})");
         output.WriteLine($"goal: the same, longest main-thread stall from the tap to a second after that frame: {stalls[2]:0} ms (goal at most 50 ms; median of 5: {PackageOpenBench.Ms(stalls)})");
@@ -65,21 +62,6 @@ public static class PackageDownloadBench
         return PackageWriter.PackScenes(recipe);
     }
 
-    // The category page as far as the package manager needs it: the download box, the connectivity check and the manager.
-    private static SceneRecipe CategoryPage()
-    {
-        var r = new SceneRecipe("submenu");
-        r.Camera(5);
-        var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>();
-        var box = canvas.Child("download box").Inactive().With<Image>();
-        var percent = box.Child("percent").With<UIText>();
-        var filesize = box.Child("filesize").With<RtlText>();
-        var slider = box.Child("slider").With<Slider>();
-        r.Object("InternetAvailabilityTest").With<InternetAvailabilityTest>(new { HasNet = true });
-        r.Object("playGameScript").With<playGameScript>(new { boxDownload = box, percent, filesize, slider });
-        return r;
-    }
-
     private static (double FirstFrame, double Stall) Tap(GraphicsDevice device, string url, string probe)
     {
         var data = Directory.CreateTempSubdirectory("playroom-bench-download");
@@ -89,12 +71,12 @@ public static class PackageDownloadBench
                 PrefsPath = Path.Combine(data.FullName, "prefs.json") });
             rt.AddService(new DataFolder(data.FullName));
             rt.AddSystem(new ConnectivityProbe(probe));
-            var page = CategoryPage();
+            var page = PackagePage.Recipe();
             rt.Scenes.AddSource(new MemorySceneSource().Add(page.Document, page.Assets));
             using var renderer = WorldRenderer.AttachTo(rt, device);
             long drawnAtLoad = long.MaxValue;
             rt.Scenes.Loaded += s => { if (s.Name == GameScene) drawnAtLoad = renderer.FramesDrawn; };
-            using (rt.Enter()) rt.Scenes.LoadScene("submenu");
+            using (rt.Enter()) rt.Scenes.LoadScene(PackagePage.SceneName);
             for (int i = 0; i < 10; i++) { rt.Step(1 / 60f); device.Present(); }
 
             var total = Stopwatch.StartNew();
@@ -129,63 +111,5 @@ public static class PackageDownloadBench
             return (first, stall);
         }
         finally { data.Delete(recursive: true); }
-    }
-
-    /// <summary>Serves one body on 127.0.0.1 for every GET and HEAD, each on its own connection.</summary>
-    private sealed class FileServer : IDisposable
-    {
-        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-        private readonly byte[] _body;
-        private readonly CancellationTokenSource _stop = new();
-
-        public FileServer(byte[] body)
-        {
-            _body = body;
-            _listener.Start();
-            _ = Task.Run(AcceptLoop);
-        }
-
-        public string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/benchgame.bundle";
-
-        public string ProbeUrl => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
-
-        private async Task AcceptLoop()
-        {
-            while (!_stop.IsCancellationRequested)
-            {
-                TcpClient client;
-                try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
-                catch (Exception) { return; }
-                _ = Task.Run(() => Serve(client));
-            }
-        }
-
-        private async Task Serve(TcpClient client)
-        {
-            using (client)
-            {
-                try
-                {
-                    var stream = client.GetStream();
-                    var head = new StringBuilder();
-                    var one = new byte[1];
-                    while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && await stream.ReadAsync(one) == 1)
-                        head.Append((char)one[0]);
-                    var request = head.ToString();
-                    // Only the package's own address serves the package; the connectivity probe gets an empty page.
-                    var body = request.Contains(".bundle ", StringComparison.Ordinal) ? _body : [];
-                    await stream.WriteAsync(Encoding.ASCII.GetBytes(
-                        $"HTTP/1.1 200 OK\r\nContent-Type: application/octet-stream\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"));
-                    if (!request.StartsWith("HEAD ", StringComparison.Ordinal)) await stream.WriteAsync(body);
-                }
-                catch (IOException) { }
-            }
-        }
-
-        public void Dispose()
-        {
-            _stop.Cancel();
-            _listener.Stop();
-        }
     }
 }

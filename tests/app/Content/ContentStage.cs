@@ -9,6 +9,7 @@ using Playroom.Audio;
 using Playroom.Engine;
 using Playroom.Scenes;
 using Playroom.Service;
+using Playroom.Shared;
 using Playroom.Storage;
 using Playroom.Testing;
 using Playroom.UI;
@@ -109,17 +110,10 @@ public sealed class ContentStage : IDisposable
         return r;
     }
 
+    /// <summary>The package manager's page with the app's audio controller (music and click sounds).</summary>
     public static SceneRecipe Submenu()
     {
-        var r = new SceneRecipe("submenu");
-        r.Camera(5);
-        var canvas = r.Object("Canvas").With<Canvas>().With<CanvasScaler>();
-        var box = canvas.Child("download box").Inactive().With<Image>();
-        var percent = box.Child("percent").With<UIText>();
-        var filesize = box.Child("filesize").With<RtlText>();
-        var slider = box.Child("slider").With<Slider>();
-        r.Object("InternetAvailabilityTest").With<InternetAvailabilityTest>(new { HasNet = true });
-        r.Object("playGameScript").With<playGameScript>(new { boxDownload = box, percent, filesize, slider });
+        var r = PackagePage.Recipe();
         r.Tags(AudioController.ObjectTag);
         var audio = r.Object(AudioController.ObjectName).Tag(AudioController.ObjectTag);
         var music = audio.Child("music").With<AudioSource>(new { Clip = Tone(r, "music", 2f), Loop = true, PlayOnAwake = false });

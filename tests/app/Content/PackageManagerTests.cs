@@ -3,6 +3,7 @@ using Playroom.App.Content.Packages;
 using Playroom.App.Shell;
 using Playroom.App.Tests.Support;
 using Playroom.Service.Controls;
+using Playroom.Testing.Net;
 
 namespace Playroom.App.Tests.Content;
 
@@ -16,6 +17,17 @@ public sealed class PackageManagerTests
     public PackageManagerTests(ContentService service) => _service = service;
 
     private string Stored(ContentStage stage, string relative) => Path.Combine(stage.Data.Root, relative);
+
+    // The game's package as a slow or failing link serves it: the first half, then a wait for release,
+    // then the rest or (cut) a closed connection although its Content-Length promised more.
+    private LoopbackServer SlowPackage(Task release, bool cut = false)
+    {
+        var package = _service.GamePackage;
+        return new LoopbackServer().On("/slow.bundle", new Reply
+        {
+            Body = package, Headers = { ("Content-Type", "application/octet-stream") }, Pause = release, PauseAfter = package.Length / 2, CutAtPause = cut,
+        });
+    }
 
     [Fact]
     public void A_tapped_game_is_reported_sized_downloaded_stored_and_opened_by_its_scene_name()
@@ -52,16 +64,17 @@ public sealed class PackageManagerTests
     [Fact]
     public void The_download_box_shows_the_progress_and_a_finished_download_opens_the_game()
     {
-        using var slow = new SlowFileServer(_service.GamePackage);
+        var release = new TaskCompletionSource();
+        using var slow = SlowPackage(release.Task);
         using var stage = new ContentStage(_service).OpenCategoryPage(0);
         var packages = stage.Packages;
-        packages.url[0] = slow.Url;
+        packages.url[0] = slow.Url("/slow.bundle");
         stage.Game.Do(() => packages.playGamePressed(0, 100, false));
         stage.WaitFor(() => packages.percent!.Text == "50%", "half of the package");
         Assert.Equal(0.5f, packages.slider!.Value, 3);
         Assert.True(packages.loadingStart);
         Assert.False(File.Exists(Stored(stage, "games/game12")));
-        slow.Release();
+        release.SetResult();
         stage.WaitFor(() => stage.Game.ActiveScene == ContentService.GameScene, "the game's scene");
         Assert.Equal(_service.GamePackage, File.ReadAllBytes(Stored(stage, "games/game12")));
     }
@@ -157,13 +170,14 @@ public sealed class PackageManagerTests
     [Fact]
     public void A_transfer_cut_short_leaves_no_file_and_no_key()
     {
-        using var slow = new SlowFileServer(_service.GamePackage) { CutAfterHalf = true };
+        var release = new TaskCompletionSource();
+        using var slow = SlowPackage(release.Task, cut: true);
         using var stage = new ContentStage(_service).OpenCategoryPage(0);
         var packages = stage.Packages;
-        packages.url[0] = slow.Url;
+        packages.url[0] = slow.Url("/slow.bundle");
         stage.Game.Do(() => packages.playGamePressed(0, 100, false));
         stage.WaitFor(() => packages.percent!.Text == "50%", "half of the package");
-        slow.Release();
+        release.SetResult();
         stage.WaitFor(() => packages.waitforInternet, "the failure");
         Assert.False(File.Exists(Stored(stage, "games/game12")));
         Assert.False(Directory.Exists(Stored(stage, "games")) && Directory.EnumerateFileSystemEntries(Stored(stage, "games")).Any());

@@ -1,6 +1,7 @@
 using Playroom.Engine;
 using Playroom.Net;
 using Playroom.Scenes;
+using Playroom.Testing.Net;
 
 namespace Playroom.Platform.Tests.Net;
 

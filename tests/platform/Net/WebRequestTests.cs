@@ -5,6 +5,7 @@ using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Playroom.Net;
+using Playroom.Testing.Net;
 using WebRequest = Playroom.Net.WebRequest;
 using SkiaSharp;
 

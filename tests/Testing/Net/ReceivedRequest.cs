@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Playroom.Platform.Tests.Net;
+namespace Playroom.Testing.Net;
 
 /// <summary>What the server received, as it came over the wire.</summary>
 public sealed record ReceivedRequest(string Method, string Target, IReadOnlyList<(string Name, string Value)> Headers, byte[] Body, bool Chunked)

@@ -3,11 +3,12 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Playroom.Platform.Tests.Net;
+namespace Playroom.Testing.Net;
 
 /// <summary>
-/// A small HTTP/1.1 server on 127.0.0.1 for web-request tests: one request per connection, replies
-/// chosen per path by the test, and every request kept as received (headers, body, chunked or not).
+/// A small HTTP/1.1 server on 127.0.0.1 for web-request tests and benchmarks: one request per connection,
+/// replies chosen per path, and every request kept as received (headers, body, chunked or not).
+/// A reply still held at its pause is given up when the server is disposed.
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
@@ -64,14 +65,15 @@ public sealed class LoopbackServer : IDisposable
             var path = request.Target.Split('?')[0];
             var reply = _routes.TryGetValue(path, out var handler) ? await handler(request) : Reply.Text("no route " + path, 404, "Not Found");
             if (reply.Drop) { client.Client.LingerState = new LingerOption(true, 0); return; }
-            await Write(stream, request.Method, reply);
+            await Write(stream, request.Method, reply, _stop.Token);
         }
+        catch (OperationCanceledException) when (_stop.IsCancellationRequested) { }
         catch (IOException) { }
         catch (SocketException) { }
         catch (ObjectDisposedException) { }
     }
 
-    private static async Task Write(NetworkStream stream, string method, Reply reply)
+    private static async Task Write(NetworkStream stream, string method, Reply reply, CancellationToken stop)
     {
         var head = new StringBuilder($"HTTP/1.1 {reply.Status} {reply.Reason}\r\n");
         foreach (var (n, v) in reply.Headers) head.Append($"{n}: {v}\r\n");
@@ -83,7 +85,8 @@ public sealed class LoopbackServer : IDisposable
         {
             await stream.WriteAsync(reply.Body.AsMemory(0, reply.PauseAfter));
             await stream.FlushAsync();
-            await reply.Pause;
+            await reply.Pause.WaitAsync(stop);
+            if (reply.CutAtPause) return;
             await stream.WriteAsync(reply.Body.AsMemory(reply.PauseAfter));
         }
         else await stream.WriteAsync(reply.Body);
