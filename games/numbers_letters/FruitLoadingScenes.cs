@@ -158,10 +158,11 @@ public sealed class FruitLoadingScenes : IRecipeBook
             int n = i;
             var picture = art.Get($"art/reward-{rewardNames[i]}.png", () => PlaceholderArt.Picture(rewardEmoji[n], 360, 240, Color.Parse("#ffca28"), caption: rewardTexts[n]));
             rewards.Add(r.Object($"reward {rewardNames[i]}").At(0, 1f, -2).Inactive().With<SpriteRenderer>(new { Sprite = picture, SortingOrder = 25 }));
-            // Below the home button in the top right corner, not under it.
-            icons.Add(r.Object($"icon {rewardNames[i]}").At(6.2f + 0.9f * i, 2.9f)
-                .Scaled(0.25f, 0.25f)
-                .With<SpriteRenderer>(new { Sprite = picture, Color = new Color(1, 1, 1, 0.35f), SortingOrder = 3 })
+            // Below the home button in the top right corner, not under it; a picture of their own, as the reward's
+            // scaled down would leave its word too small to read.
+            var iconPicture = art.Get($"art/reward-icon-{rewardNames[i]}.png", () => PlaceholderArt.Picture(rewardEmoji[n], 125, 185, Color.Parse("#ffca28"), caption: rewardTexts[n], captionShare: 0.55f));
+            icons.Add(r.Object($"icon {rewardNames[i]}").At(5.62f + 1.3f * i, 2.62f)
+                .With<SpriteRenderer>(new { Sprite = iconPicture, Color = new Color(1, 1, 1, 0.35f), SortingOrder = 3 })
                 .With<Animator>(new { States = new List<AnimatorState> { new() { Name = "icon wait", Length = 1f } } }));
         }
 

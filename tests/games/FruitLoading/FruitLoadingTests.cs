@@ -73,6 +73,34 @@ public class FruitLoadingTests
     }
 
     [Fact]
+    public void The_reward_icons_words_are_large_enough_to_read_and_clear_of_the_home_button()
+    {
+        using var g = GameStage.Open(typeof(gameManager4), Package, FruitLoadingScenes.Scene, width: TextInk.WindowWidth);
+        var icons = Game(g).icon;
+        Assert.All(icons, icon =>
+        {
+            // The word is the dark ink on the lower half of the icon.
+            float height = g.Do(() => TextInk.Pixels(icon, TextInk.Dark, fromRow: 0.5f));
+            Assert.True(height >= TextInk.Readable, $"the word on '{icon.Name}' is {height:0} px tall");
+        });
+        var home = g.ScreenRectOf(g.Find(CornerButton.Home.Name));
+        Assert.All(icons, icon =>
+        {
+            var rect = g.Do(() => ScreenRect(icon));
+            Assert.False(HeadlessGame.Overlap(home, rect), $"the home button covers '{icon.Name}'");
+            Assert.True(rect.X >= 0 && rect.XMax <= g.Runtime.Screen.Width && rect.Y >= 0 && rect.YMax <= g.Runtime.Screen.Height, $"'{icon.Name}' leaves the screen at {rect}");
+        });
+    }
+
+    private static Rect ScreenRect(SpriteRenderer sprite)
+    {
+        var half = new Vector3(sprite.Sprite!.Width, sprite.Sprite.Height, 0) / sprite.Sprite.PixelsPerUnit * sprite.Transform.LossyScale / 2;
+        var low = Camera.Main!.WorldToScreenPoint(sprite.Transform.Position - half);
+        var high = Camera.Main!.WorldToScreenPoint(sprite.Transform.Position + half);
+        return new Rect(low.X, low.Y, high.X - low.X, high.Y - low.Y);
+    }
+
+    [Fact]
     public void The_validator_names_what_a_broken_scene_lacks()
     {
         var broken = FruitLoadingScenes.Build("broken");
