@@ -129,6 +129,71 @@ public class JigsawGameTests
     }
 
     [Theory]
+    [InlineData(4)]
+    [InlineData(9)]
+    [InlineData(16)]
+    public void Every_scattered_piece_lies_wholly_in_the_window_and_they_spread_over_the_whole_visible_start_area(int pieces)
+    {
+        float left = float.MaxValue, right = float.MinValue, low = float.MaxValue, high = float.MinValue;
+        float viewLeft = 0, half = 0;
+        for (int seed = 1; seed <= 25; seed++)
+        {
+            using var g = Open(pieces, seed);
+            var (view, boxes) = g.Do(() =>
+            {
+                var camera = Camera.Main!;
+                var at = camera.Transform.Position;
+                var size = camera.ViewSize;
+                var shapes = new List<(string What, Vector2 Centre, Vector2 Size)>();
+                for (int i = 0; i < pieces; i++)
+                {
+                    var piece = Piece(g, i);
+                    shapes.Add(($"piece {i}'s grab box", Flat(piece.Transform.Position), piece.GetComponent<Playroom.Physics.BoxCollider2D>()!.Size));
+                    var face = piece.Transform.Find(DragAndDrop_.PictureChild)!;
+                    shapes.Add(($"piece {i}'s picture", Flat(face.Position), face.GetComponent<SpriteRenderer>()!.Sprite!.WorldSize * face.LossyScale.X));
+                }
+                return (new Rect(at.X - size.X / 2, at.Y - size.Y / 2, size.X, size.Y), shapes);
+            });
+            Assert.Equal(16f / 9f, view.Width / view.Height, 3);
+            foreach (var (what, centre, size) in boxes)
+            {
+                Assert.True(view.Contains(centre - size / 2) && view.Contains(centre + size / 2),
+                    $"seed {seed}: {what} spans {centre - size / 2} to {centre + size / 2}, outside the view {view}");
+            }
+            for (int i = 0; i < pieces; i++)
+            {
+                var p = Pos(g, i);
+                Assert.True(piceseScript.ScatterArea.Contains(Flat(p)), $"seed {seed}: piece {i} starts at {p}, outside the start area");
+                (left, right, low, high) = (Math.Min(left, p.X), Math.Max(right, p.X), Math.Min(low, p.Y), Math.Max(high, p.Y));
+            }
+            viewLeft = view.X;
+            half = boxes.Max(b => b.Size.X) / 2;
+        }
+        // Only what the window cannot show is given up: the pieces still reach the view's left edge, the
+        // area's right edge and, as far as the piece's size allows, its top and bottom.
+        Assert.InRange(left, viewLeft + half, viewLeft + half + 0.5f);
+        Assert.InRange(right, -3.5f, -3f);
+        Assert.InRange(low, Math.Max(-4f, -5f + half), Math.Max(-4f, -5f + half) + 0.5f);
+        Assert.InRange(high, 0f, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(21f, 0f, -9f, -3f, -4f, 0.5f)]
+    [InlineData(17.78f, 1f, -7.89f, -3f, -4f, 0.5f)]
+    [InlineData(10f, 1f, -4f, -3f, -4f, 0.5f)]
+    [InlineData(6f, 1f, -2f, -2f, -4f, 0.5f)]
+    [InlineData(1f, 1f, 0f, 0f, -4f, 0.5f)]
+    public void The_start_area_keeps_what_a_view_shows_of_it_and_else_the_nearest_spot_on_screen(float viewWidth, float half, float x0, float x1, float y0, float y1)
+    {
+        var view = new Rect(-viewWidth / 2, -5, viewWidth, 10);
+        var area = piceseScript.OnScreen(piceseScript.ScatterArea, view, new Vector2(half, half));
+        Assert.Equal(x0, area.X, 2);
+        Assert.Equal(x1, area.XMax, 2);
+        Assert.Equal(y0, area.Y, 2);
+        Assert.Equal(y1, area.YMax, 2);
+    }
+
+    [Theory]
     [InlineData(4, 1)]
     [InlineData(9, 2)]
     [InlineData(16, 3)]
@@ -266,16 +331,18 @@ public class JigsawGameTests
     public void A_piece_held_over_its_home_snaps_only_once_it_is_let_go()
     {
         using var g = Open(4, seed: 5);
-        var home = Home(g, 2);
+        // The press picks the piece drawn on top there, which may be another that overlaps piece 2.
         Press(g, Flat(Pos(g, 2)));
+        int held = Enumerable.Range(0, 4).Single(i => Piece(g, i).GameObject == Ctl(g).SelectedPiece);
+        var home = Home(g, held);
         Move(g, home, 30);
-        Assert.False(Piece(g, 2).InRightPosition);
-        Assert.True(Piece(g, 2).Selected);
-        Assert.Equal(new Vector3(home, 0), Pos(g, 2), new Vector3Tolerance(0.01f));
+        Assert.False(Piece(g, held).InRightPosition);
+        Assert.True(Piece(g, held).Selected);
+        Assert.Equal(new Vector3(home, 0), Pos(g, held), new Vector3Tolerance(0.01f));
         Release(g, home);
-        Assert.True(Piece(g, 2).InRightPosition);
-        Assert.False(Piece(g, 2).Selected);
-        Assert.Equal(new Vector3(home, 0), Pos(g, 2));
+        Assert.True(Piece(g, held).InRightPosition);
+        Assert.False(Piece(g, held).Selected);
+        Assert.Equal(new Vector3(home, 0), Pos(g, held));
     }
 
     [Fact]
