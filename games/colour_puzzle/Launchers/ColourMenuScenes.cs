@@ -55,14 +55,18 @@ public sealed class ColourMenuScenes : IRecipeBook
         ["colorStars"] = ("⭐", "آسمان"),
     };
 
+    /// <summary>The part of an entry's picture its title takes when the title is a number.</summary>
+    public const float NumberShare = 0.75f;
+
     // An entry without its own picture is a puzzle showing, in Persian digits, the number its scene's name
-    // ends with ("Game_16": 16), else its place in the menu.
-    private static (string Emoji, string Title) Face(string scene, int i)
+    // ends with ("Game_16": 16), else its place in the menu. The number is all that tells such entries
+    // apart, so it takes most of the picture and the puzzle above it is small.
+    private static (string Emoji, string Title, float TitleShare) Face(string scene, int i)
     {
-        if (Faces.TryGetValue(scene, out var face)) return face;
+        if (Faces.TryGetValue(scene, out var face)) return (face.Emoji, face.Title, 0.3f);
         var digits = new string(scene.Reverse().TakeWhile(char.IsAsciiDigit).Reverse().ToArray());
         if (digits.Length == 0) digits = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return ("🧩", PersianNumbers.Digits(digits));
+        return ("🧩", PersianNumbers.Digits(digits), NumberShare);
     }
 
     /// <summary>A menu of launcher entries; its generated art goes under art/<paramref name="artFolder"/>.</summary>
@@ -93,8 +97,9 @@ public sealed class ColourMenuScenes : IRecipeBook
         {
             var (entry, opens, paint, twin) = entries[i];
             var spot = EntrySpot(i);
+            var face = Face(opens, i);
             var o = r.Object(entry).At(spot.X, spot.Y)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/{artFolder}/{opens}.png", () => PlaceholderArt.Picture(Face(opens, i).Emoji, 220, 220, Color.Parse(paint), PictureBack.Circle, Face(opens, i).Title, Color.White)), SortingOrder = 1 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/{artFolder}/{opens}.png", () => PlaceholderArt.Picture(face.Emoji, 220, 220, Color.Parse(paint), PictureBack.Circle, face.Title, Color.White, captionShare: face.TitleShare)), SortingOrder = 1 })
                 .With<CircleCollider2D>(new { Radius = 1.1f })
                 .With<SkeletonAnimation>(new
                 {

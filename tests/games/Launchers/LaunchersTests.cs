@@ -6,6 +6,7 @@ using Playroom.Games.ColourPuzzle.Jigsaw;
 using Playroom.Games.ColourPuzzle.Launchers;
 using Playroom.Games.ColourPuzzle.Words;
 using Playroom.Games.Framework;
+using Playroom.Rendering;
 using Playroom.Scenes;
 using Playroom.Testing;
 using Playroom.UI;
@@ -66,6 +67,31 @@ public class LaunchersTests
         g.Tap(JigsawMenuScenes.Entries[2].Entry);
         g.RunFor(1);
         Assert.Equal("Game_16", g.ActiveScene);
+    }
+
+    [Fact]
+    public void The_jigsaw_menu_draws_each_puzzle_size_large_enough_for_a_child_to_read()
+    {
+        using var g = HeadlessGame.Start(componentAssemblies: new[] { typeof(touchMain).Assembly, typeof(GameController).Assembly });
+        g.Add(JigsawMenuScenes.Build()).Load(JigsawMenuScenes.Scene);
+        g.Step();
+        foreach (var (entry, _, _, _) in JigsawMenuScenes.Entries)
+        {
+            var (sprite, scale) = g.Do(() => (g.Find(entry).GetComponent<SpriteRenderer>()!.Sprite!, g.Find(entry).Transform.LossyScale.Y));
+            var image = PixelImage.Decode(sprite.Png);
+            // The number is the only white ink on the coloured circle; its height on screen is what the child reads.
+            int top = int.MaxValue, bottom = -1;
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                {
+                    int i = (y * image.Width + x) * 4;
+                    if (image.Pixels[i + 3] > 200 && image.Pixels[i] > 235 && image.Pixels[i + 1] > 235 && image.Pixels[i + 2] > 235)
+                        (top, bottom) = (Math.Min(top, y), Math.Max(bottom, y));
+                }
+            Assert.True(bottom >= top, $"the entry '{entry}' shows no number");
+            float height = (bottom - top + 1) / sprite.PixelsPerUnit * scale;
+            Assert.True(height >= 0.3f, $"the number on '{entry}' is {height:0.00} world units tall");
+        }
     }
 
     [Theory]
