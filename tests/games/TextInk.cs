@@ -6,42 +6,42 @@ using Playroom.UI;
 namespace Playroom.Games.Tests;
 
 /// <summary>
-/// How tall a text the child must read comes out on the screen: the rows its letters, dots and digits cover, in
-/// screen pixels of the game it is open in. Open the game at the window's usual size (<see cref="WindowWidth"/>)
-/// and compare with <see cref="Readable"/>.
+/// How large a text the child must read comes out on the screen, from the rows its letters, dots and digits cover:
+/// given as the font size, in screen pixels, that puts that much ink on the screen for the same word, so a short
+/// word with no tall letters counts the same as a tall one. Open the game at the window's usual size
+/// (<see cref="WindowWidth"/>) and compare with <see cref="Readable"/>.
 /// </summary>
 internal static class TextInk
 {
     /// <summary>The window's usual width (1152 x 648).</summary>
     public const int WindowWidth = 1152;
 
-    /// <summary>
-    /// The least ink height, in pixels of the 648-pixel-high window, of a word a young child must read: about what a
-    /// Persian word set at 24 px covers.
-    /// </summary>
-    public const float Readable = 20f;
+    /// <summary>The least size, in pixels of the 648-pixel-high window, of a word a young child must read.</summary>
+    public const float Readable = 24f;
+
+    private const float ProbeSize = 100f;
 
     /// <summary>World text, laid out and scaled the way the renderer draws it (one line is its character size).</summary>
-    public static float Pixels(TextMesh mesh)
+    public static float Size(TextMesh mesh)
     {
         var style = mesh.Style;
         var size = TextRasterizer.Shared.Measure(mesh.Text, style, float.PositiveInfinity);
         var bitmap = TextRasterizer.Shared.Render(mesh.Text, style, (int)MathF.Ceiling(size.X) + 2, (int)MathF.Ceiling(size.Y) + 2);
         int lines = mesh.Text.Count(c => c == '\n') + 1;
         float worldPerPixel = mesh.CharacterSize / Math.Max(1f, size.Y / lines) * Math.Abs(mesh.Transform.LossyScale.Y);
-        return Rows(bitmap.Pixels, bitmap.Width, bitmap.Height, (r, g, b, a) => a > 128) * worldPerPixel * Camera.Main!.PixelsPerUnit;
+        float ink = Rows(bitmap.Pixels, bitmap.Width, bitmap.Height, Any) * worldPerPixel * Camera.Main!.PixelsPerUnit;
+        return FontFor(mesh.Text, ink, style.Bold);
     }
 
     /// <summary>UI text at its rectangle's size on the screen, at the font size it is drawn at there.</summary>
-    public static float Pixels(UIText text)
+    public static float Size(UIText text)
     {
         var rect = text.GetComponent<RectTransform>()!;
         var local = rect.Rect;
         var screen = rect.ScreenCorners.EdgeLengths;
-        float unit = screen.Y / local.Height;
         var style = new TextStyle
         {
-            FontSize = text.FittedFontSize(local.Width, local.Height) * unit,
+            FontSize = text.FittedFontSize(local.Width, local.Height) * screen.Y / local.Height,
             Anchor = text.Alignment,
             RightToLeft = text.RightToLeft,
             Wrap = text.Wrap,
@@ -49,25 +49,47 @@ internal static class TextInk
             LineSpacing = text.LineSpacing,
         };
         var bitmap = TextRasterizer.Shared.Render(text.Text, style, (int)MathF.Ceiling(screen.X), (int)MathF.Ceiling(screen.Y));
-        return Rows(bitmap.Pixels, bitmap.Width, bitmap.Height, (r, g, b, a) => a > 128);
+        return FontFor(text.Text, Rows(bitmap.Pixels, bitmap.Width, bitmap.Height, Any), style.Bold);
     }
 
     /// <summary>
-    /// Words drawn into a sprite: the rows from <paramref name="fromRow"/> (a share of the picture's height, from the
-    /// top) down where <paramref name="isInk"/> holds for a pixel (premultiplied RGBA), as the sprite's renderer shows them.
+    /// <paramref name="word"/> drawn (bold, as on pictures) into a sprite: the rows from <paramref name="fromRow"/> (a
+    /// share of the picture's height, from the top) down where <paramref name="isInk"/> holds for a pixel
+    /// (premultiplied RGBA), as the sprite's renderer shows them.
     /// </summary>
-    public static float Pixels(SpriteRenderer renderer, Func<byte, byte, byte, byte, bool> isInk, float fromRow = 0)
+    public static float Size(SpriteRenderer renderer, string word, Func<byte, byte, byte, byte, bool> isInk, float fromRow = 0)
     {
         var sprite = renderer.Sprite!;
         var image = PixelImage.Decode(sprite.Png);
         int skip = (int)(image.Height * fromRow);
         var pixels = image.Pixels.AsSpan(skip * image.Width * 4).ToArray();
         float rows = Rows(pixels, image.Width, image.Height - skip, isInk);
-        return rows / sprite.PixelsPerUnit * Math.Abs(renderer.Transform.LossyScale.Y) * Camera.Main!.PixelsPerUnit;
+        float ink = rows / sprite.PixelsPerUnit * Math.Abs(renderer.Transform.LossyScale.Y) * Camera.Main!.PixelsPerUnit;
+        return FontFor(word, ink, bold: true);
+    }
+
+    /// <summary>Opaque pixels of about <paramref name="colour"/>: letters drawn in it, but for their faintest edge.</summary>
+    public static Func<byte, byte, byte, byte, bool> Near(Color colour)
+    {
+        byte R = (byte)(colour.R * 255), G = (byte)(colour.G * 255), B = (byte)(colour.B * 255);
+        return (r, g, b, a) => a > 200 && Math.Abs(r - R) <= 24 && Math.Abs(g - G) <= 24 && Math.Abs(b - B) <= 24;
     }
 
     /// <summary>Near-black or dark brown ink, opaque.</summary>
     public static bool Dark(byte r, byte g, byte b, byte a) => a > 200 && r < 90 && g < 70 && b < 70;
+
+    private static bool Any(byte r, byte g, byte b, byte a) => a > 128;
+
+    // The font size at which the word's ink is that tall: its ink at a known size, scaled.
+    private static float FontFor(string word, float ink, bool bold)
+    {
+        var style = new TextStyle { FontSize = ProbeSize, RightToLeft = TextScript.NeedsRightToLeft(word), Bold = bold, Wrap = false };
+        var size = TextRasterizer.Shared.Measure(word, style, float.PositiveInfinity);
+        var probe = TextRasterizer.Shared.Render(word, style, (int)MathF.Ceiling(size.X) + 2, (int)MathF.Ceiling(size.Y) + 2);
+        int rows = Rows(probe.Pixels, probe.Width, probe.Height, Any);
+        Assert.True(rows > 0, $"'{word}' draws no ink");
+        return ink / rows * ProbeSize;
+    }
 
     private static int Rows(byte[] pixels, int width, int height, Func<byte, byte, byte, byte, bool> isInk)
     {

@@ -54,7 +54,7 @@ public sealed class TasteScenes : IRecipeBook
     /// <summary>Where every question's target stands (only one is shown at a time).</summary>
     public static readonly Vector2 TargetSpot = new(1.5f, 2.2f);
     public static readonly Vector2 TargetSize = new(2.2f, 2.2f);
-    public static readonly Vector2 FoodSize = new(1.2f, 1.2f);
+    public static readonly Vector2 FoodSize = new(1.5f, 1.5f);
 
     /// <summary>The touchable children and where they stand.</summary>
     public static readonly (string Name, Vector2 At)[] Children = { ("girl", new(-7.2f, 2.6f)), ("cat", new(-4.6f, 3.4f)) };
@@ -76,6 +76,12 @@ public sealed class TasteScenes : IRecipeBook
 
     public static string TargetName(int k) => k.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The Persian word of taste k, on its target and (for the first three) its button.</summary>
+    public static string TasteWord(int k) => Persian[k].Word;
+
+    /// <summary>The Persian word of food k, on its picture.</summary>
+    public static string FoodWord(int k) => Persian[k].Food;
+
     public static SceneRecipe Build(string name)
     {
         var r = new SceneRecipe(name);
@@ -89,7 +95,7 @@ public sealed class TasteScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/background.png", () => PlaceholderArt.Solid(64, 36, Color.Parse("#fff3e0"))), SortingOrder = -10 });
         r.Object("table").At(0, -3.6f, 4)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/table.png", () => PlaceholderArt.RoundedTile(1780, 220, Color.Parse("#bcaaa4"))), SortingOrder = -5 });
-        r.Object(CoinAwards.AnimName).At(7.8f, -0.6f)
+        r.Object(CoinAwards.AnimName).At(7.9f, -1.5f)
             .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/taste/coin.png"), SortingOrder = 30 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/taste/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
@@ -128,9 +134,10 @@ public sealed class TasteScenes : IRecipeBook
             .With<BoxCollider2D>(new { Size = new Vector2(1.4f, 1.4f) })
             .With<AudioSource>(new { Clip = art.Sound($"sounds/taste/child-{i}.wav", () => PlaceholderSounds.Tone(600f + 150f * i, 0.3f)), PlayOnAwake = false })
             .WithOwn<touchBeep>()).ToList();
-        var buttons = TasteButtons.Select((b, i) => r.Object(b).At(7.8f, 3.9f - 1.3f * i)
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/taste/taste-button-{i}.png", () => PlaceholderArt.Picture(Persian[i].Face, 110, 110, Color.Parse(Questions[i].Paint), caption: Persian[i].Word, captionColor: ink)), SortingOrder = 2 })
-            .With<CircleCollider2D>(new { Radius = 0.5f })
+        // Tall enough for the taste's word to take the lower half of each button.
+        var buttons = TasteButtons.Select((b, i) => r.Object(b).At(7.9f, 4f - 1.95f * i)
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/taste/taste-button-{i}.png", () => PlaceholderArt.Picture(Persian[i].Face, 160, 190, Color.Parse(Questions[i].Paint), caption: Persian[i].Word, captionColor: ink, captionShare: 0.5f)), SortingOrder = 2 })
+            .With<CircleCollider2D>(new { Radius = 0.8f })
             .With<AudioSource>(new { Clip = art.Speech($"sounds/taste/taste-{i}.wav", Persian[i].Word), PlayOnAwake = false })
             .WithOwn<touchBeep>()).ToList();
 
@@ -139,7 +146,7 @@ public sealed class TasteScenes : IRecipeBook
         {
             int kk = k;
             targets.Add(r.Object(TargetName(k)).At(TargetSpot.X, TargetSpot.Y, 0.1f).Inactive()
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/taste/target-{k}.png", () => PlaceholderArt.Picture(Persian[kk].Face, 220, 220, Color.Parse(Questions[kk].Paint).WithAlpha(0.45f), caption: Persian[kk].Word, captionColor: ink)), SortingOrder = 1 })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/taste/target-{k}.png", () => PlaceholderArt.Picture(Persian[kk].Face, 220, 220, Color.Parse(Questions[kk].Paint).WithAlpha(0.45f), caption: Persian[kk].Word, captionColor: ink, captionShare: 0.45f)), SortingOrder = 1 })
                 .With<BoxCollider2D>(new { Size = TargetSize, IsTrigger = true }));
         }
 
@@ -151,14 +158,14 @@ public sealed class TasteScenes : IRecipeBook
             var (_, food, paint) = Questions[k];
             var home = FoodHome(k);
             var plate = r.Object("plate " + k).At(home.X, home.Y, 0.2f)
-                .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/plate.png", () => PlaceholderArt.Circle(160, Color.Parse("#eceff1"))), SortingOrder = 9 });
+                .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/plate.png", () => PlaceholderArt.Circle(200, Color.Parse("#eceff1"))), SortingOrder = 9 });
             plates.Add(plate);
             var marker = r.Object("home " + k).At(home.X, home.Y);
             var item = plate.Child(food).At(0, 0, -0.2f)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/taste/food-{k}.png", () => PlaceholderArt.Picture(Persian[k].Picture, 120, 120, caption: Persian[k].Food, captionColor: ink)), SortingOrder = dragGame_2.RestOrder })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/taste/food-{k}.png", () => PlaceholderArt.Picture(Persian[k].Picture, 170, 180, caption: Persian[k].Food, captionColor: ink, captionShare: 0.45f)), SortingOrder = dragGame_2.RestOrder })
                 .With<BoxCollider2D>(new { Size = FoodSize, IsTrigger = true })
                 .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic });
-            var circle = item.Child("circle").At(0, 0, 0.05f).Scaled(1.3f, 1.3f)
+            var circle = item.Child("circle").At(0, 0, 0.05f).Scaled(1.6f, 1.6f)
                 .With<SpriteRenderer>(new { Sprite = art.Get("art/taste/circle.png", () => PlaceholderArt.Circle(120, Color.Parse("#ffffff").WithAlpha(0.8f))), SortingOrder = 10 });
             item.WithOwn<dragGame_2>(new Dictionary<string, object?> { ["falsPos"] = marker, ["circle"] = circle, ["gm"] = manager });
             foods.Add(item);

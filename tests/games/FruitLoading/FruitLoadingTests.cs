@@ -77,11 +77,12 @@ public class FruitLoadingTests
     {
         using var g = GameStage.Open(typeof(gameManager4), Package, FruitLoadingScenes.Scene, width: TextInk.WindowWidth);
         var icons = Game(g).icon;
-        Assert.All(icons, icon =>
+        string[] words = { "عینک", "کلاه", "آفرین" };
+        Assert.All(icons.Zip(words), icon =>
         {
             // The word is the dark ink on the lower half of the icon.
-            float height = g.Do(() => TextInk.Pixels(icon, TextInk.Dark, fromRow: 0.5f));
-            Assert.True(height >= TextInk.Readable, $"the word on '{icon.Name}' is {height:0} px tall");
+            float size = g.Do(() => TextInk.Size(icon.First, icon.Second, TextInk.Dark, fromRow: 0.5f));
+            Assert.True(size >= TextInk.Readable, $"the word on '{icon.First.Name}' is drawn at {size:0} px");
         });
         var home = g.ScreenRectOf(g.Find(CornerButton.Home.Name));
         Assert.All(icons, icon =>

@@ -5,6 +5,7 @@ using Playroom.Engine;
 using Playroom.Games.ColourPuzzle.Taste;
 using Playroom.Games.Framework;
 using Playroom.Physics;
+using Playroom.Rendering;
 using Playroom.Scenes;
 using Playroom.Testing;
 
@@ -109,6 +110,29 @@ public class TasteGameTests
             }
         }
         return (asked, last);
+    }
+
+    [Theory]
+    [InlineData("taste buttons")]
+    [InlineData("foods")]
+    [InlineData("targets")]
+    public void Every_word_the_child_reads_is_large_enough(string kind)
+    {
+        using var g = GameStage.Open(typeof(gamecontroller2), Package, TasteScenes.Scene, width: TextInk.WindowWidth);
+        var game = Game(g);
+        var pictures = kind switch
+        {
+            "taste buttons" => TasteScenes.TasteButtons.Select((b, k) => (Object: g.Find(b), Word: TasteScenes.TasteWord(k))),
+            "foods" => game.drag.Select((d, k) => (Object: d.GameObject, Word: TasteScenes.FoodWord(k))),
+            _ => game.targets.Select((t, k) => (Object: t, Word: TasteScenes.TasteWord(k))),
+        };
+        // The words are the scene's dark brown ink on the lower half of each picture, below the food or face.
+        var ink = TextInk.Near(Color.Parse("#3e2723"));
+        Assert.All(pictures, picture =>
+        {
+            float size = g.Do(() => TextInk.Size(picture.Object.GetComponent<SpriteRenderer>()!, picture.Word, ink, fromRow: 0.5f));
+            Assert.True(size >= TextInk.Readable, $"'{picture.Word}' on '{picture.Object.Name}' is drawn at {size:0} px");
+        });
     }
 
     [Fact]
