@@ -45,12 +45,16 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && strin
 
 // Component types are looked up by name in every app assembly, including those no code here touches yet. They are
 // named from the app's own assembly list, not from the files beside it (a composite image is no assembly to load).
-foreach (var name in AppAssemblyNames())
+// Loading them and gathering their component types takes 15-30 ms: done on a worker while the window is made.
+var registryMade = Task.Run(() =>
 {
-    if (!AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == name))
-        AssemblyLoadContext.Default.LoadFromAssemblyName(new AssemblyName(name));
-}
-var registry = ContentBuilder.Registry();
+    foreach (var name in AppAssemblyNames())
+    {
+        if (!AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == name))
+            AssemblyLoadContext.Default.LoadFromAssemblyName(new AssemblyName(name));
+    }
+    return ContentBuilder.Registry();
+});
 var prefsPath = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "playroom", "prefs.json");
 
 PlayroomGame game;
@@ -58,7 +62,7 @@ try
 {
     game = new PlayroomGame(options, (w, h) =>
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = options.Seed, ScreenWidth = w, ScreenHeight = h, Registry = registry, EchoLog = true, PrefsPath = prefsPath });
+        var rt = new Runtime(new RuntimeOptions { Seed = options.Seed, ScreenWidth = w, ScreenHeight = h, Registry = registryMade.GetAwaiter().GetResult(), EchoLog = true, PrefsPath = prefsPath });
         rt.Scenes.AddSource(scenes!);
         rt.AddService(settings);
         // The connectivity check asks the web service itself (any HTTP answer means the network works).
