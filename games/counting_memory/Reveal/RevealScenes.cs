@@ -17,7 +17,7 @@ namespace Playroom.Games.CountingMemory.Reveal;
 /// <summary>
 /// The reveal-the-picture scene "game21": the picture and its grid of 12 × 8 tiles, the heart bar and the
 /// countdown bar on the canvas, five answer buttons in the world below. Placeholder pictures are coloured
-/// tiles with a symbol; tones for the taps.
+/// tiles with a thing and its name on the buttons, the thing alone under the tiles; tones for the taps.
 /// </summary>
 public sealed class RevealScenes : IRecipeBook
 {
@@ -56,6 +56,9 @@ public sealed class RevealScenes : IRecipeBook
 
         var pictures = Pictures.Select((p, i) => art.Get($"art/reveal/picture-{i.ToString(CultureInfo.InvariantCulture)}.png",
             () => PlaceholderArt.Picture(p.Emoji, 320, 200, Color.Parse(p.Colour), caption: p.Word))).ToList();
+        // Under the tiles the thing shows without its name, which would read out the answer.
+        var hidden = Pictures.Select((p, i) => art.Get($"art/reveal/hidden-{i.ToString(CultureInfo.InvariantCulture)}.png",
+            () => PlaceholderArt.Picture(p.Emoji, 320, 200, Color.Parse(p.Colour)))).ToList();
 
         // Tiles are made at a fifth of their cover's size: the cover fills its grid cell.
         var tile = r.Template("pixel").With<RectTransform>(new { SizeDelta = Cell });
@@ -67,7 +70,7 @@ public sealed class RevealScenes : IRecipeBook
         canvas.Child("picture frame").At(0, 140).With<RectTransform>(new { SizeDelta = size + new Vector2(24, 24) })
             .With<Image>(new { Sprite = art.Get("art/reveal/frame.png", () => PlaceholderArt.RoundedTile(100, 60, Color.White, null, null, 0.05f)), RaycastTarget = false });
         var basePicture = canvas.Child("base picture").At(0, 140).With<RectTransform>(new { SizeDelta = size })
-            .With<Image>(new { Sprite = pictures[0], RaycastTarget = false });
+            .With<Image>(new { Sprite = hidden[0], RaycastTarget = false });
         var tiles = canvas.Child("tiles").At(0, 140).With<RectTransform>(new { SizeDelta = size })
             .With<GridLayoutGroup>(new { CellSize = Cell, Constraint = GridConstraint.FixedColumnCount, ConstraintCount = Columns });
         // Narrow enough to stay clear of the corner buttons on a 4:3 screen too.
@@ -110,6 +113,7 @@ public sealed class RevealScenes : IRecipeBook
             ["pixel"] = tile,
             ["parent"] = tiles,
             ["picture"] = pictures,
+            ["hiddenPicture"] = hidden,
             ["BasePicture"] = basePicture,
             ["game_button"] = buttons,
             ["Menu_button"] = new[] { home, replay },

@@ -36,6 +36,12 @@ public sealed class gameController21 : PanelGameController
     /// <summary>Holds the tiles; its grid layout places them over the picture.</summary>
     public GameObject? parent;
     public Sprite[] picture = Array.Empty<Sprite>();
+    /// <summary>
+    /// Each of <see cref="picture"/> without its word, in the same order; the picture under the tiles shows
+    /// these, so its word does not give the answer away while the buttons keep theirs. Empty: the tiles
+    /// cover <see cref="picture"/> itself.
+    /// </summary>
+    public Sprite[] hiddenPicture = Array.Empty<Sprite>();
     public Image? BasePicture;
     /// <summary>The five answer buttons.</summary>
     public SpriteRenderer[] game_button = Array.Empty<SpriteRenderer>();
@@ -93,7 +99,7 @@ public sealed class gameController21 : PanelGameController
         ShuffleSprites();
         await Delay(100);
         Answer = Rand.Range(0, Choices);
-        if (BasePicture != null && Answer < picture.Length) BasePicture.Sprite = picture[Answer];
+        if (BasePicture != null && Answer < picture.Length) BasePicture.Sprite = HasHiddenPictures ? hiddenPicture[Answer] : picture[Answer];
         for (int i = 0; i < game_button.Length; i++)
         {
             var button = game_button[i];
@@ -201,8 +207,14 @@ public sealed class gameController21 : PanelGameController
     /// <summary>Swap shuffle of the tile slots: the order in which they vanish.</summary>
     public void Shuffle() => RandomChoices.SwapShuffle(pixels);
 
-    /// <summary>Swap shuffle of the pictures.</summary>
-    public void ShuffleSprites() => RandomChoices.SwapShuffle(picture);
+    /// <summary>Swap shuffle of the pictures, their word-less twins in step.</summary>
+    public void ShuffleSprites()
+    {
+        if (HasHiddenPictures) RandomChoices.SwapShuffle(picture, hiddenPicture);
+        else RandomChoices.SwapShuffle(picture);
+    }
+
+    private bool HasHiddenPictures => hiddenPicture.Length == picture.Length && picture.Length > 0;
 
     public void changeScene(int a) => GameNavigation.ChangeScene(a);
 
@@ -217,6 +229,8 @@ public sealed class gameController21 : PanelGameController
         needs.That(pixels.Length > 0, "pixels needs at least one tile slot");
         needs.Set(nameof(pixel), pixel).Set(nameof(parent), parent).Set(nameof(BasePicture), BasePicture).Set(nameof(HeartBar), HeartBar).Set(nameof(finalBox), finalBox);
         needs.Length(nameof(picture), picture, Choices);
+        needs.That(hiddenPicture.Length == 0 || hiddenPicture.Length == picture.Length,
+            $"hiddenPicture holds {hiddenPicture.Length} pictures; it needs one for each of the {picture.Length} in picture, or none");
         needs.Length(nameof(game_button), game_button, Choices);
         needs.Length(nameof(Menu_button), Menu_button, 2);
         needs.That(parent?.GetComponent<GridLayoutGroup>() != null, "the tiles' parent needs a grid layout");

@@ -89,7 +89,7 @@ public class RevealTests
         Assert.InRange(game.Answer, 0, 4);
         g.Do(() =>
         {
-            Assert.Same(game.picture[game.Answer], g.Find("base picture").GetComponent<Image>()!.Sprite);
+            Assert.Same(game.hiddenPicture[game.Answer], g.Find("base picture").GetComponent<Image>()!.Sprite);
             for (int i = 0; i < 5; i++)
             {
                 Assert.Same(game.picture[i], game.game_button[i].Sprite);
@@ -108,6 +108,31 @@ public class RevealTests
         g.RunFor(4.0);
         Assert.Equal(0, Tiles(g));
         Assert.InRange(Countdown(g), 0.74f, 0.76f);
+    }
+
+    [Fact]
+    public void The_picture_under_the_tiles_shows_the_right_buttons_thing_without_its_word()
+    {
+        var recipe = RevealScenes.Build(RevealScenes.SceneName);
+        // What each generated picture shows: its thing and, on a captioned one, its word.
+        IReadOnlyList<string> Shows(Sprite sprite) =>
+            recipe.PictureTexts.Single(p => Path.GetFileNameWithoutExtension(p.Key) == sprite.Name).Value;
+        static bool IsWord(string text) => text.Any(c => c is >= '\u0600' and <= '\u06ff');
+
+        using var g = Open(seed: 6);
+        var game = Game(g);
+        // Rounds after right and wrong answers, each with the pictures shuffled again.
+        for (int round = 0; round < 6; round++)
+        {
+            WaitForRevealing(g);
+            var (hidden, buttons, right) = g.Do(() => (g.Find("base picture").GetComponent<Image>()!.Sprite!,
+                game.game_button.Select(b => b.Sprite!).ToList(), game.game_button[game.Answer].Sprite!));
+            Assert.DoesNotContain(hidden, buttons);
+            Assert.DoesNotContain(Shows(hidden), IsWord);
+            Assert.Contains(Shows(right), IsWord);
+            Assert.Equal(Shows(right).Where(t => !IsWord(t)), Shows(hidden));
+            Answer(g, right: round % 2 == 0);
+        }
     }
 
     [Fact]
