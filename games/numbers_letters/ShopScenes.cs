@@ -56,8 +56,14 @@ public sealed class ShopScenes : IRecipeBook
     public static readonly Vector2 ItemStart = new(8.2f, BeltY);
     public static readonly Vector2 ItemEnd = new(-8.2f, BeltY);
     public const float ItemSpeed = 1.5f;
-    public static readonly Vector2 BasketSpot = new(0f, -2.6f);
+    public static readonly Vector2 BasketSpot = new(0f, -2.8f);
     public static readonly Vector2 TillSpot = new(4.5f, -1.6f);
+
+    // The words on the basket, the till and the items take this much of their pictures, so a child can read them.
+    private const float CaptionShare = 0.5f;
+
+    /// <summary>What item <paramref name="k"/> of store <paramref name="store"/> says on its picture: its name and price.</summary>
+    public static string ItemCaption(int store, int k) => Stores[store].Labels[k] + " " + PersianNumbers.Digits(Stores[store].Prices[k]);
 
     public static Vector2 MoneySlot(int i) => new(-7.4f + 1.5f * i, -3.2f);
 
@@ -92,8 +98,8 @@ public sealed class ShopScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = art.Get("art/belt.png", () => PlaceholderArt.RoundedTile(640, 40, Color.Parse("#607d8b"), cornerFraction: 0f)) })
             .With<moveNavar>(new { CanGo = true });
         section1.Child("basket").Tag("Player").At(BasketSpot.X, BasketSpot.Y)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/basket.png", () => PlaceholderArt.Picture("🛒", 300, 160, Color.Parse("#d7ccc8"), caption: "سبد خرید")), SortingOrder = -9 })
-            .With<BoxCollider2D>(new { Size = new Vector2(3f, 1.6f), IsTrigger = true });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/basket.png", () => PlaceholderArt.Picture("🛒", 300, 200, Color.Parse("#d7ccc8"), caption: "سبد خرید", captionShare: CaptionShare)), SortingOrder = -9 })
+            .With<BoxCollider2D>(new { Size = new Vector2(3f, 2f), IsTrigger = true });
         section1.Child("basket floor").Tag("ground").At(BasketSpot.X, BasketSpot.Y - 1f)
             .With<BoxCollider2D>(new { Size = new Vector2(3.4f, 0.3f) });
         var monitor = section1.Child("price counter").At(6.6f, 3.9f)
@@ -105,8 +111,8 @@ public sealed class ShopScenes : IRecipeBook
         // The paying part: children 0 the till, 1 its floor, 2 the price board (child 0 the price), then the rest.
         var section2 = r.Object("section2").Inactive();
         section2.Child("till").Tag("money").At(TillSpot.X, TillSpot.Y)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/till.png", () => PlaceholderArt.Picture("💰", 300, 160, Color.Parse("#b0bec5"), caption: "صندوق")), SortingOrder = -9 })
-            .With<BoxCollider2D>(new { Size = new Vector2(3f, 1.6f), IsTrigger = true });
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/till.png", () => PlaceholderArt.Picture("💰", 300, 200, Color.Parse("#b0bec5"), caption: "صندوق", captionShare: CaptionShare)), SortingOrder = -9 })
+            .With<BoxCollider2D>(new { Size = new Vector2(3f, 2f), IsTrigger = true });
         section2.Child("till floor").Tag("ground").At(TillSpot.X, TillSpot.Y - 1f)
             .With<BoxCollider2D>(new { Size = new Vector2(3.4f, 0.3f) });
         section2.Child("price board").At(1.5f, 3.4f)
@@ -190,12 +196,12 @@ public sealed class ShopScenes : IRecipeBook
         var item = r.Template("shop item").Tag("Player").Layer("shop items");
         item.With<SpriteRenderer>(new { SortingOrder = 3 })
             .With<Rigidbody2D>(new { BodyType = RigidbodyType2D.Kinematic })
-            .With<BoxCollider2D>(new { Size = new Vector2(1.2f, 1.2f), IsTrigger = true })
+            .With<BoxCollider2D>(new { Size = new Vector2(1.6f, 1.6f), IsTrigger = true })
             .With<dragGame9>(new { canDrag = false })
             .With(nameof(moveObject9), new Dictionary<string, object?> { ["myobjects"] = item, ["Objectspeed"] = ItemSpeed });
 
-        var stores = Stores.Select((s, at) => s.Labels.Select((label, k) => art.Get($"art/item-{s.Name}-{k + 1}.png",
-            () => PlaceholderArt.Picture(StoreEmoji[at][k], 170, 190, Color.Parse("#ffffff"), caption: label + " " + PersianNumbers.Digits(s.Prices[k])))).ToArray()).ToArray();
+        var stores = Stores.Select((s, at) => s.Labels.Select((_, k) => art.Get($"art/item-{s.Name}-{k + 1}.png",
+            () => PlaceholderArt.Picture(StoreEmoji[at][k], 210, 200, Color.Parse("#ffffff"), caption: ItemCaption(at, k), captionShare: CaptionShare))).ToArray()).ToArray();
 
         var narition = new[]
         {

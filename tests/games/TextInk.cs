@@ -57,14 +57,17 @@ internal static class TextInk
     /// share of the picture's height, from the top) down where <paramref name="isInk"/> holds for a pixel
     /// (premultiplied RGBA), as the sprite's renderer shows them.
     /// </summary>
-    public static float Size(SpriteRenderer renderer, string word, Func<byte, byte, byte, byte, bool> isInk, float fromRow = 0)
+    public static float Size(SpriteRenderer renderer, string word, Func<byte, byte, byte, byte, bool> isInk, float fromRow = 0) =>
+        Size(renderer.Sprite!, Math.Abs(renderer.Transform.LossyScale.Y), word, isInk, fromRow);
+
+    /// <summary>The same for a sprite drawn at <paramref name="scale"/> (one to be put on a renderer later).</summary>
+    public static float Size(Sprite sprite, float scale, string word, Func<byte, byte, byte, byte, bool> isInk, float fromRow = 0)
     {
-        var sprite = renderer.Sprite!;
         var image = PixelImage.Decode(sprite.Png);
         int skip = (int)(image.Height * fromRow);
         var pixels = image.Pixels.AsSpan(skip * image.Width * 4).ToArray();
         float rows = Rows(pixels, image.Width, image.Height - skip, isInk);
-        float ink = rows / sprite.PixelsPerUnit * Math.Abs(renderer.Transform.LossyScale.Y) * Camera.Main!.PixelsPerUnit;
+        float ink = rows / sprite.PixelsPerUnit * scale * Camera.Main!.PixelsPerUnit;
         return FontFor(word, ink, bold: true);
     }
 

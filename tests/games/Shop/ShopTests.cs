@@ -58,6 +58,29 @@ public class ShopTests
     }
 
     [Fact]
+    public void The_words_on_the_basket_the_till_and_every_item_are_large_enough_to_read()
+    {
+        using var g = GameStage.Open(typeof(gameManager9), Package, ShopScenes.Scene, width: TextInk.WindowWidth);
+        var game = Game(g);
+        var pictures = new List<(string Name, Sprite Sprite, float Scale, string Word)>();
+        foreach (var (name, word) in new[] { ("basket", "سبد خرید"), ("till", "صندوق") })
+        {
+            var renderer = g.Do(() => (game.section1!.Transform.Find(name) ?? game.section2!.Transform.Find(name))!.GameObject.GetComponent<SpriteRenderer>()!);
+            pictures.Add((name, renderer.Sprite!, g.Do(() => renderer.Transform.LossyScale.Y), word));
+        }
+        // Items ride the belt at the template's own scale.
+        float itemScale = g.Do(() => game.objects!.Transform.LocalScale.Y);
+        foreach (var (store, sprites) in new[] { game.miveha, game.stuff, game.SportStuff }.Select((s, i) => (i, s)))
+            pictures.AddRange(sprites.Select((sprite, k) => (sprite.Name, sprite, itemScale, ShopScenes.ItemCaption(store, k))));
+        Assert.All(pictures, p =>
+        {
+            // The word is the dark ink on the lower part of the picture, below the thing.
+            float size = g.Do(() => TextInk.Size(p.Sprite, p.Scale, p.Word, TextInk.Dark, fromRow: 0.55f));
+            Assert.True(size >= TextInk.Readable, $"'{p.Word}' on '{p.Name}' is drawn at {size:0} px");
+        });
+    }
+
+    [Fact]
     public void The_validator_names_what_a_broken_scene_lacks()
     {
         var broken = ShopScenes.Build("broken");
