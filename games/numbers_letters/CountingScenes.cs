@@ -84,7 +84,7 @@ public sealed class CountingScenes : IRecipeBook
         var rounds = new List<JsonObject>();
         var navar = Enumerable.Range(0, Rounds.Length)
             .Select(i => r.Object($"navar {i + 1}").At(0, 4.3f)
-                .With<TextMesh>(new { Text = $"{PersianNumbers.Digits(i + 1)} از {PersianNumbers.Digits(Rounds.Length)}", CharacterSize = 0.5f, Color = ink, SortingOrder = 5, RightToLeft = true }))
+                .With<TextMesh>(new { Text = $"{PersianNumbers.Digits(i + 1)} از {PersianNumbers.Digits(Rounds.Length)}", CharacterSize = 0.8f, Color = ink, SortingOrder = 5, RightToLeft = true }))
             .ToArray();
         for (int i = 0; i < Rounds.Length; i++)
         {

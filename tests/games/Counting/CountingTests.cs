@@ -78,6 +78,19 @@ public class CountingTests
     }
 
     [Fact]
+    public void Each_rounds_counter_is_large_enough_to_read()
+    {
+        using var g = Open(width: TextInk.WindowWidth);
+        var counters = Game(g).objects.Select((round, i) => round.navar[i].GetComponent<TextMesh>()!).ToArray();
+        Assert.NotEmpty(counters);
+        Assert.All(counters, counter =>
+        {
+            float size = g.Do(() => TextInk.Size(counter));
+            Assert.True(size >= TextInk.Readable, $"'{counter.Text}' is drawn at {size:0} px");
+        });
+    }
+
+    [Fact]
     public void The_validator_names_what_a_broken_scene_lacks()
     {
         var broken = CountingScenes.Build("broken");
