@@ -123,9 +123,10 @@ public sealed class MemoryScenes : IRecipeBook
         var canvas = CanvasRoot(r);
         var heart = Bar(canvas, art, "heart bar", -420, 470, 480, 56, "#ec407a", fill: 0f);
         var countdown = Bar(canvas, art, "timer bar", 560, 470, 520, 40, "#ffa726", fill: 1f);
-        var clock = canvas.Child("clock").At(0, 470)
-            .With<RectTransform>(new { SizeDelta = new Vector2(260, 80) })
-            .With<UIText>(new { Text = PersianNumbers.Digits("00:00"), FontSize = 56, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
+        // The clock takes the whole gap between the two bars: Persian digits are small for their size, and a zero is a dot.
+        var clock = canvas.Child("clock").At(60, 472)
+            .With<RectTransform>(new { SizeDelta = new Vector2(440, 132) })
+            .With<UIText>(new { Text = PersianNumbers.Digits("00:00"), FontSize = 76, Bold = true, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
         var timesUp = canvas.Child("times up").At(0, 330).Inactive()
             .With<RectTransform>(new { SizeDelta = new Vector2(140, 140) })
             .With<Image>(new { Sprite = art.Get("art/memory/times-up.png", () => PlaceholderArt.Picture("⏰", 140, 140, Color.Parse("#ffcdd2"), PictureBack.Circle)), RaycastTarget = false });

@@ -34,7 +34,13 @@ internal static class TextInk
     }
 
     /// <summary>UI text at its rectangle's size on the screen, at the font size it is drawn at there.</summary>
-    public static float Size(UIText text)
+    public static float Size(UIText text) => FontFor(text.Text, DigitPixels(text), text.Bold);
+
+    /// <summary>
+    /// How tall a UI text's ink comes out on the screen, in pixels: for a clock or a count, whose digits have no dots
+    /// or tall letters to make up for, the height itself is what the child reads.
+    /// </summary>
+    public static float DigitPixels(UIText text)
     {
         var rect = text.GetComponent<RectTransform>()!;
         var local = rect.Rect;
@@ -49,7 +55,7 @@ internal static class TextInk
             LineSpacing = text.LineSpacing,
         };
         var bitmap = TextRasterizer.Shared.Render(text.Text, style, (int)MathF.Ceiling(screen.X), (int)MathF.Ceiling(screen.Y));
-        return FontFor(text.Text, Rows(bitmap.Pixels, bitmap.Width, bitmap.Height, Any), style.Bold);
+        return Rows(bitmap.Pixels, bitmap.Width, bitmap.Height, Any);
     }
 
     /// <summary>
@@ -84,14 +90,17 @@ internal static class TextInk
     private static bool Any(byte r, byte g, byte b, byte a) => a > 128;
 
     // The font size at which the word's ink is that tall: its ink at a known size, scaled.
-    private static float FontFor(string word, float ink, bool bold)
+    private static float FontFor(string word, float ink, bool bold) => ink / Probe(word, bold) * ProbeSize;
+
+    // The word's ink rows at the probe size.
+    private static int Probe(string word, bool bold)
     {
         var style = new TextStyle { FontSize = ProbeSize, RightToLeft = TextScript.NeedsRightToLeft(word), Bold = bold, Wrap = false };
         var size = TextRasterizer.Shared.Measure(word, style, float.PositiveInfinity);
         var probe = TextRasterizer.Shared.Render(word, style, (int)MathF.Ceiling(size.X) + 2, (int)MathF.Ceiling(size.Y) + 2);
         int rows = Rows(probe.Pixels, probe.Width, probe.Height, Any);
         Assert.True(rows > 0, $"'{word}' draws no ink");
-        return ink / rows * ProbeSize;
+        return rows;
     }
 
     private static int Rows(byte[] pixels, int width, int height, Func<byte, byte, byte, byte, bool> isInk)

@@ -76,6 +76,20 @@ public class MemoryOnePlayerTests
     private const string Total = "مجموع سکه هات : ";
 
     [Fact]
+    public void The_clock_is_large_enough_to_read_and_clear_of_the_bars_and_buttons()
+    {
+        using var g = GameStage.Open(typeof(gameController20), Package, MemoryScenes.OnePlayer, width: TextInk.WindowWidth);
+        var clock = Timer(g).textTimer!;
+        // A time with digits other than zero, which is only a dot.
+        g.Do(() => clock.Text = PersianNumbers.Digits("01:23"));
+        float height = g.Do(() => TextInk.DigitPixels(clock));
+        Assert.True(height >= TextInk.Readable, $"the clock's digits are {height:0} px tall");
+        GameStage.AssertCornerButtonsClear(g, clock.Name);
+        var rect = g.ScreenRectOf(clock.GameObject);
+        Assert.All(new[] { "heart bar frame", "timer bar frame" }, bar => Assert.False(HeadlessGame.Overlap(rect, g.ScreenRectOf(g.Find(bar))), $"the clock covers the {bar}"));
+    }
+
+    [Fact]
     public void The_validator_names_what_a_broken_scene_lacks()
     {
         var broken = MemoryScenes.BuildOnePlayer("broken");
