@@ -20,7 +20,8 @@ internal sealed class LibVlcPlayback : IVideoPlayback
     private const int MaxSide = 8192;
     private const float FallbackFrameRate = 25;
     private const int RingSize = 3;
-    private const int MaxCaptures = 4;
+    private const int MinCaptures = 3;
+    private const int MaxCaptures = 6;
 
     private readonly LibVlcVideoBackend _backend;
     private readonly VideoSource _source;
@@ -31,6 +32,7 @@ internal sealed class LibVlcPlayback : IVideoPlayback
     private readonly VideoClock _clock = new();
     private readonly object _frameLock = new();
     private readonly ManualResetEventSlim _pictureShown = new();
+    private readonly ManualResetEventSlim _followShown = new();
     private readonly MediaPlayer.LibVLCVideoLockCb _lockCallback;
     private readonly MediaPlayer.LibVLCVideoDisplayCb _displayCallback;
 
@@ -53,6 +55,8 @@ internal sealed class LibVlcPlayback : IVideoPlayback
     private long _takenCount;
     private bool _holdArmed;
     private bool _holding;
+    private bool _followArmed;
+    private int _followHash;
     private double _heldTime;
 
     private readonly bool _counted;
@@ -255,35 +259,65 @@ internal sealed class LibVlcPlayback : IVideoPlayback
 
     /// <summary>
     /// Shows the frame at <paramref name="seconds"/> while paused: starts the clip there without sound,
-    /// keeps its first picture and stops it, until two such pictures agree (at most
-    /// <see cref="MaxCaptures"/> tries). Under load LibVLC may skip the first picture after a start and
-    /// show the next frame instead; two starts rarely both skip, and a skip never repeats the same picture.
+    /// keeps its first picture, notes the one after it and stops it, at least <see cref="MinCaptures"/>
+    /// times. Under load LibVLC may skip the first picture after a start and show the next frame instead,
+    /// and two starts in a row may both skip. A skip only ever lands later, so a picture that a start
+    /// showed after its first is not the frame asked for; of the other first pictures, one that two
+    /// starts agree on is kept.
     /// </summary>
     private bool ShowPictureAt(double seconds)
     {
         var player = _player!;
-        byte[]? previous = null, agreed = null;
+        var firsts = new List<int>();
+        var followers = new HashSet<int>();
+        var pictures = new Dictionary<int, byte[]>();
+        int? agreed = null;
         for (int attempt = 0; attempt < MaxCaptures && agreed == null; attempt++)
         {
             _pictureShown.Reset();
+            _followShown.Reset();
             Restart(player, seconds, hold: true);
             bool shown = _pictureShown.Wait(_wait, _cancel.Token) && !_failed;
+            // The last frame has none after it (the end says so); any other is one frame away.
+            bool followed = shown && _followShown.Wait(FollowWait, _cancel.Token);
             player.Stop();
             if (!shown) break;
-            byte[] picture;
-            lock (_frameLock) picture = (byte[])_held.Clone();
-            if (previous != null && picture.AsSpan().SequenceEqual(previous)) agreed = picture;
-            previous = picture;
+            int first;
+            lock (_frameLock)
+            {
+                first = Hash(_held);
+                if (!pictures.ContainsKey(first)) pictures[first] = (byte[])_held.Clone();
+                // A next frame just like this one tells nothing: showing either looks the same.
+                if (followed && !_followArmed && _followHash != first) followers.Add(_followHash);
+            }
+            firsts.Add(first);
+            if (firsts.Count >= MinCaptures) agreed = Agreed(firsts, followers, 2);
         }
-        var kept = agreed ?? previous;
+        int? kept = agreed ?? Agreed(firsts, followers, 1) ?? (firsts.Count > 0 ? firsts[^1] : null);
         lock (_frameLock)
         {
             _holdArmed = false;
-            if (kept == null) return false;
-            Buffer.BlockCopy(kept, 0, _back, 0, Math.Min(kept.Length, _back.Length));
+            _followArmed = false;
+            if (kept is not { } key) return false;
+            var picture = pictures[key];
+            Buffer.BlockCopy(picture, 0, _back, 0, Math.Min(picture.Length, _back.Length));
             _pictureCount++;
         }
         return true;
+    }
+
+    private TimeSpan FollowWait => TimeSpan.FromSeconds(Math.Max(0.25, 4 / _frameRate));
+
+    // The first picture most starts showed, among those no start showed after its first; null when none is shown often enough.
+    private static int? Agreed(List<int> firsts, HashSet<int> followers, int atLeast) =>
+        firsts.Where(h => !followers.Contains(h)).GroupBy(h => h).Where(g => g.Count() >= atLeast)
+            .OrderByDescending(g => g.Count()).Select(g => (int?)g.Key).FirstOrDefault();
+
+    private static int Hash(ReadOnlySpan<byte> picture)
+    {
+        var hash = new HashCode();
+        hash.AddBytes(picture);
+        return hash.ToHashCode();
     }
 
     /// <summary>Starts the clip afresh at <paramref name="seconds"/> (see the class summary for why every move does).</summary>
@@ -294,6 +328,8 @@ internal sealed class LibVlcPlayback : IVideoPlayback
         {
             _holdArmed = hold;
             _holding = false;
+            _followArmed = false;
+            _followHash = 0;
             _heldTime = seconds;
         }
         var media = NewMedia(_backend.Library);
@@ -337,13 +373,22 @@ internal sealed class LibVlcPlayback : IVideoPlayback
         {
             int index = (int)picture - 1;
             int size = _width * _height * 4;
-            if (_holding || (uint)index >= RingSize || _ring[index] == IntPtr.Zero || _back.Length < size) return;
+            if ((uint)index >= RingSize || _ring[index] == IntPtr.Zero || _back.Length < size) return;
+            if (_holding)
+            {
+                if (!_followArmed) return;
+                unsafe { _followHash = Hash(new ReadOnlySpan<byte>((void*)_ring[index], size)); }
+                _followArmed = false;
+                _followShown.Set();
+                return;
+            }
             if (_holdArmed)
             {
                 // A paused picture is kept aside until ShowPictureAt has settled on it.
                 Marshal.Copy(_ring[index], _held, 0, size);
                 _holdArmed = false;
                 _holding = true;
+                _followArmed = true;
                 _pictureShown.Set();
                 return;
             }
@@ -356,8 +401,12 @@ internal sealed class LibVlcPlayback : IVideoPlayback
 
     private void OnEndReached(object? sender, EventArgs e)
     {
-        // An end met while showing a paused picture is not the end of playback.
-        if (!_clock.WantPlaying) return;
+        // An end met while showing a paused picture is not the end of playback: only no next picture comes.
+        if (!_clock.WantPlaying)
+        {
+            _followShown.Set();
+            return;
+        }
         _clock.End();
         _notices.Enqueue(VideoNotice.Ended());
     }
@@ -416,6 +465,7 @@ internal sealed class LibVlcPlayback : IVideoPlayback
                 _height = 0;
             }
             _pictureShown.Dispose();
+            _followShown.Dispose();
             if (_counted) _backend.PlaybackEnded();
         }
     }
