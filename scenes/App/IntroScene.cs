@@ -87,9 +87,9 @@ public sealed class IntroScenes : IRecipeBook
         var cityField = Field(pages[2], "city field", 0, 180, "city name", rtl: true, placeholder: IntroPageTexts.City);
         Rtl(pages[2], "girl or boy", IntroPageTexts.GirlOrBoy, 0, 40, 44);
 
-        // Page 3: nine age choices. Page 4: the favourites.
+        // Page 3: nine age choices, in rows read from the right as the page is. Page 4: the favourites.
         var ages = IntroPageTexts.Ages.Select((label, i) =>
-            ChoiceButton(pages[3], "age " + i, label, (i % 3 - 1) * 340, 500 - i / 3 * 150, 300, new Call(intro, nameof(introManager.selectAge), i, nameof(introManager))))
+            ChoiceButton(pages[3], "age " + i, label, (1 - i % 3) * 340, 500 - i / 3 * 150, 300, new Call(intro, nameof(introManager.selectAge), i, nameof(introManager))))
             .ToArray();
         Rtl(pages[4], "prompt", IntroPageTexts.FavouritesPrompt, 0, 640, 44);
         var favourites = IntroPageTexts.Favourites.Select((label, i) =>
@@ -100,7 +100,7 @@ public sealed class IntroScenes : IRecipeBook
         for (int q = 0; q < IntroPageTexts.Questions.Length; q++)
         {
             var page = pages[5 + q];
-            Rtl(page, "title", $"پرسش {q + 1} از ۸", 0, 780, 64);
+            Rtl(page, "title", $"پرسش {PersianNumbers.Digits(q + 1)} از {PersianNumbers.Digits(IntroPageTexts.Questions.Length)}", 0, 780, 64);
             Rtl(page, "question", IntroPageTexts.Questions[q].Question, 0, 450, 48, height: 300);
         }
 

@@ -162,6 +162,49 @@ public class QuestionnaireTests
     }
 
     [Fact]
+    public async Task The_age_choices_read_from_the_right_and_each_tap_where_it_is_drawn_picks_its_own_age()
+    {
+        await using var h = await IntroHarness.StartAsync();
+        h.Launch();
+        h.ShowPage(3);
+        var ages = h.Intro.ages;
+        var at = ages.Select(a => h.Game.ScreenPointOf(a)).ToArray();
+        for (int k = 0; k < ages.Length; k++)
+        {
+            // Screen points have their origin at the lower left: a row above has the larger y.
+            if (k % 3 < 2)
+            {
+                Assert.True(at[k].X > at[k + 1].X, $"'{ages[k].Name}' stands at x {at[k].X}, left of '{ages[k + 1].Name}' at {at[k + 1].X}");
+                Assert.Equal(at[k].Y, at[k + 1].Y);
+            }
+            if (k + 3 < ages.Length) Assert.True(at[k].Y > at[k + 3].Y, $"'{ages[k].Name}' is not above '{ages[k + 3].Name}'");
+        }
+
+        for (int k = 0; k < ages.Length; k++)
+        {
+            string label = h.Game.Do(() => ages[k].Transform.Find("label")!.GameObject.GetComponent<RtlText>()!.Text);
+            Assert.Equal(k < 8 ? PersianNumbers.Digits(k + 1) + " ساله" : "بیشتر از ۸ سال", label);
+            h.Game.Tap(at[k]);
+            Assert.Equal(k < 8 ? k + 1 : 100, h.Prefs.GetInt("age"));
+            Assert.True(h.Outlined(ages[k].Name));
+        }
+    }
+
+    [Fact]
+    public async Task Every_question_page_counts_in_Persian_digits()
+    {
+        await using var h = await IntroHarness.StartAsync();
+        h.Launch();
+        for (int q = 1; q <= 8; q++)
+        {
+            var page = h.Page(4 + q);
+            string title = h.Game.Do(() => page.Transform.Find("title")!.GameObject.GetComponent<RtlText>()!.Text);
+            Assert.Equal("پرسش " + PersianNumbers.Digits(q) + " از ۸", title);
+            Assert.DoesNotContain(title, char.IsAsciiDigit);
+        }
+    }
+
+    [Fact]
     public async Task The_ninth_age_marks_every_choice_and_a_later_choice_marks_only_itself()
     {
         await using var h = await IntroHarness.StartAsync();
