@@ -95,7 +95,7 @@ public sealed class MainMenuScenes : IRecipeBook
         var coinBar = Panel(canvas, "coin bar", -660, 460, 560, 110, Card);
         coinBar.Child("coin picture").At(-225, 0)
             .With<RectTransform>(new { SizeDelta = new Vector2(90, 90) })
-            .With<Image>(new { Sprite = r.AddAsset("art/coin.png", PlaceholderArt.Picture("🪙", 128, 128)), PreserveAspect = true });
+            .With<Image>(new { Sprite = r.AddAsset("art/coin.png", MenuArt.Coin()), PreserveAspect = true });
         Label(coinBar, "coins", "تعداد سکه ها : ۰", 40, 0, 440, 90, 42);
 
         // The category buttons, seven above and six below; each drawn at 900 units and scaled down.

@@ -1,10 +1,14 @@
+using Playroom.Scenes.Placeholders;
 using SkiaSharp;
 
 namespace Playroom.Scenes.App;
 
-/// <summary>Generated placeholder pictures of the menus: the two avatars and plain swatches.</summary>
+/// <summary>Generated placeholder pictures of the menus: the coin, the two avatars and plain swatches.</summary>
 public static class MenuArt
 {
+    /// <summary>The coin that the menus show beside the child's coin total.</summary>
+    public static byte[] Coin() => PlaceholderArt.Picture("🪙", 128, 128);
+
     /// <summary>A round avatar of <paramref name="size"/> pixels: a face on a disc of <paramref name="hex"/>, with hair on top or at the sides.</summary>
     public static byte[] Avatar(string hex, bool longHair, int size = 256)
     {

@@ -18,7 +18,37 @@ public class MenuSceneTests
     }
 
     [Fact]
-    public void The_written_scene_files_load_and_run_like_the_recipes()
+    public void The_written_scene_files_load_and_run_like_the_recipes() => WithWrittenMenus(game =>
+    {
+        game.Prefs.SetInt("gender", 2);
+        game.Load(MainMenuManager.SceneName);
+        game.Step();
+        Assert.Equal("avatar-girl", game.Get<UI.Image>("avatar").Sprite?.Name);
+        game.Tap("open sub menu");
+        Assert.Equal(MainMenuManager.OpenSubMenuState, game.Do(() => game.Get<Animation.Animator>("sub menu").CurrentStateName));
+        game.Load(SubMenuManager.SceneName);
+        Assert.NotNull(game.TryFind("Scroll View/Viewport/Content"));
+    });
+
+    [Fact]
+    public void The_category_page_shows_the_main_menus_coin_picture_in_its_coin_box() => WithWrittenMenus(game =>
+    {
+        game.Load(MainMenuManager.SceneName);
+        game.Step();
+        var menuCoin = game.Get<UI.Image>("coin bar/coin picture").Sprite;
+        Assert.NotNull(menuCoin);
+
+        game.Load(SubMenuManager.SceneName);
+        game.Step();
+        Assert.Equal(menuCoin.Png, game.Get<UI.Image>("top bar/coin bar/coin").Sprite?.Png);
+        var box = game.ScreenRectOf(game.Find("top bar/coin bar"));
+        var coin = game.ScreenRectOf(game.Find("top bar/coin bar/coin"));
+        Assert.True(coin.X >= box.X && coin.XMax <= box.XMax && coin.Y >= box.Y && coin.YMax <= box.YMax, $"the coin at {coin} leaves its box at {box}");
+        Assert.False(Testing.HeadlessGame.Overlap(coin, game.ScreenRectOf(game.Find("top bar/coin bar/PlayerCoins"))), "the coin covers the count");
+    });
+
+    /// <summary>The two menu scenes written as the content build writes them, opened in a game with no service and no tutorial.</summary>
+    private static void WithWrittenMenus(Action<Testing.HeadlessGame> play)
     {
         var folder = Directory.CreateTempSubdirectory("menu-scenes-").FullName;
         try
@@ -27,16 +57,8 @@ public class MenuSceneTests
             ContentBuilder.WriteScene(SubMenuScenes.Build(), folder);
             using var game = Testing.HeadlessGame.Start(scenesFolder: folder, componentAssemblies: typeof(MainMenuManager).Assembly);
             game.Prefs.SetString("base_url", MenuStage.NoService);
-            game.Prefs.SetInt("gender", 2);
             game.Prefs.SetInt("ToutShown", 1);
-
-            game.Load(MainMenuManager.SceneName);
-            game.Step();
-            Assert.Equal("avatar-girl", game.Get<UI.Image>("avatar").Sprite?.Name);
-            game.Tap("open sub menu");
-            Assert.Equal(MainMenuManager.OpenSubMenuState, game.Do(() => game.Get<Animation.Animator>("sub menu").CurrentStateName));
-            game.Load(SubMenuManager.SceneName);
-            Assert.NotNull(game.TryFind("Scroll View/Viewport/Content"));
+            play(game);
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
