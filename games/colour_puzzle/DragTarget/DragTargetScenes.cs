@@ -49,7 +49,13 @@ public sealed class DragTargetScenes : IRecipeBook
     public static readonly Vector2 Home = new(-5.5f, -1f);
     public const float PlaceX = 5f;
     public static readonly float[] RowY = { 3f, 0f, -3f };
-    public static readonly Vector2 PlaceSize = new(2f, 2f);
+    public static readonly Vector2 PlaceSize = new(2.4f, 2.4f);
+
+    // A place's word takes this much of its picture, so a child can read it; the target's ring stays above it.
+    private const float CaptionShare = 0.45f;
+
+    /// <summary>The Persian word on the places of <paramref name="item"/>.</summary>
+    public static string Word(string item) => Things[item].Name;
 
     public bool Packaged => true;
 
@@ -106,7 +112,7 @@ public sealed class DragTargetScenes : IRecipeBook
             var target = PlaceObject(round, TargetName(item), Place(targetRow), art, $"art/dragtarget/target-{item}.png",
                 () => PalePicture(item, fill));
             var marker = target.Child("marker").At(0, 0, -0.1f)
-                .With<SpriteRenderer>(new { Sprite = art.Get("art/dragtarget/marker.png", () => PlaceholderArt.Mark(200, lit: false)), SortingOrder = 2 });
+                .With<SpriteRenderer>(new { Sprite = art.Get("art/dragtarget/marker.png", () => PlaceholderArt.PictureOutline(240, captioned: true, CaptionShare, onTile: true)), SortingOrder = 2 });
             firstTarget ??= target;
             // The wrong places show the places of other rounds' things, so the child has to look.
             foreach (var (wrongName, row, other) in new[] { (dragGameTwo.WrongPlace1, wrong1Row, Rounds[(i + 1) % Rounds.Length]), (dragGameTwo.WrongPlace2, wrong2Row, Rounds[(i + 2) % Rounds.Length]) })
@@ -143,7 +149,7 @@ public sealed class DragTargetScenes : IRecipeBook
 
     // A thing's place: its picture, pale, on a pale tile of its colour, with its name.
     private static byte[] PalePicture(string item, Color fill) =>
-        PlaceholderArt.Picture(Things[item].Emoji, 200, 200, fill.WithAlpha(0.35f), caption: Things[item].Name);
+        PlaceholderArt.Picture(Things[item].Emoji, 240, 240, fill.WithAlpha(0.35f), caption: Things[item].Name, captionShare: CaptionShare);
 
     private static ObjectRecipe PlaceObject(ObjectRecipe round, string name, Vector2 at, RecipeArt art, string file, Func<byte[]> make) =>
         round.Child(name).At(at.X, at.Y, 0.1f)

@@ -73,16 +73,17 @@ public static class PlaceholderArt
     }
 
     /// <summary>
-    /// A grey outline for a <see cref="Picture"/> of the same size drawn with no back: a ring around its thing only,
-    /// so an outline laid over a captioned picture leaves the word readable.
+    /// A grey outline for a <see cref="Picture"/> of the same size drawn with no back (or, with <paramref name="onTile"/>,
+    /// on a tile): a ring around its thing only, so an outline laid over a captioned picture leaves the word readable.
     /// </summary>
-    public static byte[] PictureOutline(int size, bool captioned, float captionShare = 0.3f)
+    public static byte[] PictureOutline(int size, bool captioned, float captionShare = 0.3f, bool onTile = false)
     {
-        var area = ThingArea(size, size, hasBack: false, PictureBack.Tile, captioned, captionShare, out _);
+        var area = ThingArea(size, size, hasBack: onTile, PictureBack.Tile, captioned, captionShare, out _);
         return Draw(size, size, canvas =>
         {
             float stroke = Math.Max(2, size * 0.06f);
-            float radius = Math.Min(area.Width, area.Height) / 2 + stroke / 2;
+            // On a tile the ring keeps inside the thing's area, as a tall word's top comes close to it.
+            float radius = Math.Min(area.Width, area.Height) / 2 + (onTile ? -stroke : stroke) / 2;
             using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = stroke, Color = new SKColor(0x9a, 0x9a, 0x9a) };
             canvas.DrawCircle(area.MidX, area.MidY, Math.Min(radius, Math.Min(area.MidX, area.MidY) - stroke / 2), paint);
         });

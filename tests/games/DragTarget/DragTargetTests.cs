@@ -6,6 +6,7 @@ using Playroom.Engine;
 using Playroom.Games.ColourPuzzle.DragTarget;
 using Playroom.Games.Framework;
 using Playroom.Physics;
+using Playroom.Rendering;
 using Playroom.Scenes;
 using Playroom.Testing;
 
@@ -16,9 +17,9 @@ public class DragTargetTests
 {
     private static readonly byte[] Package = PackageWriter.PackScenes(DragTargetScenes.Build(DragTargetScenes.Scene));
 
-    private static HeadlessGame Open(int seed = 1, bool firstRun = false)
+    private static HeadlessGame Open(int seed = 1, bool firstRun = false, int width = 1920)
     {
-        var g = GameStage.Start(typeof(secondGamePlayManager), seed);
+        var g = GameStage.Start(typeof(secondGamePlayManager), seed, width: width);
         if (!firstRun) g.Prefs.SetInt(secondGamePlayManager.TutorialKey, 1);
         ContentPackage.LoadFromBytes(Package, g.Runtime, DragTargetScenes.Scene + ".bundle");
         g.Load(DragTargetScenes.Scene);
@@ -97,6 +98,37 @@ public class DragTargetTests
 
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector2.Distance(Flat(expected), Flat(actual)) < 1e-3f, $"expected {expected}, was {actual}");
+
+    [Fact]
+    public void Each_targets_word_is_large_enough_to_read_and_its_ring_stays_above_it()
+    {
+        using var g = Open(width: TextInk.WindowWidth);
+        var rounds = Manager(g).games;
+        for (int i = 0; i < DragTargetScenes.Rounds.Length; i++)
+        {
+            string item = Item(i), word = DragTargetScenes.Word(item);
+            var target = g.Do(() => rounds[i].Transform.Find(DragTargetScenes.TargetName(item))!.GameObject);
+            var picture = g.Do(() => target.GetComponent<SpriteRenderer>()!);
+            float size = g.Do(() => TextInk.Size(picture, word, TextInk.Dark, fromRow: 0.5f));
+            Assert.True(size >= TextInk.Readable, $"'{word}' on '{target.Name}' is drawn at {size:0} px");
+
+            // The ring lies over the picture at its centre, at the same size: its lowest row must be above the word's top.
+            var ring = g.Do(() => target.Transform.Find("marker")!.GameObject.GetComponent<SpriteRenderer>()!);
+            int ringBottom = LastRow(PixelImage.Decode(ring.Sprite!.Png), (r, gg, b, a) => a > 0);
+            var image = PixelImage.Decode(picture.Sprite!.Png);
+            int wordTop = FirstRow(image, TextInk.Dark, from: image.Height / 2);
+            Assert.True(ringBottom < wordTop, $"the ring on '{target.Name}' reaches row {ringBottom}, the word starts at row {wordTop}");
+        }
+    }
+
+    private static int FirstRow(PixelImage image, Func<byte, byte, byte, byte, bool> isInk, int from = 0) =>
+        Enumerable.Range(from, image.Height - from).First(y => RowHas(image, y, isInk));
+
+    private static int LastRow(PixelImage image, Func<byte, byte, byte, byte, bool> isInk) =>
+        Enumerable.Range(0, image.Height).Last(y => RowHas(image, y, isInk));
+
+    private static bool RowHas(PixelImage image, int y, Func<byte, byte, byte, byte, bool> isInk) =>
+        Enumerable.Range(0, image.Width).Any(x => { int i = (y * image.Width + x) * 4; var p = image.Pixels; return isInk(p[i], p[i + 1], p[i + 2], p[i + 3]); });
 
     [Fact]
     public void The_validator_names_what_a_broken_scene_lacks()
