@@ -228,6 +228,16 @@ public sealed class HeadlessGame : IDisposable
         Step();
     }
 
+    /// <summary>Moves the pointer (held or not) from one world point to another in <paramref name="steps"/> frames, a step each.</summary>
+    public void MovePointer(Vector2 fromWorld, Vector2 toWorld, int steps)
+    {
+        for (int i = 1; i <= steps; i++)
+        {
+            Runtime.Input.PointerMove(ScreenPointOfWorld(Vector2.Lerp(fromWorld, toWorld, i / (float)steps)));
+            Step();
+        }
+    }
+
     /// <summary>The back key (Escape): down for one frame, then up.</summary>
     public void PressBack()
     {

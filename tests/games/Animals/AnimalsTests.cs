@@ -19,15 +19,8 @@ public class AnimalsTests
     /// <summary>Seconds from the scene's start to the first animal (6 s opening, 3 s before the first).</summary>
     private const double FirstAnimalAt = 9;
 
-    private static HeadlessGame Open(int seed = 1, SceneRecipe? recipe = null)
-    {
-        var g = GameStage.Start(typeof(gamecontroller23), seed);
-        if (recipe != null) g.Add(recipe);
-        else ContentPackage.LoadFromBytes(Package, g.Runtime, AnimalsScenes.Scene + ".bundle");
-        g.Load(recipe?.Name ?? AnimalsScenes.Scene);
-        g.Step();
-        return g;
-    }
+    private static HeadlessGame Open(int seed = 1, SceneRecipe? recipe = null) =>
+        recipe != null ? GameStage.Open(typeof(gamecontroller23), recipe, seed) : GameStage.Open(typeof(gamecontroller23), Package, AnimalsScenes.Scene, seed);
 
     private static gamecontroller23 Game(HeadlessGame g) => g.Get<gamecontroller23>("GameController");
 

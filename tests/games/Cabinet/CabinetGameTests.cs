@@ -49,12 +49,7 @@ public class CabinetGameTests
         var at = from;
         foreach (var to in path)
         {
-            int steps = Math.Max(2, (int)(Vector2.Distance(at, to) / 0.2f));
-            for (int i = 1; i <= steps; i++)
-            {
-                g.Runtime.Input.PointerMove(g.ScreenPointOfWorld(Vector2.Lerp(at, to, i / (float)steps)));
-                g.Step();
-            }
+            g.MovePointer(at, to, Math.Max(2, (int)(Vector2.Distance(at, to) / 0.2f)));
             at = to;
         }
     }

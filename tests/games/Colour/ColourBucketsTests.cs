@@ -86,12 +86,7 @@ public class ColourBucketsTests
             route.Add(target);
             foreach (var waypoint in route)
             {
-                var from = at;
-                for (int i = 1; i <= 8; i++)
-                {
-                    input.PointerMove(g.ScreenPointOfWorld(Vector2.Lerp(from, waypoint, i / 8f)));
-                    g.Step();
-                }
+                g.MovePointer(at, waypoint, 8);
                 at = waypoint;
             }
             g.RunFor(0.1);

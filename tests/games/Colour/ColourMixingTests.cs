@@ -47,12 +47,7 @@ public class ColourMixingTests
         g.Step();
         foreach (var p in points)
         {
-            var from = at;
-            for (int i = 1; i <= 10; i++)
-            {
-                input.PointerMove(g.ScreenPointOfWorld(Vector2.Lerp(from, p, i / 10f)));
-                g.Step();
-            }
+            g.MovePointer(at, p, 10);
             at = p;
             g.RunFor(0.1);
         }

@@ -62,11 +62,7 @@ public class DragTargetTests
         var from = new Vector2(Pos(g, what).X, Pos(g, what).Y);
         input.PointerPress(g.ScreenPointOfWorld(from));
         g.Step();
-        for (int i = 1; i <= 10; i++)
-        {
-            input.PointerMove(g.ScreenPointOfWorld(Vector2.Lerp(from, to, i / 10f)));
-            g.Step();
-        }
+        g.MovePointer(from, to, 10);
         g.RunFor(hold);
         input.PointerRelease(g.ScreenPointOfWorld(to));
         g.Step();

@@ -53,6 +53,24 @@ internal sealed class JobsGame : IDisposable
 
     public void RunFor(double seconds) => G.RunFor(seconds);
 
+    /// <summary>After <paramref name="playFor"/> seconds the back key goes to the submenu; on a fresh start replay reloads the scene and home leaves it.</summary>
+    public static void AssertBackKeyAndButtons(string scene, double playFor)
+    {
+        using (var s = Open(scene))
+        {
+            s.RunFor(playFor);
+            s.G.PressBack();
+            Assert.Equal(GameNavigation.Submenu, s.G.ActiveScene);
+        }
+        using (var s = Open(scene))
+        {
+            s.G.Tap("replay button");
+            Assert.Equal(2, s.G.ScenesLoaded.Count(n => n == scene));
+            s.G.Tap("home button");
+            Assert.Equal(GameNavigation.Submenu, s.G.ActiveScene);
+        }
+    }
+
     public void RunUntil(Func<bool> condition, double timeout = 30, string? what = null) => G.RunUntil(condition, timeout, what);
 
     /// <summary>Runs until the clip starts for the <paramref name="count"/>-th time; returns when it started.</summary>

@@ -263,20 +263,5 @@ public class VehicleJobsTests
     }
 
     [Fact]
-    public void The_back_key_loads_the_submenu_and_the_buttons_leave_or_reload()
-    {
-        using (var s = JobsGame.Open(Scene))
-        {
-            s.RunFor(10);
-            s.G.PressBack();
-            Assert.Equal(GameNavigation.Submenu, s.G.ActiveScene);
-        }
-        using (var s = JobsGame.Open(Scene))
-        {
-            s.G.Tap("replay button");
-            Assert.Equal(2, s.G.ScenesLoaded.Count(n => n == Scene));
-            s.G.Tap("home button");
-            Assert.Equal(GameNavigation.Submenu, s.G.ActiveScene);
-        }
-    }
+    public void The_back_key_loads_the_submenu_and_the_buttons_leave_or_reload() => JobsGame.AssertBackKeyAndButtons(Scene, playFor: 10);
 }

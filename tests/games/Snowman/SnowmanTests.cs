@@ -16,15 +16,8 @@ public class SnowmanTests
 {
     private static readonly byte[] Package = PackageWriter.PackScenes(SnowmanScenes.Build(SnowmanScenes.Scene));
 
-    private static HeadlessGame Open(int seed = 1, SceneRecipe? recipe = null)
-    {
-        var g = GameStage.Start(typeof(gamecontroller24), seed);
-        if (recipe != null) g.Add(recipe);
-        else ContentPackage.LoadFromBytes(Package, g.Runtime, SnowmanScenes.Scene + ".bundle");
-        g.Load(recipe?.Name ?? SnowmanScenes.Scene);
-        g.Step();
-        return g;
-    }
+    private static HeadlessGame Open(int seed = 1, SceneRecipe? recipe = null) =>
+        recipe != null ? GameStage.Open(typeof(gamecontroller24), recipe, seed) : GameStage.Open(typeof(gamecontroller24), Package, SnowmanScenes.Scene, seed);
 
     private static gamecontroller24 Game(HeadlessGame g) => g.Get<gamecontroller24>("GameController");
 

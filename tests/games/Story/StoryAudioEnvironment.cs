@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
+using Playroom.Testing;
 
 namespace Playroom.Games.Tests.Story;
 
@@ -13,16 +13,7 @@ internal static class StoryAudioEnvironment
 #pragma warning disable CA2255 // must run before any test loads OpenAL, whichever test runs first
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void AddPulseCapture()
-    {
-        if (Environment.GetEnvironmentVariable("PULSE_SERVER") == null) return;
-        var drivers = Environment.GetEnvironmentVariable("ALSOFT_DRIVERS");
-        if (drivers == null || drivers.Split(',').Contains("pulse")) return;
-        SetEnv("ALSOFT_DRIVERS", drivers + ",pulse", 1);
-    }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+    internal static void AddPulseCapture() => PulseCapture.AddToDrivers();
 }
 
 /// <summary>A test that records from a PulseAudio server (./test starts one with a sine source).</summary>

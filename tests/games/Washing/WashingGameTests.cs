@@ -60,15 +60,7 @@ public class WashingGameTests
         g.Step();
     }
 
-    private static void MoveTo(HeadlessGame g, Vector2 from, Vector2 to)
-    {
-        int steps = Math.Max(2, (int)(Vector2.Distance(from, to) / 0.25f));
-        for (int i = 1; i <= steps; i++)
-        {
-            g.Runtime.Input.PointerMove(g.ScreenPointOfWorld(Vector2.Lerp(from, to, i / (float)steps)));
-            g.Step();
-        }
-    }
+    private static void MoveTo(HeadlessGame g, Vector2 from, Vector2 to) => g.MovePointer(from, to, Math.Max(2, (int)(Vector2.Distance(from, to) / 0.25f)));
 
     private static void Release(HeadlessGame g, Vector2 world)
     {
