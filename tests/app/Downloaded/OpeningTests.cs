@@ -34,6 +34,9 @@ public sealed class OpeningTests(ContentService service)
     {
         using var stage = new DownloadedStage(service).WithAudio().Catalogue(0);
         stage.StoreGame(0, 0);
+        // Every check fails from here on, so a check still under way when the page opened cannot bring the
+        // network back after the test has taken it away.
+        stage.Probe.Result = Playroom.Net.ConnectivityResult.SiteUnreachable;
         stage.Open();
         stage.Game.Do(() => InternetAvailabilityTest.instance!.HasNet = false);
         int clicks = stage.Clicks;
