@@ -210,9 +210,10 @@ public sealed class MemoryScenes : IRecipeBook
             var boy = Character(r, art, "boy " + n, board == 1 ? -8.0f : 8.0f, -3.6f, 1.3f);
             var confetti = ConfettiObject(r, art, "kaqaz rangi " + n, centre.X);
             var timerBar = Bar(canvas, art, "timer bar " + n, board == 1 ? -520 : 520, 470, 480, 36, "#ffa726", fill: 1f);
-            var record = canvas.Child("record " + n).At(board == 1 ? -520 : 520, 400)
-                .With<RectTransform>(new { SizeDelta = new Vector2(160, 80) })
-                .With<UIText>(new { Text = PersianNumbers.Digits(0), FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
+            // The won rounds fill the room between the bar and the cards, in bold, so a child can read them.
+            var record = canvas.Child("record " + n).At(board == 1 ? -520 : 520, 340)
+                .With<RectTransform>(new { SizeDelta = new Vector2(240, 180) })
+                .With<UIText>(new { Text = PersianNumbers.Digits(0), FontSize = 96, Bold = true, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
             var sources = new[]
             {
                 SoundObject(r, art, "sound round won " + n, "sounds/memory/round-won.wav", () => PlaceholderSounds.Notes(new[] { 660f, 880f, 1047f }, 0.15f)),

@@ -87,18 +87,10 @@ public class FruitLoadingTests
         var home = g.ScreenRectOf(g.Find(CornerButton.Home.Name));
         Assert.All(icons, icon =>
         {
-            var rect = g.Do(() => ScreenRect(icon));
+            var rect = g.Do(() => SpriteRects.OnScreen(icon));
             Assert.False(HeadlessGame.Overlap(home, rect), $"the home button covers '{icon.Name}'");
             Assert.True(rect.X >= 0 && rect.XMax <= g.Runtime.Screen.Width && rect.Y >= 0 && rect.YMax <= g.Runtime.Screen.Height, $"'{icon.Name}' leaves the screen at {rect}");
         });
-    }
-
-    private static Rect ScreenRect(SpriteRenderer sprite)
-    {
-        var half = new Vector3(sprite.Sprite!.Width, sprite.Sprite.Height, 0) / sprite.Sprite.PixelsPerUnit * sprite.Transform.LossyScale / 2;
-        var low = Camera.Main!.WorldToScreenPoint(sprite.Transform.Position - half);
-        var high = Camera.Main!.WorldToScreenPoint(sprite.Transform.Position + half);
-        return new Rect(low.X, low.Y, high.X - low.X, high.Y - low.Y);
     }
 
     [Fact]

@@ -4,7 +4,9 @@ using Playroom.Games.CountingMemory;
 using Playroom.Games.Framework;
 using Playroom.Physics;
 using Playroom.Scenes;
+using Playroom.Rendering;
 using Playroom.Testing;
+using Playroom.Text;
 using Playroom.UI;
 
 namespace Playroom.Games.Tests.Memory;
@@ -52,6 +54,23 @@ public class MemoryTwoPlayerTests
     private const string FirstWins = "آفرین کلوچه لاهیجان برنده شد\n\n";
     private const string SecondWins = "آفرین کیک زدی برنده شد\n\n";
     private const string Coins = " تا سکه گرفتی ";
+
+    [Fact]
+    public void Each_boards_won_rounds_are_large_enough_to_read_and_clear_of_its_bar_and_cards()
+    {
+        using var g = GameStage.Open(typeof(gameController20_2Body), Package, MemoryScenes.TwoPlayers, width: TextInk.WindowWidth);
+        foreach (int board in new[] { 1, 2 })
+        {
+            var record = Board(g, board).Record!;
+            // A count other than zero, which is only a dot.
+            g.Do(() => record.Text = PersianNumbers.Digits(3));
+            float height = g.Do(() => TextInk.DigitPixels(record));
+            Assert.True(height >= TextInk.Readable, $"board {board}'s won rounds are {height:0} px tall");
+            var rect = g.ScreenRectOf(record.GameObject);
+            Assert.False(HeadlessGame.Overlap(rect, g.ScreenRectOf(g.Find($"timer bar {board} frame"))), $"board {board}'s won rounds cover its bar");
+            Assert.All(Board(g, board).levels, card => Assert.False(HeadlessGame.Overlap(rect, g.Do(() => SpriteRects.OnScreen(card))), $"board {board}'s won rounds cover '{card.Name}'"));
+        }
+    }
 
     [Fact]
     public void The_validator_names_what_a_broken_scene_lacks()
