@@ -157,8 +157,10 @@ public sealed class TractorScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/coin-badge.png"), SortingOrder = 8 })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = SkeletonDataAsset.Of("coins", ("play", 1f), ("idle", 1f)), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Get("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
-        var mycoin = r.Object("coin count").At(counterSpot.X + 1.3f, counterSpot.Y, -0.5f)
-            .With<TextMesh>(new { Text = PersianNumbers.Digits(0), CharacterSize = 1f, Color = ink, SortingOrder = 9 });
+        // The count starts just right of the coin and grows away from it; its digits stand about as tall as the coin
+        // (a little lower than it, since the line keeps room below the digits).
+        var mycoin = r.Object("coin count").At(counterSpot.X + 0.75f, counterSpot.Y - 0.15f, -0.5f)
+            .With<TextMesh>(new { Text = PersianNumbers.Digits(0), CharacterSize = 2f, Anchor = TextAnchor.MiddleLeft, Color = ink, SortingOrder = 9 });
         r.Object(Confetti.Name).At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new

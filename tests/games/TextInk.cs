@@ -22,15 +22,40 @@ internal static class TextInk
     private const float ProbeSize = 100f;
 
     /// <summary>World text, laid out and scaled the way the renderer draws it (one line is its character size).</summary>
-    public static float Size(TextMesh mesh)
+    public static float Size(TextMesh mesh) => FontFor(mesh.Text, DigitPixels(mesh), mesh.Bold);
+
+    /// <summary>How tall a world text's ink comes out on the screen, in pixels (see <see cref="DigitPixels(UIText)"/>).</summary>
+    public static float DigitPixels(TextMesh mesh)
     {
         var style = mesh.Style;
         var size = TextRasterizer.Shared.Measure(mesh.Text, style, float.PositiveInfinity);
         var bitmap = TextRasterizer.Shared.Render(mesh.Text, style, (int)MathF.Ceiling(size.X) + 2, (int)MathF.Ceiling(size.Y) + 2);
+        return Rows(bitmap.Pixels, bitmap.Width, bitmap.Height, Any) * WorldPerPixel(mesh, size) * Camera.Main!.PixelsPerUnit;
+    }
+
+    /// <summary>Where a world text's block lies on the screen (pixels, lower-left origin), placed on its position by its anchor as the renderer places it.</summary>
+    public static Rect ScreenRect(TextMesh mesh)
+    {
+        var size = TextRasterizer.Shared.Measure(mesh.Text, mesh.Style, float.PositiveInfinity);
+        float k = WorldPerPixel(mesh, size);
+        float w = size.X * k, h = size.Y * k;
+        var (ax, ay) = mesh.Anchor switch
+        {
+            TextAnchor.UpperLeft => (0f, 1f), TextAnchor.UpperCenter => (0.5f, 1f), TextAnchor.UpperRight => (1f, 1f),
+            TextAnchor.MiddleLeft => (0f, 0.5f), TextAnchor.MiddleCenter => (0.5f, 0.5f), TextAnchor.MiddleRight => (1f, 0.5f),
+            TextAnchor.LowerLeft => (0f, 0f), TextAnchor.LowerCenter => (0.5f, 0f), _ => (1f, 0f),
+        };
+        var at = mesh.Transform.Position;
+        var low = Camera.Main!.WorldToScreenPoint(at + new System.Numerics.Vector3(-ax * w, -ay * h, 0));
+        var high = Camera.Main!.WorldToScreenPoint(at + new System.Numerics.Vector3((1 - ax) * w, (1 - ay) * h, 0));
+        return new Rect(low.X, low.Y, high.X - low.X, high.Y - low.Y);
+    }
+
+    // World units per pixel of the laid-out text: one line is the character size (before the object's scale).
+    private static float WorldPerPixel(TextMesh mesh, System.Numerics.Vector2 size)
+    {
         int lines = mesh.Text.Count(c => c == '\n') + 1;
-        float worldPerPixel = mesh.CharacterSize / Math.Max(1f, size.Y / lines) * Math.Abs(mesh.Transform.LossyScale.Y);
-        float ink = Rows(bitmap.Pixels, bitmap.Width, bitmap.Height, Any) * worldPerPixel * Camera.Main!.PixelsPerUnit;
-        return FontFor(mesh.Text, ink, style.Bold);
+        return mesh.CharacterSize / Math.Max(1f, size.Y / lines) * Math.Abs(mesh.Transform.LossyScale.Y);
     }
 
     /// <summary>UI text at its rectangle's size on the screen, at the font size it is drawn at there.</summary>
