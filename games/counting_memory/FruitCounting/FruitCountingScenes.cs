@@ -98,8 +98,8 @@ public sealed class FruitCountingScenes : IRecipeBook
             new JsonObject { ["Name"] = "touch-true", ["Sprite"] = FieldValues.ToNode(art.Get("art/fruitcount/basket-right.png", BasketArt("#66bb6a"))) },
             new JsonObject { ["Name"] = "touch-false", ["Sprite"] = FieldValues.ToNode(art.Get("art/fruitcount/basket-wrong.png", BasketArt("#ef5350"))) });
         var basket = r.Object(Basket).Tag(gameController15.AskedTag).At(4.3f, -2.6f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/fruitcount/basket.png", BasketArt("#8d6e63")), Size = new Vector2(2.6f, 1.8f), SortingOrder = 2 })
-            .With<BoxCollider2D>(new { Size = new Vector2(2.4f, 1.6f), IsTrigger = true })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/fruitcount/basket.png", BasketArt("#8d6e63")), SortingOrder = 2 })
+            .With<BoxCollider2D>(new { Size = new Vector2(2.4f, 1.8f), IsTrigger = true })
             .With<SkeletonAnimation>(new
             {
                 SkeletonDataAsset = SkeletonDataAsset.Of("basket", ("come", 2.4f), ("idle", 1f), ("touch", 0.5f), ("touch-true", 1f), ("touch-false", 1f)),
@@ -109,9 +109,9 @@ public sealed class FruitCountingScenes : IRecipeBook
             });
         var sparks = basket.Child("basket sparks").At(0, 0.6f)
             .With<ParticleSystem>(new { Loop = true, PlayOnAwake = true, EmissionRate = 30f, StartLifetime = 0.7f, StartSpeed = 2.5f, StartSize = 0.15f, SortingOrder = 7 });
-        var plate = r.Object(Plate).Tag(gameController15.SecondTag).At(1.2f, -3.6f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/fruitcount/plate.png", () => PlaceholderArt.Picture("🍽️", 200, 110, Color.Parse("#e0f7fa"), caption: "بشقاب", captionShare: 0.45f)), Size = new Vector2(2f, 1.1f), SortingOrder = 2 })
-            .With<BoxCollider2D>(new { Size = new Vector2(1.9f, 1f), IsTrigger = true });
+        var plate = r.Object(Plate).Tag(gameController15.SecondTag).At(1.4f, -3.6f)
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/fruitcount/plate.png", () => PlaceholderArt.Picture("🍽️", 240, 190, Color.Parse("#e0f7fa"), caption: PlateWord, captionShare: 0.5f)), SortingOrder = 2 })
+            .With<BoxCollider2D>(new { Size = new Vector2(2.2f, 1.7f), IsTrigger = true });
 
         // The board: the asked kind (and the second one), its word and its number.
         var board = r.Object("board").At(0.5f, 2.9f, 1)
@@ -218,7 +218,11 @@ public sealed class FruitCountingScenes : IRecipeBook
         return r;
     }
 
-    private static Func<byte[]> BasketArt(string colour) => () => PlaceholderArt.Picture("🧺", 260, 180, Color.Parse(colour), caption: "سبد", captionColor: Color.White);
+    // The words take half of the basket and the plate, so a child can read them.
+    private static Func<byte[]> BasketArt(string colour) => () => PlaceholderArt.Picture("🧺", 260, 200, Color.Parse(colour), caption: BasketWord, captionColor: Color.White, captionShare: 0.5f);
+
+    /// <summary>The words on the basket and on the plate.</summary>
+    public const string BasketWord = "سبد", PlateWord = "بشقاب";
 
 
     private static ObjectRecipe Source(SceneRecipe r, RecipeArt art, string name, string clip, Func<byte[]> make) =>

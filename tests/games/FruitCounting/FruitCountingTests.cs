@@ -130,6 +130,18 @@ public class FruitCountingTests
         }
     }
 
+    [Theory]
+    [InlineData(Basket, BasketWord, "#ffffff")]
+    [InlineData(Plate, PlateWord, "#000000")]
+    public void The_words_on_the_basket_and_the_plate_are_large_enough_to_read(string name, string word, string ink)
+    {
+        using var g = GameStage.Open(typeof(gameController15), Package, FruitCountingScenes.Scene, width: TextInk.WindowWidth);
+        var picture = g.Do(() => g.Find(name).GetComponent<SpriteRenderer>()!);
+        // The word is the only ink of its colour on the lower half, below the basket or plate.
+        float size = g.Do(() => TextInk.Size(picture, word, TextInk.Near(Color.Parse(ink)), fromRow: 0.52f));
+        Assert.True(size >= TextInk.Readable, $"'{word}' on the {name} is drawn at {size:0} px");
+    }
+
     [Fact]
     public void The_validator_names_what_a_broken_scene_lacks()
     {
