@@ -57,6 +57,15 @@ public sealed class CookingScenes : IRecipeBook
     };
 
     /// <summary>Per food: its Persian name, its picture and its ingredients' pictures and Persian names, as many as it needs.</summary>
+    // The words on the dish, the basket and the bowl take this much of their pictures, so a child can read them.
+    private const float CaptionShare = 0.4f;
+
+    /// <summary>The words on the basket and on the bowl.</summary>
+    public const string BasketWord = "سبد", BowlWord = "کاسه";
+
+    /// <summary>The Persian name of <paramref name="food"/>, on its pictures.</summary>
+    public static string DishName(Foods food) => Dishes[food].Name;
+
     private static readonly Dictionary<Foods, (string Name, string Picture, (string Picture, string Name)[] Ingredients)> Dishes = new()
     {
         [Foods.soop] = ("سوپ", "🍲", new[] { ("🥕", "هویج"), ("🥔", "سیب‌زمینی"), ("🧅", "پیاز"), ("🍅", "گوجه"), ("🧂", "نمک") }),
@@ -160,7 +169,7 @@ public sealed class CookingScenes : IRecipeBook
 
         // 0 introduction: the food and its shopping list.
         var pictures = Menu.Select(m => sections[0].Child("food " + m.Food).At(-3f, 0, -0.5f)
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/food-{m.Food}.png", () => PlaceholderArt.Picture(Dishes[m.Food].Picture, 300, 300, foodPaint[m.Food], PictureBack.Circle, Dishes[m.Food].Name, ink)), SortingOrder = -95 })).ToList();
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/food-{m.Food}.png", () => PlaceholderArt.Picture(Dishes[m.Food].Picture, 300, 300, foodPaint[m.Food], PictureBack.Circle, Dishes[m.Food].Name, ink, captionShare: CaptionShare)), SortingOrder = -95 })).ToList();
         // The shopping list: one line per ingredient, each its picture and name; a food with fewer leaves lines blank.
         var menuItems = Enumerable.Range(0, 5).Select(i => sections[0].Child("menu item " + Decimal(i)).At(4.5f, 3.2f - 1.4f * i, -0.5f)
             .With<SpriteRenderer>(new
@@ -178,7 +187,7 @@ public sealed class CookingScenes : IRecipeBook
         var sign = sections[1].Child("shop sign").At(-2.6f, 2.9f, -0.2f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/shop-sign.png", () => PlaceholderArt.RoundedTile(400, 110, Color.Parse("#4db6ac"), "فروشگاه 🏪", Color.White)), SortingOrder = 1 });
         var basket = sections[1].Child("basket").At(BasketSpot.X, BasketSpot.Y, -0.3f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/basket.png", () => PlaceholderArt.Picture("🧺", 260, 200, caption: "سبد", captionColor: ink)), SortingOrder = 2 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/basket.png", () => PlaceholderArt.Picture("🧺", 260, 200, caption: BasketWord, captionColor: ink, captionShare: CaptionShare)), SortingOrder = 2 })
             .With<Animator>(new { States = Bounce() });
         sections[1].Child(BasketZone).At(BasketSpot.X, BasketSpot.Y, -0.3f).With<BoxCollider2D>(new { Size = ZoneSize, IsTrigger = true });
         for (int i = 0; i < n; i++)
@@ -221,7 +230,7 @@ public sealed class CookingScenes : IRecipeBook
 
         // 3 table: the bowl; the second half of the ingredients waits, unseen, behind the first.
         var bowl = sections[3].Child("bowl").At(BowlSpot.X, BowlSpot.Y, -0.3f)
-            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/bowl.png", () => PlaceholderArt.Picture("🥣", 260, 180, caption: "کاسه", captionColor: ink)), SortingOrder = 2 })
+            .With<SpriteRenderer>(new { Sprite = art.Get("art/cooking/bowl.png", () => PlaceholderArt.Picture("🥣", 260, 200, caption: BowlWord, captionColor: ink, captionShare: CaptionShare)), SortingOrder = 2 })
             .With<Animator>(new { States = Bounce() });
         sections[3].Child(BowlZone).At(BowlSpot.X, BowlSpot.Y, -0.3f).With<BoxCollider2D>(new { Size = ZoneSize, IsTrigger = true });
         var mix = sections[3].Child("bowl mix").At(BowlSpot.X, BowlSpot.Y + 1.6f, -0.4f).Inactive()
@@ -283,7 +292,7 @@ public sealed class CookingScenes : IRecipeBook
                 Looks = new JsonArray(new JsonObject { ["Name"] = "play", ["Sprite"] = FieldValues.ToNode(art.Get("art/cooking/celebration.png", () => PlaceholderArt.Confetti(1400, 800))) }),
             });
         var finalFood = sections[6].Child("final food").At(1.5f, 0.8f, -0.6f).Inactive()
-            .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/final-{food}.png", () => PlaceholderArt.Picture(Dishes[food].Picture, 320, 320, foodPaint[food], PictureBack.Circle, Dishes[food].Name, ink)), SortingOrder = 6 });
+            .With<SpriteRenderer>(new { Sprite = art.Get($"art/cooking/final-{food}.png", () => PlaceholderArt.Picture(Dishes[food].Picture, 320, 320, foodPaint[food], PictureBack.Circle, Dishes[food].Name, ink, captionShare: CaptionShare)), SortingOrder = 6 });
         var cooking = sections[6].Child(CookingName)
             .With<AudioSource>(new { Clip = art.Sound("sounds/cooking/cooking.wav", () => PlaceholderSounds.Glide(180f, 260f, 1f)), Loop = true, PlayOnAwake = false });
 

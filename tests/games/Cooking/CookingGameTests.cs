@@ -17,9 +17,9 @@ public class CookingGameTests
 {
     private const string NextScene = "next food";
 
-    private static HeadlessGame Open(Foods food = Foods.soop, Tool tool = Tool.gaz, int seed = 1, float frameStep = 1 / 60f)
+    private static HeadlessGame Open(Foods food = Foods.soop, Tool tool = Tool.gaz, int seed = 1, float frameStep = 1 / 60f, int width = 1920)
     {
-        var g = HeadlessGame.Start(seed: seed, frameStep: frameStep, componentAssemblies: new[] { typeof(gamecontroller3).Assembly, typeof(GameController).Assembly });
+        var g = HeadlessGame.Start(seed: seed, frameStep: frameStep, width: width, height: width * 9 / 16, componentAssemblies: new[] { typeof(gamecontroller3).Assembly, typeof(GameController).Assembly });
         foreach (var other in new[] { GameNavigation.Submenu, NextScene })
         {
             var stub = new SceneRecipe(other);
@@ -117,6 +117,21 @@ public class CookingGameTests
     private static void Press(HeadlessGame g, int times)
     {
         for (int i = 0; i < times; i++) g.Tap(CookingScenes.PressButton);
+    }
+
+    [Theory]
+    [InlineData(0, "food soop")]
+    [InlineData(1, "basket")]
+    [InlineData(3, "bowl")]
+    [InlineData(6, "final food")]
+    public void The_words_on_the_dish_the_basket_and_the_bowl_are_large_enough_to_read(int section, string name)
+    {
+        using var g = Open(Foods.soop, width: TextInk.WindowWidth);
+        string word = name switch { "basket" => CookingScenes.BasketWord, "bowl" => CookingScenes.BowlWord, _ => CookingScenes.DishName(Foods.soop) };
+        var picture = g.Do(() => Game(g).section[section].Transform.Find(name)!.GameObject.GetComponent<SpriteRenderer>()!);
+        // The word is the scene's dark brown ink on the lower half of the picture, below the dish, basket or bowl.
+        float size = g.Do(() => TextInk.Size(picture, word, TextInk.Near(Color.Parse("#3e2723")), fromRow: 0.5f));
+        Assert.True(size >= TextInk.Readable, $"'{word}' on '{name}' is drawn at {size:0} px");
     }
 
     [Fact]
