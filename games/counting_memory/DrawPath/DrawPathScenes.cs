@@ -59,6 +59,9 @@ public sealed class DrawPathScenes : IRecipeBook
     public static string Cactus(int k) => $"cactus {N(k)}";
     public static string NoDrawing(int k) => $"no drawing {N(k)}";
 
+    /// <summary>What the no-drawing zones say.</summary>
+    public const string NoDrawingWord = "اینجا نکش";
+
     /// <summary>The wrong place below the whole view: a ball that falls past everything lands there.</summary>
     public const string Bottom = "bottom";
     public const string Pen = "pen";
@@ -90,7 +93,8 @@ public sealed class DrawPathScenes : IRecipeBook
         var targetArt = art.Get("art/drawpath/target.png", () => PlaceholderArt.Picture("🎯", 150, 80, Color.Parse("#a5d6a780")));
         var wrongArt = art.Get("art/drawpath/wrong-cup.png", () => PlaceholderArt.Picture("❌", 160, 100, Color.Parse("#ef9a9a")));
         var cactusArt = art.Get("art/drawpath/cactus.png", () => PlaceholderArt.Picture("🌵", 80, 140));
-        var noDrawArt = art.Get("art/drawpath/no-drawing.png", () => PlaceholderArt.Picture("🚫", 240, 120, Color.Parse("#ffcdd280"), caption: "اینجا نکش", captionShare: 0.45f));
+        // The sign and its word on one line, so the word can take the zone's whole height.
+        var noDrawArt = art.Get("art/drawpath/no-drawing.png", () => PlaceholderArt.RoundedTile(240, 120, Color.Parse("#ffcdd280"), NoDrawingWord + " 🚫"));
         var hit = art.Get("sounds/drawpath/target-hit.wav", () => PlaceholderSounds.Notes(new[] { 1047f, 1319f }, 0.15f));
 
         var levels = new List<ObjectRecipe>();

@@ -19,9 +19,9 @@ public class DrawPathTests
 {
     private static readonly byte[] Package = PackageWriter.PackScenes(DrawPathScenes.Build(DrawPathScenes.Scene));
 
-    internal static HeadlessGame Open(int seed = 1, SceneRecipe? recipe = null)
+    internal static HeadlessGame Open(int seed = 1, SceneRecipe? recipe = null, int width = 1920)
     {
-        var g = GameStage.Start(typeof(gameController16), seed);
+        var g = GameStage.Start(typeof(gameController16), seed, width: width);
         ContentPackage.LoadFromBytes(recipe == null ? Package : PackageWriter.PackScenes(recipe), g.Runtime, DrawPathScenes.Scene + ".bundle");
         g.Load(recipe?.Name ?? DrawPathScenes.Scene);
         g.Step();
@@ -114,6 +114,22 @@ public class DrawPathTests
     }
 
     private static Vector2 Empty => new(0.2f, 0.6f);
+
+    [Fact]
+    public void The_no_drawing_zones_say_so_large_enough_to_read()
+    {
+        using var g = Open(width: TextInk.WindowWidth);
+        var zones = Enumerable.Range(0, DrawPathScenes.Levels.Length).Where(k => DrawPathScenes.Levels[k].NoDrawing != null)
+            .Select(k => g.Do(() => Game(g).levels.Single(l => l.Name == DrawPathScenes.Level(k)).Transform.Find(DrawPathScenes.NoDrawing(k))!.GameObject.GetComponent<SpriteRenderer>()!))
+            .ToArray();
+        Assert.NotEmpty(zones);
+        Assert.All(zones, zone =>
+        {
+            // The word is the only dark ink on the sign.
+            float size = g.Do(() => TextInk.Size(zone, DrawPathScenes.NoDrawingWord, TextInk.Dark));
+            Assert.True(size >= TextInk.Readable, $"'{zone.Name}' says it at {size:0} px");
+        });
+    }
 
     [Fact]
     public void The_validator_names_what_a_broken_scene_lacks()
