@@ -58,7 +58,7 @@ public sealed class NumberTilesScenes : IRecipeBook
         var manager = r.Object("GameManager");
         manager.Child("board", b => b.At(0, DropSpot.Y).With<SpriteRenderer>(new { Sprite = art.Get("art/board.png", () => PlaceholderArt.RoundedTile(1300, 260, Color.Parse("#fff6df"))), SortingOrder = -5 }));
         manager.Child("mark rail", b => b.At(0, 4.2f).With<SpriteRenderer>(new { Sprite = art.Get("art/rail.png", () => PlaceholderArt.RoundedTile(1300, 110, Color.Parse("#ffffff80"))), SortingOrder = -5 }));
-        manager.Child("title", b => b.At(0, 3.1f).With<TextMesh>(new { Text = mines ? "تفریق" : "جمع", CharacterSize = 0.5f, Color = ink, RightToLeft = true }));
+        manager.Child("title", b => b.At(0, 3.1f).With<TextMesh>(new { Text = mines ? "تفریق" : "جمع", CharacterSize = 0.8f, Color = ink, RightToLeft = true }));
         manager.Child("tile shelf", b => b.At(0, TileSpot(0).Y).With<SpriteRenderer>(new { Sprite = art.Get("art/shelf.png", () => PlaceholderArt.RoundedTile(1600, 240, Color.Parse("#c58b4c"))), SortingOrder = -5 }));
 
         // The question: operand a, the sign, operand b, "=", the result box.

@@ -38,6 +38,16 @@ public class NumberTilesTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
+    public void The_games_title_is_large_enough_to_read(string scene)
+    {
+        using var g = GameStage.Open(typeof(gameManager1), Packages[scene], scene, width: TextInk.WindowWidth);
+        var title = g.Do(() => g.Find("title").GetComponent<TextMesh>()!);
+        float size = g.Do(() => TextInk.Size(title));
+        Assert.True(size >= TextInk.Readable, $"'{title.Text}' is drawn at {size:0} px");
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
     public void Both_scenes_pass_the_validator_and_open_from_their_packages(string scene)
     {
         var recipe = Recipes().Single(r => r.Name == scene);
