@@ -58,15 +58,22 @@ public sealed class ColourMenuScenes : IRecipeBook
     /// <summary>The part of an entry's picture its title takes when the title is a number.</summary>
     public const float NumberShare = 0.75f;
 
+    // A title in words takes half of a larger picture, so a child can read it under the game's picture.
+    private const float WordShare = 0.5f;
+    private const int WordSide = 280, NumberSide = 220;
+
+    /// <summary>The title under entry <paramref name="i"/>'s picture, which opens <paramref name="scene"/>.</summary>
+    public static string Title(string scene, int i) => Face(scene, i).Title;
+
     // An entry without its own picture is a puzzle showing, in Persian digits, the number its scene's name
     // ends with ("Game_16": 16), else its place in the menu. The number is all that tells such entries
     // apart, so it takes most of the picture and the puzzle above it is small.
-    private static (string Emoji, string Title, float TitleShare) Face(string scene, int i)
+    private static (string Emoji, string Title, float TitleShare, int Side) Face(string scene, int i)
     {
-        if (Faces.TryGetValue(scene, out var face)) return (face.Emoji, face.Title, 0.3f);
+        if (Faces.TryGetValue(scene, out var face)) return (face.Emoji, face.Title, WordShare, WordSide);
         var digits = new string(scene.Reverse().TakeWhile(char.IsAsciiDigit).Reverse().ToArray());
         if (digits.Length == 0) digits = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return ("🧩", PersianNumbers.Digits(digits), NumberShare);
+        return ("🧩", PersianNumbers.Digits(digits), NumberShare, NumberSide);
     }
 
     /// <summary>A menu of launcher entries; its generated art goes under art/<paramref name="artFolder"/>.</summary>
@@ -99,8 +106,8 @@ public sealed class ColourMenuScenes : IRecipeBook
             var spot = EntrySpot(i);
             var face = Face(opens, i);
             var o = r.Object(entry).At(spot.X, spot.Y)
-                .With<SpriteRenderer>(new { Sprite = art.Get($"art/{artFolder}/{opens}.png", () => PlaceholderArt.Picture(face.Emoji, 220, 220, Color.Parse(paint), PictureBack.Circle, face.Title, Color.White, captionShare: face.TitleShare)), SortingOrder = 1 })
-                .With<CircleCollider2D>(new { Radius = 1.1f })
+                .With<SpriteRenderer>(new { Sprite = art.Get($"art/{artFolder}/{opens}.png", () => PlaceholderArt.Picture(face.Emoji, face.Side, face.Side, Color.Parse(paint), PictureBack.Circle, face.Title, Color.White, captionShare: face.TitleShare)), SortingOrder = 1 })
+                .With<CircleCollider2D>(new { Radius = face.Side / 200f })
                 .With<SkeletonAnimation>(new
                 {
                     SkeletonDataAsset = new SkeletonDataAsset { Name = "entry", Animations = new() { new SkeletonClip("idle", 1f), new SkeletonClip("play", 0.55f) } },

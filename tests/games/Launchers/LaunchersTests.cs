@@ -31,6 +31,20 @@ public class LaunchersTests
     private static LoadingBarLauncher Entry(HeadlessGame g, int i) => g.Get<LoadingBarLauncher>(ColourMenuScenes.Entries[i].Entry);
 
     [Fact]
+    public void Each_entrys_title_is_large_enough_to_read()
+    {
+        using var g = GameStage.Open(typeof(touchMain), Package, ColourMenuScenes.Scene, width: TextInk.WindowWidth,
+            menus: ColourMenuScenes.Entries.Select(e => e.Opens).Append(GameNavigation.Submenu));
+        Assert.All(ColourMenuScenes.Entries.Select((e, i) => (e.Entry, Title: ColourMenuScenes.Title(e.Opens, i))), entry =>
+        {
+            var picture = g.Do(() => g.Find(entry.Entry).GetComponent<SpriteRenderer>()!);
+            // The title is the white ink on the lower half of the picture, below the game's own picture.
+            float size = g.Do(() => TextInk.Size(picture, entry.Title, TextInk.Near(Color.White), fromRow: 0.5f));
+            Assert.True(size >= TextInk.Readable, $"'{entry.Title}' on '{entry.Entry}' is drawn at {size:0} px");
+        });
+    }
+
+    [Fact]
     public void The_menu_holds_both_kinds_of_entry()
     {
         using var g = Open();
