@@ -103,9 +103,10 @@ public sealed class PairsScenes : IRecipeBook
         canvas.Child("score badge").At(760, 470)
             .With<RectTransform>(new { SizeDelta = new Vector2(110, 110) })
             .With<Image>(new { Sprite = art.Get("art/pairs/pairs-badge.png", () => PlaceholderArt.Picture("🃏", 110, 110, Color.Parse("#ffffff"))), RaycastTarget = false });
-        var score = canvas.Child("score").At(870, 470)
-            .With<RectTransform>(new { SizeDelta = new Vector2(140, 90) })
-            .With<UIText>(new { Text = PersianNumbers.Digits(0), FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
+        // The count and the record time are numbers the child reads at a glance: Persian digits are small for their size.
+        var score = canvas.Child("score").At(888, 462)
+            .With<RectTransform>(new { SizeDelta = new Vector2(140, 150) })
+            .With<UIText>(new { Text = PersianNumbers.Digits(0), FontSize = 84, Bold = true, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
 
         var panel = canvas.Child(PanelName).At(0, 0).Inactive()
             .With<RectTransform>(new { SizeDelta = new Vector2(1000, 700) })
@@ -114,8 +115,8 @@ public sealed class PairsScenes : IRecipeBook
             .With<RectTransform>(new { SizeDelta = new Vector2(600, 110) })
             .With<UIText>(new { Text = PersianNumbers.Digits("00:00"), FontSize = 84, Alignment = TextAnchor.MiddleCenter, Color = Ink, RaycastTarget = false });
         var record = panel.Child("record time").At(0, 40)
-            .With<RectTransform>(new { SizeDelta = new Vector2(600, 90) })
-            .With<UIText>(new { Text = "", FontSize = 60, Alignment = TextAnchor.MiddleCenter, Color = Color.Parse("#ef6c00"), RaycastTarget = false });
+            .With<RectTransform>(new { SizeDelta = new Vector2(600, 110) })
+            .With<UIText>(new { Text = "", FontSize = 72, Alignment = TextAnchor.MiddleCenter, Color = Color.Parse("#ef6c00"), RaycastTarget = false });
         // A watch beside this play's time and a cup beside the best time say which is which.
         foreach (var (label, picture, y) in new[] { ("play time picture", "⏱️", 170), ("record time picture", "🏆", 40) })
             panel.Child(label).At(-360, y)

@@ -6,6 +6,7 @@ using Playroom.Games.ColourPuzzle.Pairs;
 using Playroom.Games.Framework;
 using Playroom.Scenes;
 using Playroom.Testing;
+using Playroom.Text;
 using Playroom.UI;
 
 namespace Playroom.Games.Tests.Pairs;
@@ -19,9 +20,9 @@ public class PairsGameTests
     private static readonly int[][] Sets = { new[] { 4, 5, 6, 7 }, new[] { 0, 1, 2, 3 }, new[] { 1, 2, 4, 7 }, new[] { 1, 2, 5, 6 } };
 
     /// <summary>Opens a pairs scene as the category page does; <paramref name="root"/> keeps the prefs of earlier launches.</summary>
-    internal static HeadlessGame Open(string scene = PairsScenes.FourPairs, int seed = 1, string? root = null)
+    internal static HeadlessGame Open(string scene = PairsScenes.FourPairs, int seed = 1, string? root = null, int width = 1920)
     {
-        var g = GameStage.Start(typeof(SceneController), seed, root: root);
+        var g = GameStage.Start(typeof(SceneController), seed, root: root, width: width);
         foreach (var (name, bytes) in Packages) ContentPackage.LoadFromBytes(bytes, g.Runtime, name + ".bundle");
         g.Load(scene);
         g.Step();
@@ -58,6 +59,24 @@ public class PairsGameTests
     }
 
     private static string Boy(HeadlessGame g) => g.Do(() => Anim.SkeletonName(g.Find("boy")))!;
+
+    [Fact]
+    public void The_pair_count_and_the_record_time_are_large_enough_to_read()
+    {
+        using var g = Open(width: TextInk.WindowWidth);
+        var score = g.Get<UIText>("score");
+        var record = g.Get<timer>(PairsScenes.TimerName).RecordTime!;
+        // Numbers with digits other than zero, which is only a dot.
+        g.Do(() => { score.Text = PersianNumbers.Digits(3); record.Text = PersianNumbers.Digits("01:23"); });
+        Assert.All(new[] { score, record }, text =>
+        {
+            float height = g.Do(() => TextInk.DigitPixels(text));
+            Assert.True(height >= TextInk.Readable, $"'{text.Name}' is {height:0} px tall");
+        });
+        var rect = g.ScreenRectOf(score.GameObject);
+        Assert.True(rect.XMax <= g.Runtime.Screen.Width && rect.YMax <= g.Runtime.Screen.Height, $"the pair count leaves the screen at {rect}");
+        Assert.False(HeadlessGame.Overlap(rect, g.ScreenRectOf(g.Find("score badge"))), "the pair count covers its badge");
+    }
 
     [Fact]
     public void The_validator_names_a_grid_that_does_not_fit_the_pairs()
