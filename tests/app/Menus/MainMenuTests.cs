@@ -142,6 +142,7 @@ public class MainMenuTests
             stage.Game.Tap("leader board button");
             Assert.True(stage.Shown("BoxAlarmLeader"));
             Assert.Equal(MainMenuManager.LeaderPromptText, stage.Text("BoxAlarmLeader/message"));
+            Assert.NotNull(stage.Game.Get<Image>("BoxAlarmLeader/icon").Sprite); // a picture, not a plain square
             Assert.False(stage.Shown("BoxAlarmLeader/ok"));
             Assert.Equal(1f, stage.Game.Get<Image>("leader board button").Alpha);
         }
