@@ -79,7 +79,7 @@ internal static class CategoryRows
         watched.Child("label")
             .With<RectTransform>(new { SizeDelta = new Vector2(370, 46) })
             .With<UIText>(new { Text = "", FontSize = 30, Alignment = Text.TextAnchor.MiddleCenter, Color = Color.White, RaycastTarget = false });
-        Panel(item, "badge", 165, 125, 50, 50, Green).Inactive();
+        MenuParts.WatchedBadge(r, item, 165, 125);
         item.With<ScrollViewItem>(new { childImage = item, witchScroolView = VideoRowCode });
         return item;
     }

@@ -166,7 +166,7 @@ public sealed class DownloadedScenes : IRecipeBook
             OnValueChanged = new[] { new Call(item, nameof(ScrollViewItemDownload.manageDel), Component: nameof(ScrollViewItemDownload)) },
         });
         WatchedLabel(item, "watched 2").Inactive();
-        Panel(item, "badge", -150, 120, 50, 50, Green).Inactive();
+        MenuParts.WatchedBadge(r, item, -150, 120);
         item.With<ScrollViewItemDownload>(new { childImage = item });
         return item;
     }

@@ -9,6 +9,9 @@ public static class MenuArt
     /// <summary>The coin that the menus show beside the child's coin total.</summary>
     public static byte[] Coin() => PlaceholderArt.Picture("🪙", 128, 128);
 
+    /// <summary>The badge on a video item the child has watched before.</summary>
+    public static byte[] WatchedBadge() => PlaceholderArt.Picture("✅", 64, 64);
+
     /// <summary>A round avatar of <paramref name="size"/> pixels: a face on a disc of <paramref name="hex"/>, with hair on top or at the sides.</summary>
     public static byte[] Avatar(string hex, bool longHair, int size = 256)
     {

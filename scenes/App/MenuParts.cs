@@ -27,6 +27,13 @@ internal static class MenuParts
             .With<RectTransform>(new { SizeDelta = new Vector2(w, h) })
             .With<Image>(new { Color = color });
 
+    /// <summary>The watched badge of a video item (hidden until the item shows it).</summary>
+    public static ObjectRecipe WatchedBadge(SceneRecipe r, ObjectRecipe item, float x, float y) =>
+        item.Child("badge").At(x, y)
+            .With<RectTransform>(new { SizeDelta = new Vector2(56, 56) })
+            .With<Image>(new { Sprite = r.AddAsset("art/watched-badge.png", MenuArt.WatchedBadge()), PreserveAspect = true, RaycastTarget = false })
+            .Inactive();
+
     /// <summary>An empty rectangle (a group, a place to stand on).</summary>
     public static ObjectRecipe Group(ObjectRecipe parent, string name, float x, float y, float w = 100, float h = 100) =>
         parent.Child(name).At(x, y).With<RectTransform>(new { SizeDelta = new Vector2(w, h) });

@@ -132,7 +132,7 @@ public sealed class SubMenuScenes : IRecipeBook
             .With<Button>();
         var watched = Panel(item, "watched", 0, -130, 380, 50, new Color(0, 0, 0, 0.5f)).Inactive();
         Label(watched, "label", "", 0, 0, 370, 46, 30, Color.White);
-        Panel(item, "badge", 165, 125, 50, 50, Green).Inactive();
+        MenuParts.WatchedBadge(r, item, 165, 125);
         return (row, content);
     }
 }

@@ -46,6 +46,7 @@ public sealed class ItemTests(RowsService service)
 
         var items = stage.Items(row);
         Assert.Equal((true, "01:05 / 03.20", true), Watched(stage, items[j]));
+        Assert.NotNull(stage.Game.Do(() => items[j].Transform.GetChild(1).GetComponent<Image>()?.Sprite)); // a picture, not a plain square
         foreach (var other in items.Where(i => i.flag != j))
         {
             var (label, _, badge) = Watched(stage, other);
