@@ -20,21 +20,22 @@ public sealed class AppWindowSmokeTests(AppContent content) : IClassFixture<AppC
     {
         using var w = TwinnedWindow.Open(content, "intro");
         w.WaitForOrientation(portrait: true, "the intro");
-        w.Settle(1);
+        w.Twin.RunFor(1);
+        w.WaitForStill("button 2");
         w.Tap("button 2");
-        Assert.True(w.App.WaitForLine("Received next: 20", TimeSpan.FromSeconds(5)), "the window did not go to the sign-in page:\n" + w.App.Tail());
+        Assert.True(w.App.WaitForLine("Received next: 20", TimeSpan.FromSeconds(20)), "the window did not go to the sign-in page:\n" + w.App.Tail());
         var field = w.Twin.Find("mobile field");
-        var before = w.Screenshot("intro-sign-in");
+        var box = w.WindowRect(field);
+        var before = w.WaitForStill("intro-sign-in", box, "the sign-in page's mobile field");
 
         w.Tap("mobile field");
+        w.WaitForStill(Mobile[0].ToString());
         foreach (var digit in Mobile) w.Tap(digit.ToString(), settle: 0.15);
-        w.Settle(0.5);
+        w.Twin.RunFor(0.5);
         Assert.Equal(Mobile, w.Twin.Do(() => field.GetComponent<InputField>()!.Text));
-        var after = w.Screenshot("intro-keypad");
 
         // The typed number stands in the field; the Persian hint and title above it are drawn.
-        var box = w.WindowRect(field);
-        Assert.True(Differs(before, after, box) > 0.02, "the mobile field looks the same after typing the number");
+        var after = w.WaitForShot("intro-keypad", shot => Differs(before, shot, box) > 0.02, _ => "the mobile field looks the same after typing the number");
         foreach (var name in new[] { "hint", "title" })
         {
             var text = w.Twin.Do(() => introManager.instance!.levels[20].Transform.Find(name)!.GameObject);
@@ -53,17 +54,20 @@ public sealed class AppWindowSmokeTests(AppContent content) : IClassFixture<AppC
         using var w = TwinnedWindow.Open(content, "intro", new Dictionary<string, int> { ["ToutShown"] = 1 });
         w.WaitForOrientation(portrait: true, "the intro");
         w.Twin.WaitFor(() => w.Twin.Prefs.HasKey("user_token"), what: "the twin's device registration");
+        w.WaitForStill("button 0");
         w.Tap("button 0");
         w.WaitForOrientation(portrait: false, "the main menu");
         w.Twin.WaitFor(() => w.Twin.ActiveScene == MainMenuManager.SceneName && !w.Twin.Runtime.Scenes.Fader.IsFading, what: "the twin's main menu");
         w.Twin.WaitFor(() => w.Twin.Prefs.GetInt(CatalogueKeys.CategoriesCount) > 0, what: "the category buttons");
-        w.Settle(2);
-        var menu = w.Screenshot("MainmenuGame");
-        Assert.True(Colours(menu) > 8, "the main menu shows almost nothing");
+        w.Twin.RunFor(2);
         var button = w.WindowRect(w.Twin.Find("category 1"));
+        var menu = w.WaitForShot("MainmenuGame", shot => Colours(shot) > 8 && Ink(shot, button) >= WordInk,
+            shot => $"the main menu shows {Colours(shot)} colours and the category button {Ink(shot, button)} dark pixels of title at {button}");
+        Assert.True(Colours(menu) > 8, "the main menu shows almost nothing");
         Assert.True(Ink(menu, button) >= WordInk, $"the category button shows no title ({Ink(menu, button)} dark pixels at {button})");
 
         // Letters: a row of games and a row of videos.
+        w.WaitForStill("category 1");
         w.Tap("category 1", settle: 2);
         w.Twin.WaitFor(() => w.Twin.ActiveScene == SubMenuManager.SceneName && !w.Twin.Runtime.Scenes.Fader.IsFading, what: "the twin's category page");
         w.Twin.RunFor(ScrollViewItem.SetButtonDelay + 0.1);
@@ -74,20 +78,23 @@ public sealed class AppWindowSmokeTests(AppContent content) : IClassFixture<AppC
         var written = DateTime.UtcNow + TimeSpan.FromSeconds(15);
         while (w.App.Lines.Count(l => l == "File Written On Disk!") < items.Count && DateTime.UtcNow < written) Thread.Sleep(100);
         Assert.True(w.App.Lines.Count(l => l == "File Written On Disk!") >= items.Count, $"not every one of the {items.Count} pictures was downloaded and stored:\n{w.App.Tail()}");
-        w.Settle(1);
-        var page = w.Screenshot("submenu");
+        w.Twin.RunFor(1);
 
         // A row longer than the window scrolls: only the items inside the window are drawn.
+        var (windowWidth, _) = DesktopProcess.WindowSize(w.Window);
         var inside = items.Select(i => (Item: i, Rect: w.WindowRect(i.GameObject)))
-            .Where(x => x.Rect.X >= 0 && x.Rect.X + x.Rect.Width <= page.Width).ToList();
+            .Where(x => x.Rect.X >= 0 && x.Rect.X + x.Rect.Width <= windowWidth).ToList();
         Assert.True(inside.Select(x => x.Item.witchScroolView).Distinct().Count() >= 2, "both rows should show items inside the window");
+        var titles = w.Twin.Do(() => SubMenuManager.instance!.ProuductName.Where(t => t.GameObject.ActiveInHierarchy).ToList())
+            .Select(t => (t.Text, Rect: w.WindowRect(t.GameObject))).ToList();
+        // The pictures come in one by one after they are stored: the page is looked at once all are drawn.
+        var page = w.WaitForShot("submenu", shot => inside.All(x => Colours(shot, x.Rect) > 6) && titles.All(t => Ink(shot, t.Rect) >= WordInk),
+            shot => "the page shows " + string.Join(", ", inside.Where(x => Colours(shot, x.Rect) <= 6).Select(x => $"no picture in item {x.Item.GameObject.Name} at {x.Rect}")
+                .Concat(titles.Where(t => Ink(shot, t.Rect) < WordInk).Select(t => $"no row title '{t.Text}' at {t.Rect}"))));
         foreach (var (item, rect) in inside)
             Assert.True(Colours(page, rect) > 6, $"item {item.GameObject.Name} shows no picture at {rect}");
-        foreach (var title in w.Twin.Do(() => SubMenuManager.instance!.ProuductName.Where(t => t.GameObject.ActiveInHierarchy).ToList()))
-        {
-            var rect = w.WindowRect(title.GameObject);
-            Assert.True(Ink(page, rect) >= WordInk, $"the row title '{title.Text}' is not drawn ({Ink(page, rect)} dark pixels at {rect})");
-        }
+        foreach (var (text, rect) in titles)
+            Assert.True(Ink(page, rect) >= WordInk, $"the row title '{text}' is not drawn ({Ink(page, rect)} dark pixels at {rect})");
 
         // A game of the row: downloaded, checked and stored off the main thread, then its scene opens and draws.
         var game = inside.First(x => !x.Item.isMovie).Item;
@@ -99,8 +106,9 @@ public sealed class AppWindowSmokeTests(AppContent content) : IClassFixture<AppC
         var end = DateTime.UtcNow + TimeSpan.FromSeconds(15);
         while (!Stored() && DateTime.UtcNow < end) Thread.Sleep(100);
         Assert.True(Stored(), $"the window stored no package for {w.Twin.ActiveScene} under {data}:\n{w.App.Tail()}");
-        w.Settle(2);
-        var shown = w.Screenshot("game from the category page");
+        w.Twin.RunFor(2);
+        var shown = w.WaitForShot("game from the category page", shot => Colours(shot) > 8 && Different(page, shot) > page.Width * page.Height / 4,
+            shot => $"the opened game shows {Colours(shot)} colours and {Different(page, shot)} pixels unlike the category page");
         Assert.True(Colours(shown) > 8, "the opened game shows almost nothing");
         Assert.True(Different(page, shown) > page.Width * page.Height / 4, "the window still shows the category page after the game opened");
         w.AssertNoErrors();

@@ -142,6 +142,22 @@ internal sealed class DesktopProcess : IDisposable
         return image;
     }
 
+    /// <summary>
+    /// Captures a window into <paramref name="file"/> until a capture passes <paramref name="ready"/> or
+    /// <paramref name="timeout"/> has passed; returns the last capture and whether it passed.
+    /// </summary>
+    public static (Playroom.Rendering.PixelImage Image, bool Ready) CaptureUntil(string window, string file, Func<Playroom.Rendering.PixelImage, bool> ready, TimeSpan timeout)
+    {
+        var end = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            var image = Capture(window, file);
+            if (ready(image)) return (image, true);
+            if (DateTime.UtcNow > end) return (image, false);
+            Thread.Sleep(100);
+        }
+    }
+
     /// <summary>The inside size of a window, in pixels.</summary>
     public static (int Width, int Height) WindowSize(string window)
     {
@@ -152,8 +168,9 @@ internal sealed class DesktopProcess : IDisposable
 
     /// <summary>
     /// Presses the left button at <paramref name="from"/>, moves to <paramref name="to"/> in
-    /// <paramref name="steps"/> steps and releases there (window pixels from its top left). The pauses let
-    /// the program see the press, each move and the release in frames of their own.
+    /// <paramref name="steps"/> steps and releases there (window pixels from its top left). Presses and
+    /// releases are queued for the program, but it reads only where the pointer is now: the pauses pace the
+    /// moves as a finger drags, and nothing in the window shows when each move was seen.
     /// </summary>
     public static void Drag(string window, (int X, int Y) from, (int X, int Y) to, int steps = 10)
     {

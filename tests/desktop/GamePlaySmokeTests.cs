@@ -12,6 +12,9 @@ namespace Playroom.Desktop.Tests;
 [Collection(MouseCollection.Name)]
 public sealed class GamePlaySmokeTests
 {
+    // The draw-a-path scene's backdrop, where no level is drawn.
+    private static readonly Color DrawPathBackdrop = Color.Parse("#e3f2fd");
+
     private static int LevelIndex(string levelName) => int.Parse(levelName["level ".Length..]) - 1;
 
     [Fact]
@@ -29,9 +32,9 @@ public sealed class GamePlaySmokeTests
             string shot = q == 1 ? "jump-race-second-question" : $"jump-race-question-{q + 1}";
             w.WaitForColour(card, RaceScenes.CardColour(k), TimeSpan.FromSeconds(45), $"question {q + 1} (level {k + 1})", shot);
             if (q > 0) Assert.NotEqual(RaceScenes.CardColour(order[q - 1]), RaceScenes.CardColour(k));
-            Thread.Sleep(1300); // the options take a press 1 s after they show
+            // The options take a press 1 s after they show, and nothing drawn changes when they start to.
+            Thread.Sleep(1300);
             w.Click(RaceScenes.LevelSpot + new Vector2(-1f + 2.6f * RaceScenes.RightSlot(k), 0));
-            Thread.Sleep(400);
         }
         w.WaitForLines("get coin : ", 1, TimeSpan.FromSeconds(60));
         w.AssertNoErrors();
@@ -47,6 +50,7 @@ public sealed class GamePlaySmokeTests
         {
             // Tapping the right lane until the level is over: before the question it only moves the tractor there.
             int right = TractorScenes.Levels[level].Right;
+            // A tap a second, until the level's coins are printed: the pause only spaces the taps.
             w.WaitForLines("random coins : ", level + 1, TimeSpan.FromSeconds(80), () => { w.Click(lane(right)); Thread.Sleep(1000); });
         }
         w.WaitForLines("Finaaaallll Wiiinnnn !!!!!", 1, TimeSpan.FromSeconds(60));
@@ -67,8 +71,11 @@ public sealed class GamePlaySmokeTests
         for (int won = 0; won < DrawPathScenes.Levels.Length; won++)
         {
             var l = DrawPathScenes.Levels[order[won]];
-            // Each level shows 2 s after the switch; give it time to appear, then draw the ramp into its cup.
-            Thread.Sleep(won == 0 ? 1500 : 5600);
+            // After a win the levels hide 3 s later and the next shows 2 s after that: its ball's place shows
+            // the backdrop first (at once when nothing covered it), then the ball. Then the ramp is drawn into its cup.
+            if (won > 0)
+                w.WaitForColour(l.Ball, DrawPathBackdrop, TimeSpan.FromSeconds(20), $"the switch away from level {won}", "draw-a-path-switch");
+            w.WaitForPixel(l.Ball, c => !GameWindow.Near(c, DrawPathBackdrop, 40), TimeSpan.FromSeconds(20), $"the ball of level {won + 1} did not show", "draw-a-path-ball");
             float dir = MathF.Sign(l.Cup.X - l.Ball.X);
             w.Draw(l.Ball + new Vector2(-dir * 0.5f, -0.7f), new Vector2(l.Cup.X + dir * 0.5f, l.Cup.Y + 0.4f));
             w.WaitForLines(won + 1 < DrawPathScenes.Levels.Length ? "makeGame" : "FinalWin", won + 1 < DrawPathScenes.Levels.Length ? won + 1 : 1, TimeSpan.FromSeconds(12));
@@ -93,7 +100,8 @@ public sealed class GamePlaySmokeTests
             int answer = twin.Answer;
             var button = w.Twin.Do(() => twin.game_button[answer].Transform.Position);
             w.Twin.Tap(RevealScenes.AnswerButton(answer));
-            // The window's set-up takes 1.2 s, and after a right answer the picture shows for 4 s first.
+            // The window's set-up takes 1.2 s, and after a right answer the picture shows for 4 s first. The
+            // buttons start taking taps as the tiles start to vanish, in a shuffled order, so no one pixel shows it.
             Thread.Sleep(round == 0 ? 2000 : 6000);
             w.Click(new Vector2(button.X, button.Y));
         }

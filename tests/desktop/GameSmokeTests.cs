@@ -49,16 +49,13 @@ public sealed class GameSmokeTests : IDisposable
         Assert.True(won, $"none of the {dragged} tiles dragged onto the drop place won the round:\n{app.Tail()}");
 
         // After the win the window is captured until it shows the lit mark and every tile back on the shelf.
-        PixelImage image;
-        var end = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (true)
+        PixelImage image = null!;
+        image = DesktopProcess.CaptureUntil(window, shot, shown =>
         {
-            image = DesktopProcess.Capture(window, shot);
-            if (Close(Pixel(WorldPosition(recipe, "mark 1") + InsideMark), LitMark)
-                && Enumerable.Range(1, NumberQuestions.TileCount).All(k => Close(Pixel(WorldPosition(recipe, $"answer {k}") + OnTile), Tile))
-                || DateTime.UtcNow > end) break;
-            Thread.Sleep(100);
-        }
+            image = shown;
+            return Close(Pixel(WorldPosition(recipe, "mark 1") + InsideMark), LitMark)
+                && Enumerable.Range(1, NumberQuestions.TileCount).All(k => Close(Pixel(WorldPosition(recipe, $"answer {k}") + OnTile), Tile));
+        }, TimeSpan.FromSeconds(20)).Image;
         var lines = app.Lines.ToList();
         Assert.DoesNotContain(CoinLine(2), lines);
         Assert.DoesNotContain(lines, l => l.StartsWith("[Error]", StringComparison.Ordinal));

@@ -59,7 +59,7 @@ internal sealed class GameWindow : WindowAndTwin
     private void ClickAt((int X, int Y) at)
     {
         MoveTo(at);
-        // Down and up in frames of their own, as a finger's tap.
+        // Down and up are queued, each for a frame of its own; the pause only holds the button as a finger's tap does.
         DesktopProcess.XDoTool("mousedown", "1");
         Thread.Sleep(80);
         DesktopProcess.XDoTool("mouseup", "1");
@@ -105,18 +105,12 @@ internal sealed class GameWindow : WindowAndTwin
     /// <summary>Captures the window until the colour at window pixel <paramref name="at"/> passes <paramref name="test"/>; returns that capture.</summary>
     public PixelImage WaitForPixel((int X, int Y) at, Func<(byte R, byte G, byte B), bool> test, TimeSpan timeout, string failure, string shot)
     {
-        var end = DateTime.UtcNow + timeout;
-        (byte R, byte G, byte B) seen = default;
-        while (DateTime.UtcNow < end)
+        static (byte R, byte G, byte B) At(PixelImage image, (int X, int Y) p)
         {
-            var image = Screenshot(shot);
-            int i = (at.Y * image.Width + at.X) * 4;
-            seen = (image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2]);
-            if (test(seen)) return image;
-            Thread.Sleep(250);
+            int i = (p.Y * image.Width + p.X) * 4;
+            return (image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2]);
         }
-        Assert.Fail($"{failure}: the window shows {seen} at {at}\n{App.Tail()}");
-        return null!;
+        return WaitForShot(shot, image => test(At(image, at)), image => $"{failure}: the window shows {At(image, at)} at {at}", timeout.TotalSeconds);
     }
 
     /// <summary>A point inside a UI control as the twin lays it out: <paramref name="fx"/>, <paramref name="fy"/> are fractions of its width and height from its lower left.</summary>

@@ -37,12 +37,7 @@ public sealed class PlayerWindowTests(AppContent content) : IClassFixture<AppCon
         }, "--scenes", content.Scenes, "--scene", MyVideoPlayer.SceneName);
         Assert.True(app.WaitForLine("first frame drawn", TimeSpan.FromSeconds(40)), "no frame was drawn:\n" + app.Tail());
         var window = app.WindowId(TimeSpan.FromSeconds(10));
-        // The bar hides 5 s after the start: both captures come before that.
-        Thread.Sleep(1500);
-        var first = DesktopProcess.Capture(window, Path.Combine(ShotDir, "player-1.png"));
-        Thread.Sleep(1000);
-        var second = DesktopProcess.Capture(window, Path.Combine(ShotDir, "player-2.png"));
-        var (w, h) = (first.Width, first.Height);
+        var (w, h) = DesktopProcess.WindowSize(window);
 
         // Window pixels of a world rectangle (centre and size) of the landscape camera, 10 units high.
         (int X, int Y, int Width, int Height) Rect(float x, float y, float width, float height)
@@ -52,13 +47,19 @@ public sealed class PlayerWindowTests(AppContent content) : IClassFixture<AppCon
         }
 
         var picture = Rect(-2, 0, 12, 5);
+        var time = Rect(3.8f, -4.35f, 1.5f, 0.6f);
+        // The bar hides 5 s after the start: the captures come before that. The first is taken once the
+        // time is drawn and has moved on from the start's, so the clip plays; the second once the time moves again.
+        var start = DesktopProcess.CaptureUntil(window, Path.Combine(ShotDir, "player-0.png"), shot => Bright(shot, time) > 60, TimeSpan.FromSeconds(20)).Image;
+        var first = DesktopProcess.CaptureUntil(window, Path.Combine(ShotDir, "player-1.png"), shot => Differs(start, shot, time) > 0.01, TimeSpan.FromSeconds(3)).Image;
+        var second = DesktopProcess.CaptureUntil(window, Path.Combine(ShotDir, "player-2.png"),
+            shot => Differs(first, shot, time) > 0.01 && Differs(first, shot, picture) > 0.02, TimeSpan.FromSeconds(2.5)).Image;
         Assert.True(Differs(first, second, picture) > 0.02, $"the video does not move ({Differs(first, second, picture):P1} of its pixels changed in a second)");
 
         var bar = Rect(0.7f, -3.6f, 0.4f, 0.2f);
         foreach (var (what, rect) in new[] { ("pause", Rect(-7.8f, -4.35f, 1f, 1f)), ("sound", Rect(8.1f, -4.35f, 0.9f, 0.9f)), ("exit", Rect(-8f, 4.3f, 1f, 1f)) })
             Assert.True(Unlike(first, rect, Average(first, bar)) > 0.3, $"the {what} control is not drawn ({Unlike(first, rect, Average(first, bar)):P0} of it stands out from the bar)");
 
-        var time = Rect(3.8f, -4.35f, 1.5f, 0.6f);
         foreach (var shot in new[] { first, second })
             Assert.True(Bright(shot, time) > 60, $"the time shows no readable digits ({Bright(shot, time)} light pixels)");
         Assert.True(Differs(first, second, time) > 0.01, "the time does not run on");

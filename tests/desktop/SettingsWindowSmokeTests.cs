@@ -42,7 +42,7 @@ public sealed class SettingsWindowSmokeTests(AppContent content) : IClassFixture
         // The twin only shows where to click: it must not save its own (empty) panel to the same account.
         w.Twin.Do(() => w.Twin.Prefs.DeleteKey("user_token"));
         w.WaitForOrientation(portrait: true, "the settings");
-        w.Settle(1);
+        w.Twin.RunFor(1);
 
         // Both draw the same numbers from the same seed, so the twin's answer opens the window's gate.
         var answer = w.Twin.Do(() =>
@@ -50,12 +50,16 @@ public sealed class SettingsWindowSmokeTests(AppContent content) : IClassFixture
             var r = GameObject.Find("settingController")!.GetComponent<settingController>()!.random;
             return $"{r[2] + 1}{r[1] + 1}{r[0] + 1}";
         });
+        w.WaitForStill("key " + answer[0]);
         foreach (var digit in answer) w.Tap("key " + digit, settle: 0.3);
-        Assert.True(w.App.WaitForLine("link user : ", TimeSpan.FromSeconds(10)), "the window's gate did not open:\n" + w.App.Tail());
+        Assert.True(w.App.WaitForLine("link user : ", TimeSpan.FromSeconds(20)), "the window's gate did not open:\n" + w.App.Tail());
 
+        w.WaitForStill("parent info");
         w.Tap("parent info", settle: 1.2);
-        var panel = w.Screenshot("setting-parent-panel");
         var own = new[] { "save", "close", "Button Send Cod" }.Select(n => w.WindowRect(w.Twin.Find(n))).ToList();
+        // The panel comes over the page: it is looked at once none of the page's colours shows through.
+        var panel = w.WaitForShot("setting-parent-panel", shot => PageColours.All(c => StrayPixels(shot, c.Colour, own) < 40),
+            shot => "the open parent panel lets " + string.Join(", ", PageColours.Select(c => $"{StrayPixels(shot, c.Colour, own)} {c.Name}")) + " pixels of the page through");
         foreach (var (name, colour) in PageColours)
         {
             int stray = StrayPixels(panel, colour, own);
@@ -63,16 +67,19 @@ public sealed class SettingsWindowSmokeTests(AppContent content) : IClassFixture
         }
 
         // The name field takes Latin letters only; a digit typed is dropped and Backspace deletes.
+        w.WaitForStill("InputFieldname");
         w.Tap("InputFieldname", settle: 0.3);
         TypeOnKeyboard("Mar1yamm");
         DesktopProcess.XDoTool("key", "BackSpace");
+        KeysTaken();
         w.Tap("mom", settle: 0.3);
         w.Tap("InputField phone", settle: 0.3);
         TypeOnKeyboard(Mobile);
-        w.Settle(0.5);
-        var typed = w.Screenshot("setting-parent-typed");
+        KeysTaken();
+        w.Twin.RunFor(0.5);
         var nameRect = w.WindowRect(w.Twin.Find("InputFieldname"));
-        Assert.True(Ink(typed, nameRect) >= WordInk, $"the typed name is not drawn in its field ({Ink(typed, nameRect)} dark pixels at {nameRect})");
+        var typed = w.WaitForShot("setting-parent-typed", shot => Ink(shot, nameRect) >= WordInk,
+            shot => $"the typed name is not drawn in its field ({Ink(shot, nameRect)} dark pixels at {nameRect})");
 
         w.Tap("save", settle: 0.5);
         var prefs = DesktopProcess.PrefsFile(w.App.Home);
@@ -97,14 +104,16 @@ public sealed class SettingsWindowSmokeTests(AppContent content) : IClassFixture
         // The whole user code goes to the clipboard, and Ctrl+V pastes it; Persian comes through the
         // keyboard's text input too: the contact message is pasted and typed, and sent.
         w.Tap("close", settle: 1.2);
-        var before = w.Screenshot("setting-page");
-        w.Tap("copy code", settle: 0.5);
-        var code = w.Screenshot("setting-user-code");
         var codeRect = w.WindowRect(w.Twin.Find("user code"));
-        Assert.True(Differs(before, code, codeRect) > 0.05, $"the user code is not drawn in its box at {codeRect}");
+        // The panel goes away over the code's box; the page is looked at once that box is at rest.
+        var before = w.WaitForStill("setting-page", codeRect, "the user code's box");
+        w.WaitForStill("copy code");
+        w.Tap("copy code", settle: 0.5);
+        var code = w.WaitForShot("setting-user-code", shot => Differs(before, shot, codeRect) > 0.05, _ => $"the user code is not drawn in its box at {codeRect}");
         w.Tap("InputField message", settle: 0.3);
         DesktopProcess.XDoTool("key", "ctrl+v");
         TypeOnKeyboard(Message);
+        KeysTaken();
         w.Tap("send message", settle: 0.5);
         end = DateTime.UtcNow + TimeSpan.FromSeconds(10);
         while (DateTime.UtcNow < end && content.Host.Requests.For("/user/contact-us").Count == 0) Thread.Sleep(100);
@@ -119,8 +128,12 @@ public sealed class SettingsWindowSmokeTests(AppContent content) : IClassFixture
         // xdotool maps a spare key code for each letter the keyboard map lacks (the Persian ones) and takes
         // it back after the pause: the window reads a key in its next frame, so those letters go slowly.
         DesktopProcess.XDoTool("type", "--delay", text.Any(c => c > 127) ? "250" : "40", text);
-        Thread.Sleep(200);
     }
+
+    // Typed keys go to the field that has the focus when a frame reads them, and a click queued behind them
+    // may move the focus first. Nothing drawn shows that the last key was read (the field's cursor blinks
+    // on its own), so the next click waits a few frames' time.
+    private static void KeysTaken() => Thread.Sleep(300);
 
     private static int StrayPixels(PixelImage image, (byte R, byte G, byte B) colour, IReadOnlyList<(int X, int Y, int Width, int Height)> allowed)
     {

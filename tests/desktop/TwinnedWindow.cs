@@ -67,7 +67,12 @@ internal sealed class TwinnedWindow : WindowAndTwin
         Assert.Fail($"the window did not turn {(portrait ? "upright" : "landscape")} for {what}:\n{App.Tail()}");
     }
 
-    /// <summary>Taps the named control on the twin, then clicks it in the window, and lets both run <paramref name="settle"/> seconds.</summary>
+    /// <summary>
+    /// Taps the named control on the twin, then clicks it in the window, and lets the twin run
+    /// <paramref name="settle"/> seconds. The window takes queued clicks one a frame, in order; a step that
+    /// needs the window to have got somewhere waits for what shows it (<see cref="WaitForStill(string)"/>,
+    /// a printed line, a capture).
+    /// </summary>
     public void Tap(string name, double settle = 1) => Tap(Twin.Find(name), settle);
 
     /// <summary>Taps an object of the twin's scene (one of many copies of a template, say), then clicks it in the window.</summary>
@@ -78,15 +83,14 @@ internal sealed class TwinnedWindow : WindowAndTwin
         Twin.Tap(p);
         MoveTo(FromScreen(p));
         DesktopProcess.XDoTool("click", "1");
-        Settle(settle);
+        Twin.RunFor(settle);
     }
 
-    /// <summary>Both run on: the twin on simulated time, the window on the wall clock.</summary>
-    public void Settle(double seconds)
-    {
-        Twin.RunFor(seconds);
-        Thread.Sleep(TimeSpan.FromSeconds(seconds));
-    }
+    /// <summary>
+    /// Waits until the named control (where the twin lays it out) shows the same in the window for a
+    /// while: a page that fades or slides in takes no taps before it has come to rest.
+    /// </summary>
+    public PixelImage WaitForStill(string name) => WaitForStill("still " + name, WindowRect(Twin.Find(name)), $"'{name}' in the window");
 
     /// <summary>Where the twin lays out an object's rectangle, in window pixels (left, top, width, height).</summary>
     public (int X, int Y, int Width, int Height) WindowRect(GameObject go)
