@@ -22,6 +22,8 @@ public sealed class TractorScenes : IRecipeBook
 
     /// <summary>The y of the top, middle and bottom lanes.</summary>
     public static readonly float[] LaneY = { 1.5f, -0.5f, -2.5f };
+    // The notes and the waiting mark a child reads during play.
+    private const float NoteSize = 0.8f;
 
     public const float TractorX = -5f;
     public const float RowStartX = 12f;
@@ -86,7 +88,7 @@ public sealed class TractorScenes : IRecipeBook
         var driving = tractor.Child("driving").At(-0.8f, -0.6f)
             .With<SpriteRenderer>(new { Sprite = art.Get("art/dust.png", () => PlaceholderArt.Circle(40, Color.Parse("#d7ccc8"))), SortingOrder = 1 });
         var waiting = tractor.Child("waiting").At(0, 0.9f).Inactive()
-            .With<TextMesh>(new { Text = "?", CharacterSize = 0.5f, Color = ink, SortingOrder = 2 });
+            .With<TextMesh>(new { Text = "؟", CharacterSize = NoteSize, Color = ink, SortingOrder = 2, RightToLeft = true });
         r.Object("truck mover").With<moveTruk>(new { truk = tractor, target = lanes });
 
         var questionPoint = r.Object("question point").Tag("question").At(QuestionPointX, 0)
@@ -235,7 +237,7 @@ public sealed class TractorScenes : IRecipeBook
 
     private static ObjectRecipe Note(SceneRecipe r, RecipeArt art, string name, string text, Vector2 at) =>
         r.Object(name).At(at.X, at.Y, -1).Inactive()
-            .With<TextMesh>(new { Text = text, CharacterSize = 0.5f, Color = Color.Parse("#0d47a1"), SortingOrder = 25, RightToLeft = true });
+            .With<TextMesh>(new { Text = text, CharacterSize = NoteSize, Color = Color.Parse("#0d47a1"), SortingOrder = 25, RightToLeft = true });
 
     private static ObjectRecipe Sound(SceneRecipe r, RecipeArt art, string name, byte[] wav) =>
         r.Object(name).With<AudioSource>(new { Clip = art.Get($"sounds/{name.Replace(' ', '-')}.wav", () => wav), PlayOnAwake = false });

@@ -212,6 +212,21 @@ public class TractorTests
     }
 
     [Fact]
+    public void The_notes_and_the_waiting_mark_are_large_enough_to_read()
+    {
+        using var g = Open(width: TextInk.WindowWidth);
+        var game = Game(g);
+        var texts = g.Do(() => game.needsForPlay.Append(game.trukController[1]).Select(o => o.GetComponent<TextMesh>()!).ToArray());
+        Assert.Equal(5, texts.Length);
+        foreach (var text in texts)
+        {
+            g.Do(() => text.GameObject.SetActive(true));
+            float size = g.Do(() => TextInk.Size(text));
+            Assert.True(size >= TextInk.Readable, $"'{text.Text}' on '{text.GameObject.Name}' is drawn at {size:0} px");
+        }
+    }
+
+    [Fact]
     public void The_home_button_loads_the_submenu()
     {
         using var g = Open();
