@@ -170,8 +170,9 @@ public sealed class FruitLoadingScenes : IRecipeBook
             .With<SpriteRenderer>(new { Sprite = CoinBadge.Picture(art, "art/coin.png") })
             .With<SkeletonAnimation>(new { SkeletonDataAsset = Skeleton("coins", "play", "idle"), Loop = true, AnimationName = "idle" })
             .With<AudioSource>(new { Clip = art.Sound("sounds/coin.wav", () => PlaceholderSounds.Notes(new[] { 988f, 1319f }, 0.12f)), PlayOnAwake = false });
-        var coinCount = r.Object("coin count").At(-6.9f, 3.5f, -0.5f)
-            .With<TextMesh>(new { Text = PersianNumbers.Digits(0), CharacterSize = 1f, Color = ink });
+        // The count starts just right of the coin and grows away from it, its digits about as tall as the coin.
+        var coinCount = r.Object("coin count").At(-7.25f, 3.35f, -0.5f)
+            .With<TextMesh>(new { Text = PersianNumbers.Digits(0), CharacterSize = 2f, Anchor = TextAnchor.MiddleLeft, Color = ink });
         r.Object(Confetti.Name).At(0, 0.5f, -1)
             .With<SpriteRenderer>(new { SortingOrder = 20 })
             .With<SkeletonAnimation>(new
