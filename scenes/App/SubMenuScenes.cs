@@ -43,14 +43,15 @@ public sealed class SubMenuScenes : IRecipeBook
         // The way back to the main menu on screen, besides the back key.
         var back = PushButton(top, "back", "بازگشت", 420, 0, 180, 100, Orange, 36);
         var coinBar = Panel(top, "coin bar", -720, 0, 400, 100, Color.Parse("#fff3c4"));
-        var coins = Label(coinBar, "PlayerCoins", "0", -40, 0, 240, 90, 44);
+        // The count's digits stand about as tall as the coin beside it.
+        var coins = Label(coinBar, "PlayerCoins", "0", -50, 0, 260, 100, 80);
         // The coin picture the main menu shows beside its coin total.
         coinBar.Child("coin").At(140, 0)
             .With<RectTransform>(new { SizeDelta = new Vector2(70, 70) })
             .With<Image>(new { Sprite = r.AddAsset("art/coin.png", MenuArt.Coin()), PreserveAspect = true });
         var rankBar = Panel(top, "rank bar", 720, 0, 400, 100, Color.Parse("#e3f2fd"));
-        Label(rankBar, "rank title", "رتبه", 110, 0, 150, 90, 40);
-        var rank = Label(rankBar, "PlayerPosition", "", -60, 0, 200, 90, 44);
+        Label(rankBar, "rank title", "رتبه", 115, 0, 140, 100, 48);
+        var rank = Label(rankBar, "PlayerPosition", "", -65, 0, 200, 100, 80);
 
         // The vertical list of rows.
         var scroll = canvas.Child("Scroll View").At(0, -65)

@@ -47,15 +47,45 @@ public class MenuSceneTests
         Assert.False(Testing.HeadlessGame.Overlap(coin, game.ScreenRectOf(game.Find("top bar/coin bar/PlayerCoins"))), "the coin covers the count");
     });
 
+    // Counts and ranks with digits other than zero, which is only a dot.
+    [Theory]
+    [InlineData(7, "3")]
+    [InlineData(45, "12")]
+    [InlineData(1250, "148")]
+    public void The_category_pages_coin_count_stands_about_as_tall_as_its_coin_and_the_rank_is_large_enough_to_read(int coins, string rank) =>
+        WithWrittenMenus(game =>
+        {
+            game.Prefs.SetInt("coins", coins);
+            game.Prefs.SetString("player_Position", rank);
+            game.Load(SubMenuManager.SceneName);
+            game.Step();
+            var count = game.Get<UI.UIText>("top bar/coin bar/PlayerCoins");
+            Assert.Equal(Text.PersianNumbers.Digits(coins), game.Do(() => count.Text));
+            var coin = game.ScreenRectOf(game.Find("top bar/coin bar/coin"));
+            float digits = game.Do(() => Playroom.Games.Tests.TextInk.DigitPixels(count));
+            Assert.True(digits >= 0.6f * coin.Height, $"the count's digits are {digits:0} px tall beside a coin of {coin.Height:0} px");
+            Assert.False(Testing.HeadlessGame.Overlap(coin, game.ScreenRectOf(count.GameObject)), "the coin covers the count");
+
+            var position = game.Get<UI.UIText>("top bar/rank bar/PlayerPosition");
+            Assert.Equal(Text.PersianNumbers.Digits(rank), game.Do(() => position.Text));
+            Assert.All(new[] { position, game.Get<UI.UIText>("top bar/rank bar/rank title") }, text =>
+            {
+                float size = game.Do(() => Playroom.Games.Tests.TextInk.Size(text));
+                Assert.True(size >= Playroom.Games.Tests.TextInk.Readable, $"'{text.Text}' is drawn at {size:0} px");
+            });
+            Assert.False(Testing.HeadlessGame.Overlap(game.ScreenRectOf(position.GameObject), game.ScreenRectOf(game.Find("top bar/rank bar/rank title"))),
+                "the rank runs into its title");
+        }, width: Playroom.Games.Tests.TextInk.WindowWidth);
+
     /// <summary>The two menu scenes written as the content build writes them, opened in a game with no service and no tutorial.</summary>
-    private static void WithWrittenMenus(Action<Testing.HeadlessGame> play)
+    private static void WithWrittenMenus(Action<Testing.HeadlessGame> play, int width = 1920)
     {
         var folder = Directory.CreateTempSubdirectory("menu-scenes-").FullName;
         try
         {
             ContentBuilder.WriteScene(MainMenuScenes.Build(), folder);
             ContentBuilder.WriteScene(SubMenuScenes.Build(), folder);
-            using var game = Testing.HeadlessGame.Start(scenesFolder: folder, componentAssemblies: typeof(MainMenuManager).Assembly);
+            using var game = Testing.HeadlessGame.Start(width: width, height: width * 9 / 16, scenesFolder: folder, componentAssemblies: typeof(MainMenuManager).Assembly);
             game.Prefs.SetString("base_url", MenuStage.NoService);
             game.Prefs.SetInt("ToutShown", 1);
             play(game);
