@@ -206,7 +206,7 @@ public sealed class RaceScenes : IRecipeBook
                         DefaultState = "answers idle",
                     }, enabled: false)
                     .With<touchGame17>(new { Jump = jump })
-                    .Child("label", c => c.At(0, -1.25f).With<TextMesh>(new { Text = OptionLetters[slot], CharacterSize = 0.4f, Color = Ink, RightToLeft = true }));
+                    .Child("label", c => c.At(0, -1.45f).With<TextMesh>(new { Text = OptionLetters[slot], CharacterSize = 0.7f, Color = Ink, RightToLeft = true }));
             }
             levels.Add(level);
         }

@@ -23,17 +23,17 @@ internal static class RaceTestKit
         }
     }
 
-    public static HeadlessGame Open(string scene, int seed = 1, bool childAhead = true)
+    public static HeadlessGame Open(string scene, int seed = 1, bool childAhead = true, int width = 1920)
     {
         bool jump = scene == RaceScenes.Jumping;
-        return Open(scene, Package(scene, jump, childAhead), seed);
+        return Open(scene, Package(scene, jump, childAhead), seed, width);
     }
 
     /// <summary>Opens a scene from a recipe changed by the test (not validated, as a faulty package would arrive).</summary>
     public static HeadlessGame Open(SceneRecipe recipe, int seed = 1) => Open(recipe.Name, PackageWriter.PackScenes(recipe), seed);
 
-    private static HeadlessGame Open(string scene, byte[] package, int seed) =>
-        GameStage.Open(typeof(gamecontroller17), package, scene, seed);
+    private static HeadlessGame Open(string scene, byte[] package, int seed, int width = 1920) =>
+        GameStage.Open(typeof(gamecontroller17), package, scene, seed, width: width);
 
     public static GameObject Character(HeadlessGame g, RaceGameController game, int i) => g.Do(() => game.CharacterOf(i)!);
 
