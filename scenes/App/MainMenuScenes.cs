@@ -215,8 +215,8 @@ public sealed class MainMenuScenes : IRecipeBook
         Label(box, "message", "", 0, 100, 900, 220, 40);
         PushButton(box, "sign in", "ورود", 250, -150, 300, 100, Green);
         PushButton(box, "close", "بستن", -250, -150, 300, 100, Color.Parse("#e0e0e0"), onClick: Hide(box));
-        box.Child("icon").At(0, 230)
-            .With<RectTransform>(new { SizeDelta = new Vector2(110, 110) })
+        box.Child("icon").At(0, 205)
+            .With<RectTransform>(new { SizeDelta = new Vector2(90, 90) })
             .With<Image>(new { Sprite = r.AddAsset("art/leaderboard-trophy.png", PlaceholderArt.Picture("🏆", 128, 128)), PreserveAspect = true });
         PushButton(box, "ok", "باشه", 0, -150, 200, 100, Orange, onClick: Hide(box));
 

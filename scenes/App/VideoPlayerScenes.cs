@@ -31,6 +31,7 @@ public sealed class VideoPlayerScenes : IRecipeBook
 
     /// <summary>Left end of the bar (local x in "progress") and its width in world units.</summary>
     public const float BarLeft = -4.4f;
+    public const int ExitPictureWidth = 1280, ExitPictureHeight = 720;
     public const float BarWidth = 7.1f;
 
     // The bottom bar: a row of controls, with the volume slider above its right end.
@@ -162,7 +163,9 @@ public sealed class VideoPlayerScenes : IRecipeBook
         PushButton(netBox, "close", "بستن", 220, -140, 340, 110, Color.Parse("#e0e0e0"), 38, Hide(netBox));
         r.Object("InternetAvailabilityTest").With<InternetAvailabilityTest>(new { netBox, HasNet = true });
 
-        r.Object("HiResScreenShots").With<HiResScreenShots>();
+        // The exit picture becomes the video's thumbnail on its landscape item: taken in the window's shape, it fills
+        // the item instead of standing as a narrow strip between black bands.
+        r.Object("HiResScreenShots").With<HiResScreenShots>(new { resWidth = ExitPictureWidth, resHeight = ExitPictureHeight });
 
         player.With<VideoPlayer>(new { PlayOnAwake = false })
             .With<MyVideoPlayer>(new

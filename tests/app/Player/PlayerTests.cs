@@ -108,7 +108,7 @@ public class PlayerTests
         Assert.Equal("01:15", stage.Prefs.GetString("timerCounter" + suffix));
         Assert.Equal("02.00", stage.Prefs.GetString("movieLenght" + suffix));
         Assert.True(File.Exists(stage.Game.Data.Root + "VideoScreenShot" + suffix + ".png"));
-        Assert.Equal((2550, 3300), stage.Capture.LastSize);
+        Assert.Equal((VideoPlayerScenes.ExitPictureWidth, VideoPlayerScenes.ExitPictureHeight), stage.Capture.LastSize);
         Assert.Equal([false], stage.Capture.BarShown);   // the picture shows the video without controls
         stage.WaitForBack();
         Assert.Equal(PlayerStage.Back, stage.Game.ActiveScene);
