@@ -274,4 +274,23 @@ public class JumpRaceTests
         g.Step();
         Assert.Equal(GameNavigation.Submenu, g.ActiveScene);
     }
+
+    // Both races build their answers alike; the jumping race shows its first question soonest.
+    [Fact]
+    public void The_option_letters_under_the_pictures_are_large_enough_to_read_and_clear_of_them()
+    {
+        using var g = Open(RaceScenes.Jumping, width: TextInk.WindowWidth);
+        var level = WaitForQuestion(g, Game(g));
+        var options = g.Do(() => RaceGameController.OptionsOf(level).ToArray());
+        Assert.Equal(3, options.Length);
+        Assert.All(options, option =>
+        {
+            var label = g.Do(() => option.Transform.Find("label")!.GetComponent<TextMesh>()!);
+            float size = g.Do(() => TextInk.Size(label));
+            Assert.True(size >= TextInk.Readable, $"'{label.Text}' under '{option.Name}' is drawn at {size:0} px");
+            var text = g.Do(() => TextInk.ScreenRect(label));
+            var picture = g.Do(() => SpriteRects.OnScreen(option.GetComponent<SpriteRenderer>()!));
+            Assert.False(HeadlessGame.Overlap(text, picture), $"'{label.Text}' at {text} runs into its picture at {picture}");
+        });
+    }
 }

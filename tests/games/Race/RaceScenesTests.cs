@@ -1,9 +1,6 @@
 using System.Text.Json.Nodes;
 using Playroom.Games.RaceJobsStory;
-using Playroom.Engine;
-using Playroom.Rendering;
 using Playroom.Scenes;
-using Playroom.Testing;
 
 namespace Playroom.Games.Tests.Race;
 
@@ -50,23 +47,5 @@ public class RaceScenesTests
         }
         var problems = SceneValidator.Validate(r.Document, r.Assets, ContentBuilder.Registry());
         Assert.True(problems.Any(p => p.Contains(problem)), string.Join("\n", problems));
-    }
-
-    [Fact]
-    public void The_option_letters_under_the_pictures_are_large_enough_to_read_and_clear_of_them()
-    {
-        using var g = RaceTestKit.Open(RaceScenes.Jumping, width: TextInk.WindowWidth);
-        var level = RaceTestKit.WaitForQuestion(g, g.Get<gamecontroller17_jump>("GameController"));
-        var options = g.Do(() => RaceGameController.OptionsOf(level).ToArray());
-        Assert.Equal(3, options.Length);
-        Assert.All(options, option =>
-        {
-            var label = g.Do(() => option.Transform.Find("label")!.GetComponent<TextMesh>()!);
-            float size = g.Do(() => TextInk.Size(label));
-            Assert.True(size >= TextInk.Readable, $"'{label.Text}' under '{option.Name}' is drawn at {size:0} px");
-            var text = g.Do(() => TextInk.ScreenRect(label));
-            var picture = g.Do(() => SpriteRects.OnScreen(option.GetComponent<SpriteRenderer>()!));
-            Assert.False(HeadlessGame.Overlap(text, picture), $"'{label.Text}' at {text} runs into its picture at {picture}");
-        });
     }
 }
