@@ -26,9 +26,9 @@ internal sealed class StoryGame : IDisposable
     /// <paramref name="recipe"/> replaces the packaged scene with one built by the test.
     /// </summary>
     public static StoryGame Open(string scene = StoryScenes.FirstStory, int seed = 1, IMicrophoneBackend? microphone = null,
-        bool simulatedMicrophone = true, SceneRecipe? recipe = null, string? root = null, bool asOnAndroid = true)
+        bool simulatedMicrophone = true, SceneRecipe? recipe = null, string? root = null, bool asOnAndroid = true, int width = 1920)
     {
-        var g = GameStage.Start(typeof(gameController_Story), seed, root: root, asOnAndroid: asOnAndroid);
+        var g = GameStage.Start(typeof(gameController_Story), seed, root: root, width: width, asOnAndroid: asOnAndroid);
         if (microphone != null || simulatedMicrophone)
             AudioSystem.Install(g.Runtime, new AudioOptions { Backend = AudioBackendKind.Recording, Microphone = microphone ?? new SimulatedMicrophone("Test mic") });
         if (recipe != null) g.Add(recipe);

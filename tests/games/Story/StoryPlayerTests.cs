@@ -278,4 +278,25 @@ public class StoryPlayerTests
             Assert.Equal(GameNavigation.Submenu, s.G.ActiveScene);
         }
     }
+
+    [Theory]
+    [InlineData(StoryScenes.FirstStory, false)]
+    [InlineData(StoryScenes.FirstStory, true)]
+    [InlineData(StoryScenes.SecondStory, false)]
+    [InlineData(StoryScenes.SecondStory, true)]
+    public void Every_page_is_drawn_large_enough_to_read_in_either_language(string scene, bool persian)
+    {
+        using var s = StoryGame.Open(scene, width: TextInk.WindowWidth);
+        var story = s.Story;
+        s.Tap(2);
+        s.UntilPlayed(StoryGame.Part(0));
+        if (persian) s.Tap(5);
+        for (int i = 0; i < story.storyPart; i++)
+        {
+            var text = s.PageText(i);
+            Assert.Equal(persian ? story.storyText[i].Fa_Story : story.storyText[i].En_Story, s.G.Do(() => text.Text));
+            float size = s.G.Do(() => TextInk.Size(text));
+            Assert.True(size >= TextInk.Readable, $"page {i + 1} is drawn at {size:0} px");
+        }
+    }
 }
