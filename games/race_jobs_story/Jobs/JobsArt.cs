@@ -103,7 +103,7 @@ internal sealed class JobsArt
         var stateList = new JsonArray();
         foreach (var s in states) stateList.Add(new JsonObject { ["Name"] = s, ["Length"] = 0.8f, ["Loop"] = false });
         return _recipe.Template(name)
-            .With<SpriteRenderer>(new { Sprite = Art($"job-{name.Replace(' ', '-')}.png", () => PlaceholderArt.Picture(People[name].Picture, 220, 220, Color.Parse(colour), PictureBack.Circle, People[name].Name, Color.White)), Size = new Vector2(2.4f, 2.4f), SortingOrder = 5 })
+            .With<SpriteRenderer>(new { Sprite = Art($"job-{name.Replace(' ', '-')}.png", () => PlaceholderArt.Picture(People[name].Picture, 230, 230, Color.Parse(colour), PictureBack.Tile, People[name].Name, Color.White, captionShare: 0.5f)), Size = new Vector2(2.4f, 2.4f), SortingOrder = 5 })
             .With<SkeletonAnimation>(new
             {
                 SkeletonDataAsset = SkeletonDataAsset.Of(name, ("idle", 1f), ("happy", 1f), ("speak", 0.5f)),

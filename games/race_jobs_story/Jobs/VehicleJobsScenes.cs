@@ -22,6 +22,9 @@ public sealed class VehicleJobsScenes : IRecipeBook
     /// <summary>The characters' object names, by job.</summary>
     public static readonly string[] Jobs = { "doctor", "firefighter", "police", "farmer", "pilot", "driver", "postman" };
 
+    /// <summary>The job's name as its character's picture writes it.</summary>
+    public static string NameOnPicture(string job) => JobsArt.People[job].Name;
+
     /// <summary>The vehicles' object names, by job.</summary>
     public static readonly string[] Vehicles = { "ambulance", "fire engine", "police car", "tractor", "plane", "bus", "mail van" };
 

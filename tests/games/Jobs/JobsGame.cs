@@ -30,9 +30,9 @@ internal sealed class JobsGame : IDisposable
     public double Opened { get; }
 
     /// <summary>Opens a job game's scene from its package (or a scene the test built).</summary>
-    public static JobsGame Open(string scene, int seed = 1, SceneRecipe? recipe = null)
+    public static JobsGame Open(string scene, int seed = 1, SceneRecipe? recipe = null, int width = 1920)
     {
-        var g = GameStage.Start(typeof(gameController25), seed);
+        var g = GameStage.Start(typeof(gameController25), seed, width: width);
         if (recipe != null) g.Add(recipe);
         else ContentPackage.LoadFromBytes(Packages[scene], g.Runtime, scene + ".bundle");
         g.Load(recipe?.Name ?? scene);

@@ -264,4 +264,21 @@ public class VehicleJobsTests
 
     [Fact]
     public void The_back_key_loads_the_submenu_and_the_buttons_leave_or_reload() => JobsGame.AssertBackKeyAndButtons(Scene, playFor: 10);
+
+    [Theory]
+    [InlineData(VehicleJobsScenes.Scene)]
+    [InlineData(JobTitlesScenes.Scene)]
+    public void Every_characters_job_name_is_large_enough_to_read(string scene)
+    {
+        using var s = JobsGame.Open(scene, width: TextInk.WindowWidth);
+        var characters = s.G.Do(() => s.Game.jobs.ToArray());
+        Assert.NotEmpty(characters);
+        Assert.All(characters, character =>
+        {
+            string word = VehicleJobsScenes.NameOnPicture(character.Name);
+            // The white name is the only white on the lower part of the coloured disc.
+            float size = s.G.Do(() => TextInk.Size(character.GetComponent<Playroom.Rendering.SpriteRenderer>()!, word, TextInk.Near(Color.White), fromRow: 0.55f));
+            Assert.True(size >= TextInk.Readable, $"'{word}' on the {character.Name} is drawn at {size:0} px");
+        });
+    }
 }
