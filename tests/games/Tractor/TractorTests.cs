@@ -199,16 +199,7 @@ public class TractorTests
     public void The_coin_count_stands_about_as_tall_as_the_coin_beside_it_and_clear_of_it(int stored)
     {
         using var g = Open(width: TextInk.WindowWidth, before: h => h.Prefs.SetInt("coins", stored));
-        var count = g.Get<TextMesh>("coin count");
-        Assert.Equal(stored, PersianDigits.Read(g.Do(() => count.Text), "the coin count"));
-        var coin = g.Do(() => SpriteRects.OnScreen(g.Get<SpriteRenderer>(CoinAwards.AnimName)));
-
-        float digits = g.Do(() => TextInk.DigitPixels(count));
-        Assert.True(digits >= 0.6f * coin.Height, $"the count's digits are {digits:0} px tall beside a coin of {coin.Height:0} px");
-        var text = g.Do(() => TextInk.ScreenRect(count));
-        Assert.True(text.X >= coin.XMax, $"the count at {text} covers the coin at {coin}");
-        Assert.True(text.XMax <= g.Runtime.Screen.Width / 2f, $"the count at {text} runs into the middle of the screen");
-        Assert.InRange(text.Y + text.Height / 2, coin.Y, coin.YMax);
+        CoinCount.StandsBesideItsCoin(g, stored);
     }
 
     [Fact]
